@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace SnackBrawl.Desktop;
+
+/// <summary>A command line that could not be understood; the message is one line for the player.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>Reads the command line into <see cref="Options"/>.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: snackbrawl [options]
+          --scene NAME|INDEX     scene to start in (default: 0, the arena)
+          --seed N               seed of the random generator (default: from the clock)
+          --prefs PATH           preference file (default: the user's configuration folder,
+                                 or $SNACK_BRAWL_PREFS)
+          --window WIDTHxHEIGHT  window size (default: 1280x720)
+          --fullscreen           start in full screen
+          --headless             run without a window; needs --frames; prints one JSON line
+          --frames N             number of frames to run
+          --screenshot FILE      draw --frames N frames in the window and save the last as PNG
+          --bench                measure the simulation headless; with --window, in a window
+                                 with drawing too; needs --frames
+          --press NAME           click the named button in the first frame it is shown (repeatable)
+          --autoplay             a built-in player drives the pointer
+          --matches N            with --autoplay: stop after N matches
+          --help                 show this text
+        """;
+
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var options = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": options.Help = true; break;
+                case "--scene": options.Scene = Value(); break;
+                case "--seed": options.Seed = ParseSeed(arg, Value()); break;
+                case "--prefs":
+                    string path = Value();
+                    if (path.Trim().Length == 0) throw new UsageException("--prefs needs a path");
+                    options.PreferencesPath = path;
+                    break;
+                case "--window":
+                    (options.WindowWidth, options.WindowHeight) = ParseSize(Value());
+                    options.WindowGiven = true;
+                    break;
+                case "--fullscreen": options.Fullscreen = true; break;
+                case "--headless": options.Headless = true; break;
+                case "--frames": options.Frames = ParsePositive(arg, Value()); break;
+                case "--screenshot": options.Screenshot = Value(); break;
+                case "--bench": options.Bench = true; break;
+                case "--press": options.Presses.Add(Value()); break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--matches": options.Matches = ParsePositive(arg, Value()); break;
+                default: throw new UsageException($"unknown option '{arg}'");
+            }
+        }
+        if (options.Help) return options;
+        if (options.Headless && options.Frames == null && options.Matches == null) throw new UsageException("--headless needs --frames N");
+        if (options.Bench && options.Frames == null) throw new UsageException("--bench needs --frames N");
+        if (options.Screenshot != null && options.Frames == null) throw new UsageException("--screenshot needs --frames N");
+        if (options.Screenshot != null && options.Headless) throw new UsageException("--screenshot draws in a window and cannot be --headless");
+        if (options.Matches != null && !options.Autoplay) throw new UsageException("--matches needs --autoplay");
+        return options;
+    }
+
+    private static ulong ParseSeed(string option, string text) =>
+        ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)
+            ? seed
+            : throw new UsageException($"{option} needs a whole number from 0, not '{text}'");
+
+    private static int ParsePositive(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
+            ? value
+            : throw new UsageException($"{option} needs a whole number above 0, not '{text}'");
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new UsageException($"--window needs WIDTHxHEIGHT between 64 and 16384, such as 1280x720, not '{text}'");
+    }
+}

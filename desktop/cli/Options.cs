@@ -1,0 +1,21 @@
+namespace SnackBrawl.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class Options
+{
+    public string? Scene { get; set; }
+    public ulong? Seed { get; set; }
+    public string? PreferencesPath { get; set; }
+    public int WindowWidth { get; set; } = 1280;
+    public bool WindowGiven { get; set; }
+    public int WindowHeight { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public bool Bench { get; set; }
+    public bool Help { get; set; }
+    public List<string> Presses { get; } = new();
+    public bool Autoplay { get; set; }
+    public int? Matches { get; set; }
+}

@@ -1,0 +1,10 @@
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>The program's scenes, by index and name. Scene 0 is where the game starts.</summary>
+public static class GameScenes
+{
+    public static SceneRegistry Create() => new SceneRegistry()
+        .Add("demo", DemoScene.Build);
+}

@@ -1,0 +1,195 @@
+namespace SnackBrawl.Platform;
+
+/// <summary>Everything that lives for a whole program run and survives scene loads.</summary>
+public sealed class EngineServices
+{
+    public ulong Seed { get; init; } = 1;
+    public PreferenceStore? Preferences { get; init; }
+    public IAnalytics? Analytics { get; init; }
+    public IPointerSource? PointerSource { get; init; }
+    public TextWriter? Log { get; init; }
+}
+
+/// <summary>
+/// The frame loop. Each frame runs, in order: input, frame time, first frames, physics steps, every
+/// frame, delayed calls and routines, navigation, animation, late in the frame, drawing, and the end
+/// of the frame (destroyed objects removed, then a requested scene load).
+/// </summary>
+public sealed class Engine
+{
+    /// <summary>Game seconds per physics step.</summary>
+    public const float PhysicsStep = 0.02f;
+
+    /// <summary>Most physics steps in one frame; game time beyond that is dropped.</summary>
+    public const int MaxPhysicsStepsPerFrame = 19;
+
+    private double _physicsAccumulator;
+    private int? _requestedScene;
+
+    public Engine(SceneRegistry scenes, EngineServices? services = null)
+    {
+        services ??= new EngineServices();
+        Scenes = scenes;
+        Log = services.Log ?? Console.Error;
+        Random = new GameRandom(services.Seed);
+        Preferences = services.Preferences ?? new PreferenceStore(null, Log);
+        Analytics = services.Analytics ?? new RecordingAnalytics();
+        PointerSource = services.PointerSource ?? new IdlePointer();
+        Faults = new FaultLog(Log);
+    }
+
+    public SceneRegistry Scenes { get; }
+    public GameClock Time { get; } = new();
+    public GameRandom Random { get; }
+    public PreferenceStore Preferences { get; }
+    public IAnalytics Analytics { get; }
+    public Pointer Pointer { get; } = new();
+    public IPointerSource PointerSource { get; set; }
+    public Screen Screen { get; } = new();
+    public FaultLog Faults { get; }
+    public TextWriter Log { get; }
+
+    /// <summary>The active scene: the one loaded last.</summary>
+    public Scene Scene { get; private set; } = null!;
+    public string ActiveSceneName => Scene?.Name ?? "";
+
+    /// <summary>Called in the drawing phase, when a window shows the scene.</summary>
+    public Action<Scene>? Draw { get; set; }
+
+    /// <summary>Physics steps taken in the last frame.</summary>
+    public int PhysicsStepsLastFrame { get; private set; }
+
+    /// <summary>Loads a scene at once, before the first frame of the program.</summary>
+    public void LoadFirstScene(int index)
+    {
+        if (index < 0 || index >= Scenes.Count) throw new ArgumentOutOfRangeException(nameof(index), $"there is no scene {index}");
+        Replace(index);
+    }
+
+    /// <summary>Asks for a scene load at the end of this frame; the last request wins.</summary>
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= Scenes.Count) throw new ArgumentOutOfRangeException(nameof(index), $"there is no scene {index}");
+        _requestedScene = index;
+    }
+
+    public void LoadScene(string name)
+    {
+        int index = Scenes.IndexOf(name);
+        if (index < 0) throw new ArgumentException($"there is no scene named '{name}'", nameof(name));
+        _requestedScene = index;
+    }
+
+    public bool SceneLoadPending => _requestedScene.HasValue;
+
+    /// <summary>Runs one frame, given the real seconds since the last one.</summary>
+    public void Frame(double realDelta)
+    {
+        var scene = Scene ?? throw new InvalidOperationException("no scene is loaded");
+
+        // 1. Input, then the buttons the pointer was released over.
+        Pointer.Apply(PointerSource.Sample());
+        CallAction("interface input", () => scene.Interface.HandlePointer(Pointer));
+
+        // 2. Frame time.
+        Time.BeginFrame(realDelta);
+
+        // 3. First frames.
+        scene.RunFirstFrames();
+
+        // 4. Physics, in fixed steps of game time.
+        _physicsAccumulator += Time.FrameTime;
+        int steps = (int)Math.Floor((_physicsAccumulator + 1e-9) / PhysicsStep);
+        if (steps > MaxPhysicsStepsPerFrame)
+        {
+            steps = MaxPhysicsStepsPerFrame;
+            _physicsAccumulator = 0;
+        }
+        else
+        {
+            _physicsAccumulator = Math.Max(0, _physicsAccumulator - steps * (double)PhysicsStep);
+        }
+        PhysicsStepsLastFrame = steps;
+        for (int i = 0; i < steps; i++) scene.Physics.Step(PhysicsStep);
+
+        // 5. Every frame.
+        scene.RunEveryFrame();
+
+        // 6. Delayed calls and timed routines.
+        scene.Delayed.RunDue();
+
+        // 7. Navigation agents.
+        CallAction("navigation", () => scene.Navigation.Tick(Time.FrameTime));
+
+        // 8. Animation controllers.
+        CallAction("animation", () => scene.Animation.Tick(Time.FrameTime));
+
+        // 9. Late in the frame.
+        scene.RunLate();
+
+        // 10. Drawing.
+        Draw?.Invoke(scene);
+
+        // 11. End of frame.
+        scene.RemoveDestroyed();
+        if (_requestedScene is int next)
+        {
+            _requestedScene = null;
+            Replace(next);
+        }
+    }
+
+    private void Replace(int index)
+    {
+        Scene?.Unload();
+        _physicsAccumulator = 0;
+        var definition = Scenes[index];
+        var scene = new Scene(this, definition.Name, index);
+        Scene = scene;
+        scene.BeginDeferWakes();
+        try
+        {
+            definition.Build(scene);
+        }
+        finally
+        {
+            scene.EndDeferWakes();
+        }
+    }
+
+    internal void Call(Component component, string operation, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (e is not GameFaultException)
+        {
+            Faults.Report(component.ToString(), operation, e);
+        }
+    }
+
+    internal void Call(Component component, string operation, Action<Component> action)
+    {
+        try
+        {
+            action(component);
+        }
+        catch (Exception e) when (e is not GameFaultException)
+        {
+            Faults.Report(component.ToString(), operation, e);
+        }
+    }
+
+    internal void CallAction(string where, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (e is not GameFaultException)
+        {
+            Faults.Report("engine", where, e);
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace SnackBrawl.Platform;
+
+/// <summary>
+/// A named, tagged object of a scene with a transform, children and components. Hiding it hides its
+/// whole subtree; destroying it takes the subtree out at once.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy = true;
+
+    /// <summary>Makes a detached object, for building scene data before it joins a scene.</summary>
+    public SceneObject(string name, string tag = "Untagged")
+    {
+        Name = name;
+        Tag = tag;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; }
+    public Transform Transform { get; }
+    public Scene? Scene { get; private set; }
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Creation order within the scene: parents before children.</summary>
+    public long Order { get; private set; }
+
+    /// <summary>True from the destroy call on; every reference then reads as "no longer exists".</summary>
+    public bool Destroyed { get; private set; }
+
+    public bool Exists => !Destroyed;
+
+    internal bool Woken;
+
+    public SceneObject? Parent => Transform.Parent?.SceneObject;
+
+    public IEnumerable<SceneObject> Children
+    {
+        get
+        {
+            foreach (var child in Transform.Children) yield return child.SceneObject;
+        }
+    }
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    /// <summary>Shows (true) or hides (false) this object and with it its subtree.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    public void SetParent(SceneObject? parent, bool keepWorldPose = true)
+    {
+        Transform.SetParent(parent?.Transform, keepWorldPose);
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.SceneObject != null) throw new InvalidOperationException($"{component.GetType().Name} already belongs to an object");
+        component.SceneObject = this;
+        component.IndexOnObject = _components.Count;
+        component.Moments = Lifecycle.Of(component.GetType());
+        _components.Add(component);
+        Scene?.ComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T match) return match;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var component in _components)
+            if (component is T match) yield return match;
+    }
+
+    /// <summary>The first component of the type on this object or below it, in scene order, skipping hidden children.</summary>
+    public T? GetComponentInChildren<T>(bool includeHidden = false) where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            if (!includeHidden && !child.SceneObject.ActiveInHierarchy) continue;
+            var found = child.SceneObject.GetComponentInChildren<T>(includeHidden);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeHidden = false) where T : class
+    {
+        foreach (var component in _components)
+            if (component is T match) yield return match;
+        foreach (var child in Transform.Children)
+        {
+            if (!includeHidden && !child.SceneObject.ActiveInHierarchy) continue;
+            foreach (var found in child.SceneObject.GetComponentsInChildren<T>(includeHidden)) yield return found;
+        }
+    }
+
+    /// <summary>This object and every object below it, parents first.</summary>
+    public IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in Transform.Children)
+            foreach (var descendant in child.SceneObject.SelfAndDescendants())
+                yield return descendant;
+    }
+
+    /// <summary>Finds a descendant by name (depth first), or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject.Name == name) return child.SceneObject;
+            var deeper = child.SceneObject.Find(name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    internal void JoinScene(Scene scene, long order)
+    {
+        Scene = scene;
+        Order = order;
+    }
+
+    internal void MarkDestroyed() => Destroyed = true;
+
+    private void RefreshActiveInHierarchy()
+    {
+        var changed = new List<SceneObject>();
+        CollectActivityChanges(changed);
+        if (changed.Count > 0) Scene?.ActivityChanged(changed, changed[0]._activeInHierarchy);
+    }
+
+    private void CollectActivityChanges(List<SceneObject> changed)
+    {
+        bool now = _activeSelf && (Parent?.ActiveInHierarchy ?? true);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        changed.Add(this);
+        foreach (var component in _components) component.ActiveChanged(now);
+        foreach (var child in Transform.Children) child.SceneObject.CollectActivityChanges(changed);
+    }
+
+    public override string ToString() => Name;
+
+    public static Vector3 PositionOf(SceneObject o) => o.Transform.Position;
+}
