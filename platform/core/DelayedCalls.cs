@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace SnackBrawl.Platform;
@@ -43,7 +44,11 @@ public sealed class DelayedCalls
             {
                 var method = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
                 if (method != null && method.ReturnType == typeof(void))
-                    return (Action<Component>)Delegate.CreateDelegate(typeof(Action<Component>), null, method);
+                {
+                    var component = Expression.Parameter(typeof(Component), "component");
+                    var call = Expression.Call(Expression.Convert(component, t), method);
+                    return Expression.Lambda<Action<Component>>(call, component).Compile();
+                }
             }
             return null;
         });

@@ -1,0 +1,149 @@
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Tests.Core;
+
+public class DelayedCallTests
+{
+    private static (SimulationHost host, Probe a, Probe b, List<string> log) TwoProbes()
+    {
+        var log = new List<string>();
+        Probe a = null!, b = null!;
+        var host = Scenes.Host(scene =>
+        {
+            a = scene.Create("a").AddComponent(new Probe { Log = log, Label = "a" });
+            b = scene.Create("b").AddComponent(new Probe { Log = log, Label = "b" });
+        });
+        host.Frame(); // the program's first frame has frame time 0
+        log.Clear();
+        return (host, a, b, log);
+    }
+
+    private static List<string> Calls(List<string> log) => log.Where(l => l.Contains("ping") || l.Contains("pong") || l.Contains("tick")).ToList();
+
+    [Fact]
+    public void Several_calls_of_one_name_each_run_once_earliest_first()
+    {
+        var (host, a, _, log) = TwoProbes();
+        a.Schedule("Ping", 0.05f);
+        a.Schedule("Pong", 0.02f);
+        a.Schedule("Ping", 0.05f);
+        host.Frames(10);
+        Assert.Equal(new[] { "a:pong@3", "a:ping@4", "a:ping@4" }, Calls(log));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_delay_of_zero_or_less_runs_in_the_next_frame(float delay)
+    {
+        var (host, a, _, log) = TwoProbes();
+        a.Schedule("Ping", delay);
+        Assert.True(a.IsScheduled("Ping"));
+        host.Frame();
+        Assert.Equal(new[] { "a:ping@2" }, Calls(log));
+        Assert.False(a.IsScheduled("Ping"));
+    }
+
+    [Fact]
+    public void Cancelling_a_name_drops_only_that_name_on_that_instance()
+    {
+        var (host, a, b, log) = TwoProbes();
+        a.Schedule("Ping", 0.1f);
+        a.Schedule("Ping", 0.2f);
+        a.Schedule("Pong", 0.1f);
+        b.Schedule("Ping", 0.1f);
+        a.CancelScheduled("Ping");
+        a.CancelScheduled("Nothing pending");
+        Assert.False(a.IsScheduled("Ping"));
+        host.Frames(20);
+        Assert.Equal(new[] { "a:pong@7", "b:ping@7" }, Calls(log));
+    }
+
+    [Fact]
+    public void Pending_calls_still_run_when_the_component_is_disabled_or_its_object_hidden()
+    {
+        var (host, a, b, log) = TwoProbes();
+        a.Schedule("Ping", 0.1f);
+        b.Schedule("Ping", 0.1f);
+        a.Enabled = false;
+        b.SceneObject.SetActive(false);
+        host.Frames(10);
+        Assert.Equal(new[] { "a:ping@7", "b:ping@7" }, Calls(log));
+    }
+
+    [Fact]
+    public void Pending_calls_are_dropped_when_the_object_is_destroyed_or_the_scene_replaced()
+    {
+        var (host, a, b, log) = TwoProbes();
+        a.Schedule("Ping", 0.1f);
+        b.Schedule("Ping", 0.1f);
+        a.Destroy(a.SceneObject);
+        host.Frames(10);
+        Assert.Equal(new[] { "b:ping@7" }, Calls(log));
+
+        b.Schedule("Ping", 0.1f);
+        host.Engine.LoadScene("other");
+        host.Frames(10);
+        Assert.Equal(new[] { "b:ping@7" }, Calls(log));
+        Assert.Equal("other", host.Engine.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Calls_wait_while_time_is_paused()
+    {
+        var (host, a, _, log) = TwoProbes();
+        host.Time.TimeScale = 0f;
+        a.Schedule("Ping", 0.01f);
+        host.Frames(30);
+        Assert.Empty(Calls(log));
+        host.Time.TimeScale = 1f;
+        host.Frame();
+        Assert.Single(Calls(log));
+    }
+
+    [Fact]
+    public void Scheduling_a_name_that_is_no_operation_of_the_component_is_an_error_naming_both()
+    {
+        var (_, a, _, _) = TwoProbes();
+        var error = Assert.Throws<ArgumentException>(() => a.Schedule("fith_1", 1f));
+        Assert.Contains("Probe", error.Message);
+        Assert.Contains("fith_1", error.Message);
+    }
+
+    [Fact]
+    public void A_timed_routine_runs_at_once_to_its_first_wait_and_stops_for_good_when_its_object_is_hidden()
+    {
+        var (host, a, _, log) = TwoProbes();
+        a.StartRoutine(a.Ticker(0.1f));
+        Assert.Equal(new[] { "a:tick0@1" }, Calls(log));
+        host.Frames(12);
+        Assert.Equal(new[] { "a:tick0@1", "a:tick1@7", "a:tick2@13" }, Calls(log));
+
+        a.SceneObject.SetActive(false);
+        host.Frames(12);
+        a.SceneObject.SetActive(true);
+        host.Frames(12);
+        Assert.Equal(3, Calls(log).Count);
+    }
+
+    [Fact]
+    public void A_routine_with_zero_waits_resumes_at_most_once_a_frame_and_survives_disabling_its_component()
+    {
+        var (host, a, _, log) = TwoProbes();
+        a.StartRoutine(a.Ticker(0f));
+        a.Enabled = false;
+        host.Frames(3);
+        Assert.Equal(new[] { "a:tick0@1", "a:tick1@2", "a:tick2@3", "a:tick3@4" }, Calls(log));
+    }
+
+    [Fact]
+    public void A_fault_in_a_delayed_call_is_counted_and_later_calls_still_run()
+    {
+        var (host, a, b, log) = TwoProbes();
+        a.Schedule("Boom", 0f);
+        b.Schedule("Ping", 0f);
+        host.Frame();
+        Assert.Equal(1, host.Engine.Faults.Count);
+        Assert.Equal(new[] { "b:ping@2" }, Calls(log));
+    }
+}
