@@ -1,0 +1,72 @@
+using System.Text.Json;
+using SnackBrawl.Desktop;
+
+namespace SnackBrawl.Tests.Cli;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("cli-").FullName;
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var withPrefs = args.Concat(new[] { "--prefs", Path.Combine(_folder, "preferences.json") }).ToArray();
+        int code = Program.Run(withPrefs, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "ten", "--headless")]
+    [InlineData("--frames", "0", "--headless")]
+    [InlineData("--seed", "-4", "--headless", "--frames", "2")]
+    [InlineData("--window", "1280by720")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--headless")]
+    [InlineData("--scene")]
+    [InlineData("--scene", "nowhere", "--headless", "--frames", "2")]
+    [InlineData("--matches", "3", "--headless", "--frames", "2")]
+    public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_with_2(params string[] args)
+    {
+        var (code, stdout, stderr) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Empty(stdout);
+        string[] lines = stderr.Split('\n');
+        Assert.StartsWith("snackbrawl: ", lines[0]);
+        Assert.Contains("usage: snackbrawl", stderr);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage()
+    {
+        var (code, stdout, _) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--headless", stdout);
+    }
+
+    [Fact]
+    public void A_headless_run_prints_one_json_line_with_the_engine_fields()
+    {
+        var (code, stdout, stderr) = Run("--headless", "--frames", "120", "--seed", "5", "--scene", "demo");
+        Assert.True(code == 0, stderr);
+        var json = JsonDocument.Parse(stdout.Trim()).RootElement;
+        Assert.Equal("demo", json.GetProperty("scene").GetString());
+        Assert.Equal(120, json.GetProperty("frames").GetInt32());
+        Assert.Equal(119 / 60.0, json.GetProperty("gameTime").GetDouble(), 3);
+        Assert.True(json.TryGetProperty("timeScale", out _));
+        Assert.True(json.GetProperty("objects").GetInt32() > 0);
+        Assert.Equal(0, json.GetProperty("errors").GetInt32());
+    }
+
+    [Fact]
+    public void The_bench_reports_cost_and_allocation_per_frame()
+    {
+        var (code, stdout, stderr) = Run("--bench", "--frames", "120", "--scene", "demo");
+        Assert.True(code == 0, stderr);
+        var json = JsonDocument.Parse(stdout.Trim()).RootElement;
+        foreach (var field in new[] { "scene", "frames", "simMedianMicros", "simP99Micros", "allocBytesPerFrame" })
+            Assert.True(json.TryGetProperty(field, out _), field);
+    }
+}
