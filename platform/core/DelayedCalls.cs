@@ -140,9 +140,8 @@ public sealed class DelayedCalls
 
     private void Advance(Entry routineEntry)
     {
-        bool more = false;
         var routine = routineEntry.Routine!;
-        _scene.Engine.Call(routineEntry.Owner!, "timed routine", _ => more = routine.MoveNext());
+        bool more = _scene.Engine.Resume(routineEntry.Owner!, routine);
         if (!more || routineEntry.Owner!.SceneObject.Destroyed || !routineEntry.Owner.SceneObject.ActiveInHierarchy) return;
         Insert(routineEntry, routine.Current);
     }

@@ -36,7 +36,15 @@ public sealed class Engine
         Analytics = services.Analytics ?? new RecordingAnalytics();
         PointerSource = services.PointerSource ?? new IdlePointer();
         Faults = new FaultLog(Log);
+        _handleInput = () => Scene.Interface.HandlePointer(Pointer);
+        _tickNavigation = () => Scene.Navigation.Tick(Time.FrameTime);
+        _tickAnimation = () => Scene.Animation.Tick(Time.FrameTime);
     }
+
+    // Cached so that a frame allocates nothing of its own.
+    private readonly Action _handleInput;
+    private readonly Action _tickNavigation;
+    private readonly Action _tickAnimation;
 
     public SceneRegistry Scenes { get; }
     public GameClock Time { get; } = new();
@@ -89,7 +97,7 @@ public sealed class Engine
 
         // 1. Input, then the buttons the pointer was released over.
         Pointer.Apply(PointerSource.Sample());
-        CallAction("interface input", () => scene.Interface.HandlePointer(Pointer));
+        CallAction("interface input", _handleInput);
 
         // 2. Frame time.
         Time.BeginFrame(realDelta);
@@ -119,10 +127,10 @@ public sealed class Engine
         scene.Delayed.RunDue();
 
         // 7. Navigation agents.
-        CallAction("navigation", () => scene.Navigation.Tick(Time.FrameTime));
+        CallAction("navigation", _tickNavigation);
 
         // 8. Animation controllers.
-        CallAction("animation", () => scene.Animation.Tick(Time.FrameTime));
+        CallAction("animation", _tickAnimation);
 
         // 9. Late in the frame.
         scene.RunLate();
@@ -178,6 +186,20 @@ public sealed class Engine
         catch (Exception e) when (e is not GameFaultException)
         {
             Faults.Report(component.ToString(), operation, e);
+        }
+    }
+
+    /// <summary>Runs a routine's next step; false when it ended or faulted.</summary>
+    internal bool Resume(Component owner, IEnumerator<float> routine)
+    {
+        try
+        {
+            return routine.MoveNext();
+        }
+        catch (Exception e) when (e is not GameFaultException)
+        {
+            Faults.Report(owner.ToString(), "timed routine", e);
+            return false;
         }
     }
 
