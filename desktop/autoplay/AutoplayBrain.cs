@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace SnackBrawl.Desktop;
+
+/// <summary>A fighter as the autoplay sees it on screen: where it stands on the floor and how big it is.</summary>
+public readonly record struct SeenFighter(Vector2 Position, float Size);
+
+/// <summary>
+/// Decides where a person would drag the joystick: toward a smaller opponent once the player is
+/// bigger, otherwise toward food, and away from bigger opponents that come near. Works on floor
+/// positions (world x and z).
+/// </summary>
+public sealed class AutoplayBrain
+{
+    /// <summary>How much bigger the player wants to be before it goes for an opponent.</summary>
+    public float AttackMargin { get; init; } = 0.08f;
+
+    /// <summary>A bigger opponent nearer than this (plus both sizes) is run away from.</summary>
+    public float DangerRadius { get; init; } = 3.5f;
+
+    /// <summary>The square of floor the fighters walk on.</summary>
+    public Vector2 ArenaMin { get; init; } = new(-9.5f, -9.5f);
+    public Vector2 ArenaMax { get; init; } = new(10.5f, 10.5f);
+
+    /// <summary>The direction to drag (unit length), or zero to let go.</summary>
+    public Vector2 Decide(SeenFighter player, IReadOnlyList<SeenFighter> opponents, IReadOnlyList<Vector2> food)
+    {
+        Vector2 goal = ChooseGoal(player, opponents, food, out bool hunting);
+        Vector2 toward = goal - player.Position;
+        Vector2 steer = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Vector2.Zero;
+
+        // Run from bigger opponents close by; the nearer, the stronger.
+        foreach (var other in opponents)
+        {
+            if (other.Size < player.Size - (hunting ? AttackMargin : 0f)) continue;
+            Vector2 away = player.Position - other.Position;
+            float distance = away.Length();
+            float danger = DangerRadius + other.Size + player.Size;
+            if (distance >= danger || distance < 1e-4f) continue;
+            steer += Vector2.Normalize(away) * (2.5f * (danger - distance) / danger);
+        }
+
+        steer += WallPush(player.Position);
+        return steer.LengthSquared() > 1e-6f ? Vector2.Normalize(steer) : Vector2.Zero;
+    }
+
+    private Vector2 ChooseGoal(SeenFighter player, IReadOnlyList<SeenFighter> opponents, IReadOnlyList<Vector2> food, out bool hunting)
+    {
+        hunting = false;
+        float bestPrey = float.PositiveInfinity;
+        Vector2 goal = player.Position;
+        foreach (var other in opponents)
+        {
+            if (other.Size > player.Size - AttackMargin) continue;
+            float d = Vector2.DistanceSquared(other.Position, player.Position);
+            if (d < bestPrey)
+            {
+                bestPrey = d;
+                goal = other.Position;
+                hunting = true;
+            }
+        }
+        if (hunting) return goal;
+
+        float bestFood = float.PositiveInfinity;
+        foreach (var piece in food)
+        {
+            if (!Inside(piece)) continue;
+            float cost = Vector2.Distance(piece, player.Position);
+            foreach (var other in opponents)
+                if (other.Size >= player.Size && Vector2.Distance(piece, other.Position) < DangerRadius + other.Size)
+                    cost += 8f;
+            if (cost < bestFood)
+            {
+                bestFood = cost;
+                goal = piece;
+            }
+        }
+        return goal;
+    }
+
+    private bool Inside(Vector2 p) => p.X > ArenaMin.X && p.X < ArenaMax.X && p.Y > ArenaMin.Y && p.Y < ArenaMax.Y;
+
+    private Vector2 WallPush(Vector2 p)
+    {
+        const float margin = 1.5f;
+        Vector2 push = Vector2.Zero;
+        if (p.X - ArenaMin.X < margin) push.X += 1f;
+        if (ArenaMax.X - p.X < margin) push.X -= 1f;
+        if (p.Y - ArenaMin.Y < margin) push.Y += 1f;
+        if (ArenaMax.Y - p.Y < margin) push.Y -= 1f;
+        return push;
+    }
+}
