@@ -94,6 +94,19 @@ public class PathTests
     }
 
     [Fact]
+    public void ASceneWithoutFloorsHasNoPathsAndItsAgentsStand()
+    {
+        NavigationAgent agent = null!;
+        var host = Host(scene => agent = Agent(scene, "Walker", Vector3.Zero));
+
+        Assert.False(agent.SetDestination(new Vector3(3f, 0f, 0f)));
+        host.Frames(10);
+
+        Assert.Equal(PathStatus.None, agent.PathStatus);
+        Assert.Equal(Vector3.Zero, agent.Transform.Position);
+    }
+
+    [Fact]
     public void StartJustOffTheSurfaceStartsFromTheNearestSurfacePoint()
     {
         var host = Host(scene => Arena(scene));
