@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace SnackBrawl.Platform;
+
+/// <summary>
+/// Keeps moving agents from overlapping: every overlapping pair is pushed apart on the ground. Of
+/// two agents the one with the higher avoidance priority number gives way entirely; equal numbers
+/// share the push; a stopped agent never gives way. Neighbours are found through a spatial hash,
+/// so the cost grows with the number of agents, not its square.
+/// </summary>
+internal sealed class AgentSeparation
+{
+    private const int BucketMask = 1023;
+    private readonly int[] _heads = new int[BucketMask + 1];
+    private int[] _next = new int[64];
+    private int[] _cellX = new int[64];
+    private int[] _cellZ = new int[64];
+    private Vector2[] _push = new Vector2[64];
+
+    public void Separate(List<NavigationAgent> agents, NavigationWorld world)
+    {
+        int count = agents.Count;
+        EnsureCapacity(count);
+        float maxRadius = 0f;
+        for (int i = 0; i < count; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
+        if (!(maxRadius > 0f)) return;
+        float bucketSize = 2f * maxRadius;
+
+        Array.Fill(_heads, -1);
+        for (int i = 0; i < count; i++)
+        {
+            var p = agents[i].WorkPosition;
+            int cx = (int)MathF.Floor(p.X / bucketSize), cz = (int)MathF.Floor(p.Z / bucketSize);
+            _cellX[i] = cx;
+            _cellZ[i] = cz;
+            int bucket = Bucket(cx, cz);
+            _next[i] = _heads[bucket];
+            _heads[bucket] = i;
+            _push[i] = Vector2.Zero;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            for (int oz = -1; oz <= 1; oz++)
+            for (int ox = -1; ox <= 1; ox++)
+            {
+                int cx = _cellX[i] + ox, cz = _cellZ[i] + oz;
+                for (int j = _heads[Bucket(cx, cz)]; j >= 0; j = _next[j])
+                {
+                    // Each pair once, and only agents really in that cell (buckets can be shared).
+                    if (j <= i || _cellX[j] != cx || _cellZ[j] != cz) continue;
+                    PushApart(agents, i, j);
+                }
+            }
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            if (_push[i] == Vector2.Zero) continue;
+            var agent = agents[i];
+            var from = agent.WorkPosition;
+            var to = new Vector3(from.X + _push[i].X, from.Y, from.Z + _push[i].Y);
+            agent.WorkPosition = world.Constrain(from, to);
+        }
+    }
+
+    private void PushApart(List<NavigationAgent> agents, int i, int j)
+    {
+        var a = agents[i];
+        var b = agents[j];
+        float reach = MathF.Max(0f, a.Radius) + MathF.Max(0f, b.Radius);
+        if (!(reach > 0f)) return;
+        var pa = a.WorkPosition;
+        var pb = b.WorkPosition;
+        var apart = new Vector2(pa.X - pb.X, pa.Z - pb.Z);
+        float distance = apart.Length();
+        if (distance >= reach) return;
+        // Two agents on the same spot part along x: the earlier one to the right.
+        Vector2 direction = distance > 1e-6f ? apart / distance : Vector2.UnitX;
+        float overlap = reach - distance;
+
+        bool aYields, bYields;
+        if (a.IsStopped || b.IsStopped)
+        {
+            aYields = !a.IsStopped;
+            bYields = !b.IsStopped;
+        }
+        else
+        {
+            aYields = a.AvoidancePriority >= b.AvoidancePriority;
+            bYields = b.AvoidancePriority >= a.AvoidancePriority;
+        }
+        if (aYields && bYields)
+        {
+            _push[i] += direction * (overlap * 0.5f);
+            _push[j] -= direction * (overlap * 0.5f);
+        }
+        else if (aYields) _push[i] += direction * overlap;
+        else if (bYields) _push[j] -= direction * overlap;
+    }
+
+    private static int Bucket(int cx, int cz) => ((cx * 73856093) ^ (cz * 19349663)) & BucketMask;
+
+    private void EnsureCapacity(int count)
+    {
+        if (_next.Length >= count) return;
+        int size = Math.Max(count, _next.Length * 2);
+        _next = new int[size];
+        _cellX = new int[size];
+        _cellZ = new int[size];
+        _push = new Vector2[size];
+    }
+}
