@@ -1,0 +1,38 @@
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>Lays the arena's first nine food pieces, before the match is started.</summary>
+public sealed class SpawnEat : Component
+{
+    private const int FirstPieces = 9;
+
+    public Template[] Eat = [];
+    public float times3;
+    public float xon3;
+    public float visota_1;
+    public float visota_2;
+    public float dlina_1;
+    public float dlina_2;
+
+    protected override void OnFirstFrame()
+    {
+        for (int i = 0; i < FirstPieces; i++) spawnojb();
+    }
+
+    /// <summary>visota_ bound z, dlina_ bound x.</summary>
+    private void spawnojb() => FoodScatter.Place(this, Eat, xon3, visota_1, visota_2, dlina_1, dlina_2);
+
+    /// <summary>A steady trickle of food every times3 seconds; the arena does not start it.</summary>
+    private IEnumerator<float> Spawner()
+    {
+        while (true)
+        {
+            yield return times3;
+            spawnojb();
+        }
+    }
+
+    /// <summary>Starts the trickle, for arenas that want more food over time.</summary>
+    internal void StartSpawner() => StartRoutine(Spawner());
+}
