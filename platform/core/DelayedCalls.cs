@@ -43,11 +43,21 @@ public sealed class DelayedCalls
             {
                 var method = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
                 if (method != null && method.ReturnType == typeof(void))
-                    return (Action<Component>)Delegate.CreateDelegate(typeof(Action<Component>), null, method);
+                    return Bind(method);
             }
             return null;
         });
         return operation ?? throw new ArgumentException($"{type.Name} has no operation '{name}' without arguments to schedule");
+    }
+
+    // An open delegate over a derived type's method cannot take a Component argument directly,
+    // so the call goes through a compiled cast to the declaring type.
+    private static Action<Component> Bind(MethodInfo method)
+    {
+        var component = System.Linq.Expressions.Expression.Parameter(typeof(Component), "component");
+        var call = System.Linq.Expressions.Expression.Call(
+            System.Linq.Expressions.Expression.Convert(component, method.DeclaringType!), method);
+        return System.Linq.Expressions.Expression.Lambda<Action<Component>>(call, component).Compile();
     }
 
     internal void Schedule(Component owner, string name, float delay)
