@@ -49,7 +49,11 @@ public sealed class Joystick : Component
         knob.ScreenPosition = center.ScreenPosition + offset;
 
         if (knob.ScreenPosition != m && !fixedJoystick)
+        {
+            // The base follows the finger and the knob stays under it.
             center.ScreenPosition += m - knob.ScreenPosition;
+            knob.ScreenPosition = m;
+        }
 
         Vector3 deflection = knob.ScreenPosition - center.ScreenPosition;
         var flat = new Vector2(deflection.X, deflection.Y);
