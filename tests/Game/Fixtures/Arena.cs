@@ -37,6 +37,26 @@ public sealed class Arena
     public SceneObject RestartPanel => Get("RestartPanel");
 
     public void Frame() => Host.Frame();
+
+    /// <summary>Runs one frame in which <paramref name="action"/> happens during the every-frame phase, as contacts do.</summary>
+    public void FrameWith(Action action)
+    {
+        var hook = Scene.Create("hook").AddComponent(new Hook(action));
+        Frame();
+        Scene.Destroy(hook.SceneObject);
+    }
+
+    private sealed class Hook(Action action) : Component
+    {
+        private bool _done;
+
+        protected internal override void EveryFrame()
+        {
+            if (_done) return;
+            _done = true;
+            action();
+        }
+    }
     public void Frames(int count) => Host.Frames(count);
     public void RunSeconds(double seconds) => Host.RunGameSeconds(seconds);
 
@@ -67,6 +87,12 @@ public sealed class Arena
     /// <summary>Calls a no-argument operation by name, as a delayed call or a bound button would.</summary>
     public static void Call(Component component, string operation) =>
         DelayedCalls.FindOperation(component.GetType(), operation)(component);
+
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+    {
+        if (Vector3.Distance(expected, actual) > tolerance)
+            throw new Xunit.Sdk.XunitException($"expected {expected}, got {actual}");
+    }
 
     public static float Size(SceneObject fighter) => fighter.Transform.LocalScale.X;
 

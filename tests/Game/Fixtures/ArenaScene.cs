@@ -90,7 +90,9 @@ public static class ArenaScene
         agent.AngularSpeed = options.PlayerTurnSpeed;
         agent.Enabled = false;
         player.AddComponent<AnimationController>();
-        player.AddComponent<RigidBody>().IsKinematic = true;
+        var body = player.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         player.AddComponent<CapsuleCollider>();
         var launcher = player.AddComponent<RegDoll>();
         launcher.Enabled = false;
@@ -157,7 +159,10 @@ public static class ArenaScene
         var brain = bot.AddComponent<II_enemy>();
         bot.AddComponent<NavigationAgent>().AngularSpeed = 180f;
         bot.AddComponent<AnimationController>();
-        bot.AddComponent<RigidBody>().IsKinematic = true;
+        // No gravity: a knocked-out bot stays where it was thrown, so tests see only the game's moves.
+        var body = bot.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         bot.AddComponent<BoxCollider>();
         var launcher = bot.AddComponent<TestImpulse>();
         launcher.Enabled = false;
