@@ -8,6 +8,7 @@ public sealed class SpawnEat : Component
     private const int FirstPieces = 9;
 
     public Template[] Eat = [];
+    /// <summary>Period of a food trickle; the arena lays no food over time, so it stays unused.</summary>
     public float times3;
     public float xon3;
     public float visota_1;
@@ -22,17 +23,4 @@ public sealed class SpawnEat : Component
 
     /// <summary>visota_ bound z, dlina_ bound x.</summary>
     private void spawnojb() => FoodScatter.Place(this, Eat, xon3, visota_1, visota_2, dlina_1, dlina_2);
-
-    /// <summary>A steady trickle of food every times3 seconds; the arena does not start it.</summary>
-    private IEnumerator<float> Spawner()
-    {
-        while (true)
-        {
-            yield return times3;
-            spawnojb();
-        }
-    }
-
-    /// <summary>Starts the trickle, for arenas that want more food over time.</summary>
-    internal void StartSpawner() => StartRoutine(Spawner());
 }

@@ -14,11 +14,11 @@ internal static class Fighter
     public static void Grow(SceneObject fighter, float amount) =>
         fighter.Transform.LocalScale += new Vector3(amount, amount, amount);
 
-    /// <summary>The fighter's body: the first solid collider on its own object.</summary>
+    /// <summary>The fighter's body: the first solid collider on its own object, its walking capsule aside.</summary>
     public static Collider? Body(SceneObject fighter)
     {
         foreach (var collider in fighter.GetComponents<Collider>())
-            if (!collider.IsTrigger) return collider;
+            if (!collider.IsTrigger && (object)collider is not CharacterController) return collider;
         return null;
     }
 

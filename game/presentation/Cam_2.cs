@@ -26,7 +26,13 @@ public sealed class Cam_2 : Component
     public SceneObject enemyT7 = null!;
     public SceneObject enemyT8 = null!;
 
-    protected override void OnFirstFrame() => offset = Transform.Position - Player.Transform.Position;
+    private SceneObject[] labels = [];
+
+    protected override void OnFirstFrame()
+    {
+        offset = Transform.Position - Player.Transform.Position;
+        labels = [enemyT1, enemyT2, enemyT3, enemyT4, enemyT5, enemyT6, enemyT7, enemyT8];
+    }
 
     protected override void LateInFrame()
     {
@@ -34,7 +40,6 @@ public sealed class Cam_2 : Component
         if (Control.cameracheck == 2) Transform.Position = regdoll_bounce.Transform.Position + offset;
 
         if (myText is not { Exists: true }) return;
-        var labels = new[] { enemyT1, enemyT2, enemyT3, enemyT4, enemyT5, enemyT6, enemyT7, enemyT8 };
         var camera = Scene.MainCamera;
         if (camera == null) return;
         Vector3 eye = camera.Transform.Position;
