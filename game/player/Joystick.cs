@@ -42,7 +42,7 @@ public sealed class Joystick : Component
     private void Follow(Vector3 m)
     {
         knob.ScreenPosition = m;
-        // The limit is measured in layout units but used as screen pixels, as the stick always was.
+        // The base width in layout units, applied as screen pixels: the reach ignores interface scaling.
         float limit = range * center.Width;
         Vector3 offset = knob.ScreenPosition - center.ScreenPosition;
         if (offset.Length() > limit) offset = Vector3.Normalize(offset) * limit;
