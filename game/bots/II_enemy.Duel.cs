@@ -1,0 +1,162 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>
+/// The bot's side of a duel: the stance, a punch only when it was the bigger one, the knockout of a
+/// smaller rival (another bot or the player) when the punch lands, and the bot's growth.
+/// </summary>
+public sealed partial class II_enemy
+{
+    private const float PunchLands = 1.53f;
+    private const float StanceEnds = 1.793f;
+    private const float KnockedOutLeaves = 5f;
+    private const float PushForward = 14f;
+    private const float PushUp = 22f;
+    private const float NoDuelGrowthAt = 2.5f;
+    private const int FoodGrowthFloor = 10;
+    private const float FoodGrowth = 0.05f;
+    private static readonly Vector3 KnockedOutPlace = new(0f, -40f, 0f);
+
+    public void speed_agent()
+    {
+        SceneObject.Tag = FighterTags.BotInDuel;
+        fighcubeenemy.SetActive(false);
+        e_Agent.Speed = 0f;
+        nexttarget = 1;
+        detect_free = 1;
+        ms_Enemy.SetBool("StateFight", true);
+        // A bot that was smaller at its last step never punches: it holds its stance.
+        if (Kill_min == 1) Schedule("figth_1", timerFight);
+    }
+
+    private void figth_1()
+    {
+        ms_Enemy.SetBool("PunchRight", true);
+        Schedule("offfight", StanceEnds);
+        Schedule("impulse_enemy", PunchLands);
+    }
+
+    public void offfight()
+    {
+        ms_Enemy.SetBool("StateFight", false);
+        ms_Enemy.SetBool("KickHads", false);
+    }
+
+    /// <summary>The punch lands (or a foot touched this bot's head): a strictly bigger bot wins.</summary>
+    public void impulse_enemy()
+    {
+        if (Fighter.Size(SceneObject) <= scale_enemy) return;
+
+        speed_agent_exit();
+        nexttarget = 0;
+
+        var rival = closest_e!;
+        if (!rival.CompareTag(FighterTags.MainPlayer)) KnockOutBot(rival);
+        else KnockOutPlayer(rival);
+
+        add_scale_enemy();
+    }
+
+    private void KnockOutBot(SceneObject rival)
+    {
+        canselinvoke();
+        var body = rival.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = false;
+        Fighter.Disable<II_enemy>(rival);
+        Fighter.Disable<AnimationController>(rival);
+        Fighter.Disable<NavigationAgent>(rival);
+        var mesh = Fighter.Body(rival);
+        if (mesh != null) mesh.Enabled = false;
+        var launcher = rival.GetComponent<TestImpulse>();
+        if (launcher != null) launcher.Enabled = true;
+
+        endenemy = rival;
+        Schedule("zaderzhka", KnockedOutLeaves);
+        Leader.count_led += 1;
+        Leader.countenemyend -= 1;
+    }
+
+    /// <summary>The counts stay: the lost match is shown from the player's side.</summary>
+    private void KnockOutPlayer(SceneObject player)
+    {
+        canselinvoke();
+        joy_stick.SetActive(false);
+        var body = player.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = false;
+
+        Fighter.Disable<Control>(player);
+        Fighter.Disable<PlayerController>(player);
+        Fighter.Disable<CharacterController>(player);
+        Fighter.Disable<AnimationController>(player);
+        Fighter.Disable<NavigationAgent>(player);
+        var mesh = Fighter.Body(player);
+        if (mesh != null) mesh.Enabled = false;
+
+        var launcher = player.GetComponent<RegDoll>();
+        if (launcher != null) launcher.Enabled = true;
+        player_o_cube.SetActive(false);
+        Control.cameracheck = 2;
+
+        body?.AddImpulse(Transform.Forward * PushForward);
+        body?.AddImpulse(Transform.Up * PushUp);
+    }
+
+    public void canselinvoke()
+    {
+        CancelScheduled("impulse_enemy");
+        CancelScheduled("offfight");
+        CancelScheduled("figth_1");
+    }
+
+    /// <summary>Only the latest knockout is remembered, so it is the one moved away.</summary>
+    private void zaderzhka()
+    {
+        if (endenemy != null) endenemy.Transform.LocalPosition = KnockedOutPlace;
+    }
+
+    public void speed_agent_exit()
+    {
+        SceneObject.Tag = FighterTags.Bot;
+        detect_free = 0;
+        timerFight = 0f;
+        e_Agent.Speed = 1f;
+        fighcubeenemy.SetActive(true);
+        ms_Enemy.SetBool("StateFight", false);
+        ms_Enemy.SetBool("PunchRight", false);
+        ms_Enemy.SetBool("PunchLeft", false);
+        ms_Enemy.SetBool("KickHads", false);
+    }
+
+    /// <summary>Growth from a win or a growth cube: refused at exactly 2.5 and after one until offscale.</summary>
+    public void add_scale_enemy()
+    {
+        nexttarget = 0;
+        detect_free = 0;
+        if (Fighter.Size(SceneObject) == NoDuelGrowthAt || another_scl == 1) return;
+        another_scl = 1;
+        Fighter.Grow(SceneObject, add_scale);
+    }
+
+    private void offscale() => another_scl = 0;
+
+    /// <summary>A meal grows the bot until twenty meals have, and always sends it back to food.</summary>
+    public void on_nexttarget()
+    {
+        if (Enemty_C != FoodGrowthFloor)
+        {
+            Enemty_C -= 1;
+            Fighter.Grow(SceneObject, FoodGrowth);
+        }
+        nexttarget = 0;
+    }
+
+    private void off_nexttarget() => nexttarget = 0;
+
+    public void headsh()
+    {
+        ms_Enemy.StopPlayback();
+        ms_Enemy.Play("HeadShot");
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>
+/// What every fighter shares: its size is the x of its own local scale (fighters scale uniformly),
+/// and growth adds the same amount to all three axes.
+/// </summary>
+internal static class Fighter
+{
+    public static float Size(SceneObject fighter) => fighter.Transform.LocalScale.X;
+
+    public static void Grow(SceneObject fighter, float amount) =>
+        fighter.Transform.LocalScale += new Vector3(amount, amount, amount);
+
+    /// <summary>The fighter's body: the first solid collider on its own object, its walking capsule aside.</summary>
+    public static Collider? Body(SceneObject fighter)
+    {
+        foreach (var collider in fighter.GetComponents<Collider>())
+            if (!collider.IsTrigger && (object)collider is not CharacterController) return collider;
+        return null;
+    }
+
+    /// <summary>Switches one component off, if the fighter carries it.</summary>
+    public static void Disable<T>(SceneObject fighter) where T : Component
+    {
+        var component = fighter.GetComponent<T>();
+        if (component != null) component.Enabled = false;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>
+/// The player's side of a duel: stance, a wind-up that shrinks as the player grows, the punch, and
+/// the size decision when it lands. Also the hit reaction and the growth pulse after a meal.
+/// </summary>
+public sealed partial class Control
+{
+    private const float PunchLands = 1.53f;
+    private const float StanceEnds = 1.793f;
+    private const float KnockedOutLeaves = 5f;
+    private const float RestartPanelDelay = 2f;
+    private const float DuelGrowthLimit = 2.5f;
+    private const float FoodGrowthLimit = 2.5f;
+    private static readonly Vector3 KnockedOutPlace = new(0f, -40f, 0f);
+
+    public void speed_player()
+    {
+        off_rotate = 1;
+
+        Fighter.Disable<PlayerController>(Player);
+        joys.SetActive(false);
+        PlayerController.speed = 0f;
+
+        distance_enemy = 0;
+        button_fight_1.SetActive(false);
+        player_fight_cube.SetActive(false);
+        distance = 0f;
+        moveSpeed = 0f;
+
+        ms_player.SetBool("StateFight", true);
+        Schedule("fith_1", clockfight);
+    }
+
+    public void off_button_fight() => button_fight_1.SetActive(false);
+
+    private void fith_1()
+    {
+        handR.SetActive(true);
+        handL.SetActive(true);
+        FootR.SetActive(true);
+        ms_player.SetBool("PunchRight", true);
+        Schedule("offfight", StanceEnds);
+        Schedule("impulse_enemy", PunchLands);
+        off_rotate = 1;
+    }
+
+    /// <summary>The punch lands: only a strictly bigger side decides anything.</summary>
+    private void impulse_enemy()
+    {
+        PlayerController.speed = 2f;
+
+        if (Fighter.Size(SceneObject) > scale_enemys)
+        {
+            KnockOut(closest_e!);
+            Leader.count_led += 1;
+            Leader.countenemyend -= 1;
+            endenemy1 = closest_e;
+            Schedule("zaderzhka", KnockedOutLeaves);
+
+            if (Fighter.Size(SceneObject) <= DuelGrowthLimit)
+                Transform.LocalScale += new Vector3(scaleEnemy, scaleEnemy, scaleEnemy);
+            else if (distance_enemy != 0)
+                Cam_2.offset += new Vector3(0f, newCountCam, newCountCam);
+        }
+
+        if (Fighter.Size(SceneObject) < scale_enemys) Schedule("gameovergame", RestartPanelDelay);
+    }
+
+    private static void KnockOut(SceneObject rival)
+    {
+        var body = rival.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = false;
+        var mesh = Fighter.Body(rival);
+        if (mesh != null) mesh.Enabled = false;
+        Fighter.Disable<II_enemy>(rival);
+        Fighter.Disable<AnimationController>(rival);
+        Fighter.Disable<NavigationAgent>(rival);
+        var launcher = rival.GetComponent<TestImpulse>();
+        if (launcher != null) launcher.Enabled = true;
+    }
+
+    private void zaderzhka()
+    {
+        if (endenemy1 != null) endenemy1.Transform.LocalPosition = KnockedOutPlace;
+    }
+
+    private void offfight()
+    {
+        var walking = Player.GetComponent<PlayerController>();
+        if (walking != null) walking.Enabled = true;
+        joys.SetActive(true);
+
+        handR.SetActive(false);
+        handL.SetActive(false);
+        FootR.SetActive(false);
+
+        newCountCam = 0.05f;
+        distance = 0f;
+        distance_enemy = 0;
+
+        button_fight_1.SetActive(false);
+        player_fight_cube.SetActive(true);
+
+        fight_player = 0;
+        closest_e = null;
+        off_rotate = 0;
+
+        ms_player.SetBool("StateFight", false);
+        ms_player.SetBool("PunchRight", false);
+        ms_player.SetBool("PunchLeft", false);
+        ms_player.SetBool("KickHads", false);
+        ms_player.Play("Walk");
+
+        canselinvokePlayer();
+    }
+
+    private void canselinvokePlayer()
+    {
+        CancelScheduled("impulse_enemy");
+        CancelScheduled("offfight");
+        CancelScheduled("fith_1");
+    }
+
+    /// <summary>A hand touched the player's head: a reaction only, the duel goes on.</summary>
+    public void headsh_cont()
+    {
+        ms_player.StopPlayback();
+        ms_player.Play("HeadShot");
+    }
+
+    /// <summary>A meal: the camera holds for a moment while the growth pulse starts.</summary>
+    public void upactive()
+    {
+        cameracheck = 1;
+        Schedule("upactiveffcam", 0.01f);
+    }
+
+    private void upactiveffcam()
+    {
+        cameracheck = 0;
+        if (Fighter.Size(SceneObject) > FoodGrowthLimit) return;
+        Uvel = 1;
+        Schedule("uvstop", 0.3f);
+        if (distance_enemy != 1)
+        {
+            myText1.Transform.LocalScale += new Vector3(-0.003f, -0.003f, -0.003f);
+            Cam_2.offset += new Vector3(0f, 0.05f, 0.05f);
+        }
+    }
+
+    private void uvstop() => Uvel = 0;
+}

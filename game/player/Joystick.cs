@@ -1,0 +1,68 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>
+/// An on-screen stick that appears where the finger comes down. Its output is a direction of unit
+/// length, or none: the fighter walks at full speed or stands.
+/// </summary>
+public sealed class Joystick : Component
+{
+    public UiRect center = null!;
+    public UiRect knob = null!;
+    /// <summary>How far the knob may leave the base, in widths of the base.</summary>
+    public float range;
+    /// <summary>True: the base stays where the finger came down; false: it is dragged along.</summary>
+    public bool fixedJoystick;
+    public Vector2 direction;
+
+    protected override void OnFirstFrame() => ShowHide(false);
+
+    protected override void EveryFrame()
+    {
+        var m = new Vector3(Pointer.Position.X, Pointer.Position.Y, 0f);
+        if (Pointer.WentDown)
+        {
+            ShowHide(true);
+            knob.ScreenPosition = m;
+            center.ScreenPosition = m;
+        }
+        else if (Pointer.Held)
+        {
+            Follow(m);
+        }
+        else if (Pointer.WentUp)
+        {
+            ShowHide(false);
+            direction = Vector2.Zero;
+        }
+    }
+
+    private void Follow(Vector3 m)
+    {
+        knob.ScreenPosition = m;
+        // The base width in layout units, applied as screen pixels: the reach ignores interface scaling.
+        float limit = range * center.Width;
+        Vector3 offset = knob.ScreenPosition - center.ScreenPosition;
+        if (offset.Length() > limit) offset = Vector3.Normalize(offset) * limit;
+        knob.ScreenPosition = center.ScreenPosition + offset;
+
+        if (knob.ScreenPosition != m && !fixedJoystick)
+        {
+            // The base follows the finger and the knob stays under it.
+            center.ScreenPosition += m - knob.ScreenPosition;
+            knob.ScreenPosition = m;
+        }
+
+        Vector3 deflection = knob.ScreenPosition - center.ScreenPosition;
+        var flat = new Vector2(deflection.X, deflection.Y);
+        direction = flat == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(flat);
+    }
+
+    private void ShowHide(bool state)
+    {
+        center.SceneObject.SetActive(state);
+        knob.SceneObject.SetActive(state);
+    }
+}

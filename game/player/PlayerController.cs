@@ -1,0 +1,49 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>
+/// Walks the player fighter where the joystick points, under gravity, always facing the way it
+/// walks. Also keeps the pool that fired bullets go back to.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    public Joystick joystick = null!;
+    public CharacterController controller = null!;
+
+    /// <summary>Walking speed of the player fighter, shared by the whole program run.</summary>
+    public static float speed;
+
+    public float gravity;
+    private Vector3 moveDirection;
+    private readonly List<SceneObject> bulletStorage = new();
+
+    internal IReadOnlyList<SceneObject> BulletStorage => bulletStorage;
+
+    protected override void OnFirstFrame() => speed = 2f;
+
+    protected override void EveryFrame()
+    {
+        var step = WalkStep.Next(moveDirection, joystick.direction, controller.IsGrounded, speed, gravity, Time.FrameTime);
+        moveDirection = step.Velocity;
+        if (step.Facing is Quaternion facing) Transform.Rotation = facing;
+        controller.Move(moveDirection * Time.FrameTime);
+    }
+
+    /// <summary>Hides a bullet and puts it at the end of the pool.</summary>
+    public void DisableBullet(SceneObject targetBullet)
+    {
+        targetBullet.SetActive(false);
+        bulletStorage.Add(targetBullet);
+    }
+
+    /// <summary>Hands out the bullet that waited longest, shown. The pool must not be empty.</summary>
+    internal SceneObject recycleBullet()
+    {
+        var bullet = bulletStorage[0];
+        bulletStorage.RemoveAt(0);
+        bullet.SetActive(true);
+        return bullet;
+    }
+}

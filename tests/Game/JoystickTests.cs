@@ -1,0 +1,87 @@
+using System.Numerics;
+using SnackBrawl.Game;
+
+namespace SnackBrawl.Tests.Game;
+
+public sealed class JoystickTests : GameTest
+{
+    private static Vector3 At(Arena arena, string rect) => arena.Get(rect).GetComponent<SnackBrawl.Platform.UiRect>()!.ScreenPosition;
+
+    [Theory]
+    [InlineData(true, 100f, 200f)]    // the base stays, the knob stops at the limit
+    [InlineData(false, 300f, 400f)]   // the base is dragged so the knob stays under the finger
+    public void A_finger_beyond_the_limit_stops_the_knob_or_drags_the_base(bool fixedBase, float baseX, float knobX)
+    {
+        var arena = Arena.Started(new ArenaOptions { FixedJoystick = fixedBase, JoystickRange = 1f, JoystickBaseWidth = 100f });
+        arena.Host.Pointer.Press(new Vector2(100f, 100f));
+        arena.Frame();
+        arena.Host.Pointer.MoveTo(new Vector2(400f, 100f));
+        arena.Frame();
+
+        Assert.Equal(new Vector3(baseX, 100f, 0f), At(arena, "JoystickBase"));
+        Assert.Equal(new Vector3(knobX, 100f, 0f), At(arena, "JoystickKnob"));
+        Assert.Equal(Vector2.UnitX, arena.Joystick.direction);
+    }
+
+    [Fact]
+    public void Any_deflection_is_a_unit_direction_and_a_release_gives_none()
+    {
+        var arena = Arena.Started();
+        Assert.False(arena.Get("JoystickBase").ActiveSelf);
+
+        arena.Host.Pointer.Press(new Vector2(300f, 300f));
+        arena.Frame();
+        Assert.True(arena.Get("JoystickBase").ActiveSelf);
+        Assert.True(arena.Get("JoystickKnob").ActiveSelf);
+        Assert.Equal(new Vector3(300f, 300f, 0f), At(arena, "JoystickBase"));
+
+        // In the press frame the direction is not touched; from the next it follows the knob.
+        arena.Host.Pointer.MoveTo(new Vector2(300f, 299.75f));
+        arena.Frame();
+        Assert.Equal(-Vector2.UnitY, arena.Joystick.direction);
+
+        arena.Host.Pointer.MoveTo(new Vector2(330f, 340f));
+        arena.Frame();
+        Assert.Equal(1f, arena.Joystick.direction.Length(), 5);
+        Assert.Equal(new Vector2(0.6f, 0.8f), arena.Joystick.direction);
+
+        arena.Host.Pointer.MoveTo(new Vector2(300f, 300f));
+        arena.Frame();
+        Assert.Equal(Vector2.Zero, arena.Joystick.direction);
+
+        arena.Host.Pointer.MoveTo(new Vector2(310f, 300f));
+        arena.Frame();
+        arena.Host.Pointer.Release();
+        arena.Frame();
+        Assert.Equal(Vector2.Zero, arena.Joystick.direction);
+        Assert.False(arena.Get("JoystickBase").ActiveSelf);
+        Assert.False(arena.Get("JoystickKnob").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_release_while_the_joystick_is_hidden_is_missed()
+    {
+        var arena = Arena.Started();
+        arena.Host.Pointer.Press(new Vector2(300f, 300f));
+        arena.Frame();
+        arena.Host.Pointer.MoveTo(new Vector2(300f, 350f));
+        arena.Frame();
+        Assert.Equal(Vector2.UnitY, arena.Joystick.direction);
+
+        arena.Get("Joystick").SetActive(false);
+        arena.Host.Pointer.Release();
+        arena.Frames(3);
+        arena.Get("Joystick").SetActive(true);
+        arena.Frames(3);
+
+        Assert.Equal(Vector2.UnitY, arena.Joystick.direction);
+        Assert.True(arena.Get("JoystickKnob").ActiveSelf);
+
+        // The next press and release put it right again.
+        arena.Host.Pointer.Press(new Vector2(50f, 50f));
+        arena.Frame();
+        arena.Host.Pointer.Release();
+        arena.Frame();
+        Assert.Equal(Vector2.Zero, arena.Joystick.direction);
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Tests.Game;
+
+public sealed class PlayerDuelTests : GameTest
+{
+    /// <summary>Delayed calls land on frame boundaries: a chain of three may run up to three frames late.</summary>
+    private const double Slack = 3 * 1.1 / 60 + 1e-6;
+
+    private static Arena Duel(float player, float rival, Vector3? rivalAt = null)
+    {
+        var options = new ArenaOptions { PlayerSize = player };
+        options.Bots[0] = rivalAt ?? new Vector3(0f, 0f, 1f);
+        var arena = Arena.Started(options);
+        Arena.SetSize(arena.Bot(1), rival);   // undo the bot's own start growth
+        return arena;
+    }
+
+    private static bool KnockedOut(SceneObject bot) => bot.GetComponent<TestImpulse>()!.Enabled;
+
+    [Theory]
+    [InlineData(2.0f, 1.5f, 0.75, 2.28, 2.3f)]
+    [InlineData(2.4f, 2.0f, 0.55, 2.08, 2.8f)]
+    public void A_bigger_player_knocks_the_rival_out_when_the_punch_lands_and_grows(
+        float player, float rival, double punchAt, double landsAt, float grownTo)
+    {
+        var arena = Duel(player, rival);
+        var bot = arena.Bot(1);
+        double t0 = arena.Now;
+        arena.Control.speed_player();
+
+        Assert.Equal(1, Control.off_rotate);
+        Assert.Equal(0f, PlayerController.speed);
+        Assert.False(arena.Walking.Enabled);
+        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.False(arena.Get("PlayerFightCube").ActiveSelf);
+        Assert.True(arena.Player.GetComponent<AnimationController>()!.GetBool("StateFight"));
+
+        double punch = arena.RunUntil(() => arena.Get("HandR").ActiveSelf) - t0;
+        Assert.InRange(punch, punchAt, punchAt + Slack);
+        Assert.True(arena.Get("HandL").ActiveSelf && arena.Get("FootR").ActiveSelf);
+
+        double lands = arena.RunUntil(() => KnockedOut(bot)) - t0;
+        Assert.InRange(lands, landsAt, landsAt + Slack);
+        Assert.Equal(grownTo, Arena.Size(arena.Player), 4);
+        Assert.Equal(2, Leader.count_led);
+        Assert.Equal(7, Leader.countenemyend);
+        Assert.Equal(2f, PlayerController.speed);
+        Assert.False(bot.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.False(bot.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(bot.GetComponent<II_enemy>()!.Enabled);
+        Assert.False(bot.GetComponent<AnimationController>()!.Enabled);
+        Assert.False(bot.GetComponent<NavigationAgent>()!.Enabled);
+
+        double stanceEnds = arena.RunUntil(() => Control.off_rotate == 0) - t0;
+        Assert.InRange(stanceEnds, punchAt + 1.793, punchAt + 1.793 + Slack);
+        Assert.True(arena.Walking.Enabled);
+        Assert.True(arena.Get("Joystick").ActiveSelf);
+        Assert.True(arena.Get("PlayerFightCube").ActiveSelf);
+        Assert.False(arena.Get("HandR").ActiveSelf);
+        Assert.Equal("Walk", arena.Player.GetComponent<AnimationController>()!.CurrentState);
+
+        double movedAway = arena.RunUntil(() => bot.Transform.LocalPosition == new Vector3(0f, -40f, 0f)) - t0;
+        Assert.InRange(movedAway, landsAt + 5, landsAt + 5 + Slack);
+        Assert.False(arena.RestartPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Above_2_5_a_win_with_contact_raises_the_camera_instead_of_the_size()
+    {
+        var options = new ArenaOptions { PlayerSize = 2.4f };
+        options.Bots[0] = new Vector3(0f, 0f, 1f);
+        options.Bots[1] = new Vector3(0f, 0f, 1.3f);
+        var arena = Arena.Started(options);
+        Arena.SetSize(arena.Bot(1), 2f);
+        Arena.SetSize(arena.Bot(2), 2f);
+
+        arena.Control.speed_player();
+        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        Assert.Equal(2.8f, Arena.Size(arena.Player), 4);
+        arena.RunUntil(() => Control.off_rotate == 0);
+        arena.RunUntil(() => arena.Bot(1).Transform.Position.Y < -30f);
+
+        Vector3 offset = Cam_2.offset;
+        arena.Control.speed_player();
+        Arena.Enter(arena.Control, Arena.Touch("Player"));
+        arena.RunUntil(() => KnockedOut(arena.Bot(2)));
+
+        Assert.Equal(2.8f, Arena.Size(arena.Player), 4);
+        Vector3 raised = Cam_2.offset - offset;
+        Assert.Equal(0f, raised.X);
+        Assert.Equal(0.24f, raised.Y, 4);
+        Assert.Equal(0.24f, raised.Z, 4);
+        Assert.Equal(3, Leader.count_led);
+    }
+
+    [Fact]
+    public void Above_2_5_a_win_without_contact_grows_nothing()
+    {
+        var arena = Duel(2.6f, 2f);
+        Vector3 offset = Cam_2.offset;
+        arena.Control.speed_player();
+        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        Assert.Equal(2.6f, Arena.Size(arena.Player));
+        Assert.Equal(offset, Cam_2.offset);
+    }
+
+    [Fact]
+    public void A_smaller_player_gets_the_restart_panel_4_78_s_after_its_stance()
+    {
+        var arena = Duel(1.0f, 1.2f);
+        double t0 = arena.Now;
+        arena.Control.speed_player();
+
+        double shown = arena.RunUntil(() => arena.RestartPanel.ActiveSelf) - t0;
+        Assert.InRange(shown, 4.78, 4.78 + Slack);
+        Assert.False(KnockedOut(arena.Bot(1)));
+        Assert.Equal(0f, arena.Time.TimeScale);
+        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.Equal(1, Leader.count_led);
+    }
+
+    [Fact]
+    public void Equal_sizes_decide_nothing_and_the_player_walks_on()
+    {
+        var arena = Duel(1.5f, 1.5f);
+        double t0 = arena.Now;
+        arena.Control.speed_player();
+
+        double walks = arena.RunUntil(() => arena.Walking.Enabled) - t0;
+        Assert.InRange(walks, 1.0 + 1.793, 1.0 + 1.793 + Slack);
+        Assert.Equal(0, Control.off_rotate);
+
+        arena.RunSeconds(5);
+        Assert.False(KnockedOut(arena.Bot(1)));
+        Assert.False(arena.RestartPanel.ActiveSelf);
+        Assert.Equal(1.5f, Arena.Size(arena.Player));
+        Assert.Equal(1, Leader.count_led);
+    }
+
+    [Fact]
+    public void Two_wins_within_5_s_move_only_the_latest_rival_away()
+    {
+        var options = new ArenaOptions { PlayerSize = 2f };
+        options.Bots[0] = new Vector3(0f, 0f, 1f);
+        options.Bots[1] = new Vector3(0f, 0f, -3f);
+        var arena = Arena.Started(options);
+        Arena.SetSize(arena.Bot(1), 1f);
+        Arena.SetSize(arena.Bot(2), 1f);
+
+        arena.Control.speed_player();
+        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        arena.RunUntil(() => Control.off_rotate == 0);
+        arena.Bot(2).Transform.Position = new Vector3(0f, 0f, -0.5f);
+        arena.Frame();
+        arena.Control.speed_player();
+        arena.RunUntil(() => KnockedOut(arena.Bot(2)));
+
+        arena.RunSeconds(5.5);
+        Assert.Equal(new Vector3(0f, -40f, 0f), arena.Bot(2).Transform.LocalPosition);
+        Assert.Equal(new Vector3(0f, 0f, 1f), arena.Bot(1).Transform.Position);
+        Assert.Equal(3, Leader.count_led);
+        Assert.Equal(6, Leader.countenemyend);
+    }
+
+    [Fact]
+    public void The_eighth_knockout_brings_the_win_panel()
+    {
+        var arena = Duel(2f, 1f);
+        Leader.count_led = 8;
+        Leader.countenemyend = 1;
+        arena.Control.speed_player();
+        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        double won = arena.Now;
+
+        arena.Frame();
+        Assert.True(arena.Get("Salute").ActiveSelf);
+        Assert.Equal(1, Leader.count_led);
+        Assert.Equal("0 PLAYERS LEFT", arena.Get("PlayersLeft").GetComponent<UiText>()!.Text);
+
+        // The stance still ends on time and hands walking back, but the panel follows regardless.
+        arena.RunUntil(() => arena.Get("NextLevel").ActiveSelf);
+        Assert.InRange(arena.Now - won, 2.0, 2.0 + Slack);
+        Assert.Equal(0, Control.off_rotate);
+        Assert.True(arena.Get("Joystick").ActiveSelf);
+        Assert.Equal(0f, arena.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_hand_on_the_head_only_plays_the_hit_reaction()
+    {
+        var arena = Duel(1.5f, 1.5f);
+        var animation = arena.Player.GetComponent<AnimationController>()!;
+        arena.Control.headsh_cont();
+        Assert.Equal("HeadShot", animation.CurrentState);
+        Assert.Equal(0, Control.off_rotate);
+    }
+}
