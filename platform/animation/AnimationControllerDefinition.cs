@@ -13,11 +13,12 @@ public sealed class AnimationControllerDefinition
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _stateIndex = new(StringComparer.Ordinal);
     private string? _defaultState;
+    private volatile bool _frozen;
 
     public AnimationControllerDefinition(string name) => Name = name;
 
     public string Name { get; }
-    public bool Frozen { get; private set; }
+    public bool Frozen { get => _frozen; private set => _frozen = value; }
     public IReadOnlyList<AnimationParameter> Parameters => _parameters;
     public IReadOnlyList<AnimationState> States => _states;
     public IReadOnlyList<AnimationTransition> Transitions => _transitions;
@@ -80,7 +81,15 @@ public sealed class AnimationControllerDefinition
 
     internal void Freeze()
     {
-        if (Frozen) return;
+        // A definition built once for the whole program may be first used by two runs at once (tests).
+        lock (_transitions)
+        {
+            if (!Frozen) Resolve();
+        }
+    }
+
+    private void Resolve()
+    {
         if (_states.Count == 0) throw new InvalidOperationException($"definition '{Name}' has no states");
         if (!_stateIndex.TryGetValue(DefaultState!, out DefaultStateIndex))
             throw new InvalidOperationException($"definition '{Name}' has no state '{DefaultState}' to start in");
