@@ -30,9 +30,13 @@ public sealed class UserInterface
         }
         else
         {
-            // A pressed button that was hidden in the meantime is no longer pressed.
+            // A button hidden while held lets go of the press, even if it is shown again before the release.
             for (int i = _pressed.Count - 1; i >= 0; i--)
-                if (!IsShown(_pressed[i])) _pressed[i].IsPressed = false;
+                if (!IsShown(_pressed[i]))
+                {
+                    _pressed[i].IsPressed = false;
+                    _pressed.RemoveAt(i);
+                }
         }
 
         if (!pointer.WentUp) return;
