@@ -161,11 +161,19 @@ internal sealed class WindowLoop
         return (frameMicros - drawMicros, drawMicros + _watch.Elapsed.TotalMicroseconds);
     }
 
+    // Keys are read from the library's queue of presses, so a tap shorter than a frame still counts.
     private void HandleKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _renderer.Overlay.Shown = !_renderer.Overlay.Shown;
+        bool altSeen = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            var pressed = (KeyboardKey)key;
+            if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altSeen = true;
+            bool alt = altSeen || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (pressed == KeyboardKey.F11 || (pressed is KeyboardKey.Enter or KeyboardKey.KpEnter && alt))
+                Raylib.ToggleBorderlessWindowed();
+            else if (pressed == KeyboardKey.F3)
+                _renderer.Overlay.Shown = !_renderer.Overlay.Shown;
+        }
     }
 }

@@ -70,17 +70,17 @@ public static class DemoScene
         body.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
         var skin = body.AddComposedShape(new ComposedShape("fighter",
             new ShapePart(ShapeKind.Capsule, new Vector3(0.9f, 1.3f, 0.8f), Vector3.Zero),
-            new ShapePart(ShapeKind.Sphere, new Vector3(0.85f), new Vector3(0f, 0.95f, 0f))), Color.Hex("#FFB347"), castsShadow: true);
+            new ShapePart(ShapeKind.Sphere, new Vector3(0.85f), new Vector3(0f, 0.95f, 0f))), Figure.Skins[0], castsShadow: true);
         figure.Skin = skin;
         var face = Color.Hex("#2B2B3A");
         body.AddShape(ShapeKind.Sphere, new Vector3(0.14f), face, new Vector3(-0.17f, 1.02f, 0.36f));
         body.AddShape(ShapeKind.Sphere, new Vector3(0.14f), face, new Vector3(0.17f, 1.02f, 0.36f));
         body.AddShape(ShapeKind.Box, new Vector3(0.24f, 0.06f, 0.05f), Color.Hex("#E2574C"), new Vector3(0f, 0.8f, 0.38f));
 
-        figure.LeftArm = Limb(scene, body, "Left Arm", new Vector3(-0.58f, 0.3f, 0f));
-        figure.RightArm = Limb(scene, body, "Right Arm", new Vector3(0.58f, 0.3f, 0f));
-        figure.LeftLeg = Limb(scene, root, "Left Leg", new Vector3(-0.22f, 0.72f, 0f));
-        figure.RightLeg = Limb(scene, root, "Right Leg", new Vector3(0.22f, 0.72f, 0f));
+        figure.LeftArm = Limb(scene, body, "Left Arm", new Vector3(-0.58f, 0.3f, 0f), figure);
+        figure.RightArm = Limb(scene, body, "Right Arm", new Vector3(0.58f, 0.3f, 0f), figure);
+        figure.LeftLeg = Limb(scene, root, "Left Leg", new Vector3(-0.22f, 0.72f, 0f), figure);
+        figure.RightLeg = Limb(scene, root, "Right Leg", new Vector3(0.22f, 0.72f, 0f), figure);
 
         var label = scene.Create("Name Label", root);
         label.Transform.LocalPosition = new Vector3(0f, 3.0f, 0f);
@@ -90,11 +90,11 @@ public static class DemoScene
     }
 
     // A limb hangs from a pivot at its top, so turning the pivot swings it.
-    private static Transform Limb(Scene scene, SceneObject parent, string name, Vector3 pivot)
+    private static Transform Limb(Scene scene, SceneObject parent, string name, Vector3 pivot, Figure figure)
     {
         var joint = scene.Create(name, parent);
         joint.Transform.LocalPosition = pivot;
-        joint.AddShape(ShapeKind.Capsule, new Vector3(0.26f, 0.75f, 0.26f), Color.Hex("#F29A2E"), new Vector3(0f, -0.34f, 0f));
+        figure.Limbs.Add(joint.AddShape(ShapeKind.Capsule, new Vector3(0.26f, 0.75f, 0.26f), Figure.Shade(Figure.Skins[0]), new Vector3(0f, -0.34f, 0f)));
         return joint.Transform;
     }
 
@@ -127,8 +127,9 @@ public static class DemoScene
         button.AddButton(figure, nameof(Figure.Jump));
         button.CreateRect("Jump Text", new Vector2(0.5f, 0.5f), Vector2.Zero, ButtonSize).AddText("JUMP!", 64f, Color.White);
 
-        var counter = canvas.CreateRect("Jump Count", bottom, new Vector2(0f, 310f), new Vector2(700f, 60f));
-        figure.Counter = counter.AddText("Tap the button", 40f, Color.White);
+        var counter = canvas.CreateRect("Jump Count", bottom, new Vector2(0f, 318f), new Vector2(360f, 64f));
+        counter.AddPanel(new Color(0.05f, 0.2f, 0.1f, 0.35f), 32f);
+        figure.Counter = counter.AddText("Tap the button", 38f, Color.White);
     }
 
     /// <summary>Turns its object steadily about its own up axis.</summary>
@@ -181,18 +182,24 @@ public static class DemoScene
 public sealed class Figure : Component
 {
     public MeshRenderer? Skin;
+    public readonly List<MeshRenderer> Limbs = new();
     public Transform? LeftArm, RightArm, LeftLeg, RightLeg;
     public UiText? Counter;
     public int Jumps;
     private float _jumpTime = -10f;
-    private static readonly Color[] Skins = { Color.Hex("#FFB347"), Color.Hex("#7BD389"), Color.Hex("#6EC6FF"), Color.Hex("#FF7A9C") };
+    public static readonly Color[] Skins = { Color.Hex("#FFB347"), Color.Hex("#2EC4B6"), Color.Hex("#6EC6FF"), Color.Hex("#FF7A9C") };
+
+    /// <summary>Limbs a little darker than the body.</summary>
+    public static Color Shade(Color skin) => skin.Scaled(0.9f);
 
     /// <summary>The button's operation: a hop and a new skin colour.</summary>
     public void Jump()
     {
         Jumps++;
         _jumpTime = Time.GameTime;
-        if (Skin != null) Skin.Color = Skins[Jumps % Skins.Length];
+        var skin = Skins[Jumps % Skins.Length];
+        if (Skin != null) Skin.Color = skin;
+        foreach (var limb in Limbs) limb.Color = Shade(skin);
         if (Counter != null) Counter.Text = Jumps == 1 ? "1 jump" : $"{Jumps} jumps";
     }
 
