@@ -1,17 +1,26 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Text.Json;
 using Raylib_cs;
 using SnackBrawl.Platform;
-using PColor = SnackBrawl.Platform.Color;
 
 namespace SnackBrawl.Desktop;
 
-/// <summary>The game in a resizable native window: feeds the pointer, runs the frame loop, draws.</summary>
+/// <summary>
+/// The game in a resizable native window: feeds the pointer, runs the frame loop at 60 frames a second,
+/// draws, and toggles full screen (F11, Alt+Enter) and the frame-time readout (F3). Closing the window
+/// ends the program normally.
+/// </summary>
 public static class DesktopWindow
 {
+    public const int TargetFps = 60;
+
     public static int Run(Engine engine, int sceneIndex, Options options, TextWriter stdout, TextWriter stderr)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Measured and captured runs go as fast as they can on a fixed step, so they do not depend on the machine.
+        bool fixedStep = options.Bench || options.Screenshot != null;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!fixedStep) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Snack Brawl");
         if (!Raylib.IsWindowReady())
@@ -21,108 +30,150 @@ public static class DesktopWindow
         }
         try
         {
-            Raylib.SetTargetFPS(options.Bench ? 0 : 60);
-            if (options.Fullscreen) Raylib.ToggleFullscreen();
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(1, 1);
+            Raylib.SetTargetFPS(fixedStep ? 0 : TargetFps);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            using var renderer = new WindowRenderer(engine, stderr);
             engine.PointerSource = new WindowPointer();
-            engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            engine.Draw = renderer.Draw;
+            SyncScreen(engine);
             engine.LoadFirstScene(sceneIndex);
-            var headless = new HeadlessRun(engine, options.Presses);
-            engine.Draw = SceneDrawing.Draw;
-            var clock = Stopwatch.StartNew();
-            double last = clock.Elapsed.TotalSeconds;
-            int frame = 0;
-            while (!Raylib.WindowShouldClose())
+            var loop = new WindowLoop(engine, renderer, new HeadlessRun(engine, options.Presses), fixedStep ? SimulationHost.DefaultStep : null);
+            if (options.Bench)
             {
-                engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                double now = clock.Elapsed.TotalSeconds;
-                headless.PressShownButtons();
-                Raylib.BeginDrawing();
-                engine.Frame(now - last);
-                Raylib.EndDrawing();
-                last = now;
-                frame++;
-                if (options.Frames is int limit && frame >= limit)
-                {
-                    if (options.Screenshot != null) Screenshots.Save(options.Screenshot);
-                    break;
-                }
+                var result = loop.Bench(options.Frames!.Value);
+                stdout.WriteLine(JsonSerializer.Serialize(result));
+                return 0;
             }
-            return 0;
+            bool saved = loop.Run(options.Frames, options.Screenshot, stderr);
+            return saved ? 0 : 1;
         }
         finally
         {
+            engine.Draw = null;
             Raylib.CloseWindow();
         }
     }
+
+    internal static void SyncScreen(Engine engine) => engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 }
 
-/// <summary>The mouse (or the first touch) as the one pointer, with y measured from the bottom.</summary>
-internal sealed class WindowPointer : IPointerSource
+/// <summary>One window frame after another: keys, screen size, the engine's frame, the readout, the swap.</summary>
+internal sealed class WindowLoop
 {
-    public PointerSample Sample()
+    private readonly Engine _engine;
+    private readonly WindowRenderer _renderer;
+    private readonly HeadlessRun _presses;
+    private readonly double? _fixedStep;
+    private readonly FrameTimes _times = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Stopwatch _watch = new();
+    private double _last;
+
+    public WindowLoop(Engine engine, WindowRenderer renderer, HeadlessRun presses, double? fixedStep)
     {
-        Vector2 p = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var position = new Vector2(p.X, Raylib.GetScreenHeight() - p.Y);
-        return new PointerSample(
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            position);
+        _engine = engine;
+        _renderer = renderer;
+        _presses = presses;
+        _fixedStep = fixedStep;
+        _last = _clock.Elapsed.TotalSeconds;
     }
-}
 
-internal static class Screenshots
-{
-    /// <summary>Saves what is on screen as a PNG at <paramref name="path"/>.</summary>
-    public static void Save(string path)
+    /// <summary>Runs until the window closes or <paramref name="frames"/> have run; false if a requested screenshot failed.</summary>
+    public bool Run(int? frames, string? screenshot, TextWriter log)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        Image image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-    }
-}
-
-/// <summary>Draws the scene's shapes from its main camera.</summary>
-internal static class SceneDrawing
-{
-    public static void Draw(Scene scene)
-    {
-        Raylib.ClearBackground(new Raylib_cs.Color(135, 206, 235, 255));
-        var cameraComponent = scene.MainCamera;
-        if (cameraComponent == null || !cameraComponent.IsActiveAndEnabled) return;
-        var t = cameraComponent.Transform;
-        var camera = new Camera3D
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
         {
-            Position = Mirror(t.Position),
-            Target = Mirror(t.Position + t.Forward),
-            Up = Mirror(t.Up),
-            FovY = cameraComponent.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-        Raylib.BeginMode3D(camera);
-        foreach (var renderer in scene.AllComponents<MeshRenderer>())
-        {
-            if (!renderer.IsActiveAndEnabled) continue;
-            var rt = renderer.Transform;
-            var scale = rt.LossyScale * renderer.Size;
-            var color = ToRaylib(renderer.Material.Color);
-            var center = Mirror(rt.TransformPoint(renderer.Offset));
-            switch (renderer.Shape)
-            {
-                case ShapeKind.Sphere: Raylib.DrawSphere(center, scale.X * 0.5f, color); break;
-                default: Raylib.DrawCubeV(center, scale, color); break;
-            }
+            frame++;
+            bool last = frames is int limit && frame >= limit;
+            var (sim, draw) = Step(beforeSwap: last && screenshot != null
+                ? () => Screenshots.Save(screenshot, log)
+                : null, out bool captured);
+            _times.Add(sim + draw, sim, draw);
+            if (last) return screenshot == null || captured;
         }
-        Raylib.EndMode3D();
+        return true;
     }
 
-    // Our world is left-handed; the drawing library's is right-handed.
-    internal static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+    /// <summary>The headless bench's figures for a windowed run, with the drawing cost and the frame rate.</summary>
+    public Dictionary<string, object?> Bench(int frames)
+    {
+        const int warmUp = 60;
+        int skip = frames > warmUp ? warmUp : 0;
+        var simulation = new List<double>(frames);
+        var drawing = new List<double>(frames);
+        long allocatedAtStart = 0;
+        double startSeconds = 0;
+        int measured = 0;
+        for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            if (i == skip)
+            {
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                startSeconds = _clock.Elapsed.TotalSeconds;
+            }
+            var (sim, draw) = Step(null, out _);
+            if (i < skip) continue;
+            simulation.Add(sim);
+            drawing.Add(draw);
+            measured++;
+        }
+        double seconds = _clock.Elapsed.TotalSeconds - startSeconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        return new Dictionary<string, object?>
+        {
+            ["scene"] = _engine.ActiveSceneName,
+            ["frames"] = frames,
+            ["simMedianMicros"] = Math.Round(HeadlessRun.Percentile(simulation, 0.5), 1),
+            ["simP99Micros"] = Math.Round(HeadlessRun.Percentile(simulation, 0.99), 1),
+            ["allocBytesPerFrame"] = allocated / Math.Max(1, measured),
+            ["errors"] = _engine.Faults.Count,
+            ["drawMedianMicros"] = Math.Round(HeadlessRun.Percentile(drawing, 0.5), 1),
+            ["fps"] = seconds > 0 ? Math.Round(measured / seconds, 1) : 0,
+            ["window"] = $"{_engine.Screen.Width}x{_engine.Screen.Height}",
+        };
+    }
 
-    internal static Raylib_cs.Color ToRaylib(PColor c) => new(
-        (byte)Math.Clamp(c.R * 255f, 0f, 255f), (byte)Math.Clamp(c.G * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.B * 255f, 0f, 255f), (byte)Math.Clamp(c.A * 255f, 0f, 255f));
+    // One frame; returns the simulation's and the drawing's cost in microseconds.
+    private (double Simulation, double Drawing) Step(Func<bool>? beforeSwap, out bool beforeSwapResult)
+    {
+        HandleKeys();
+        DesktopWindow.SyncScreen(_engine);
+        double now = _clock.Elapsed.TotalSeconds;
+        double real = _fixedStep ?? now - _last;
+        _last = now;
+
+        _presses.PressShownButtons();
+        Raylib.BeginDrawing();
+        _watch.Restart();
+        _engine.Frame(real);
+        _watch.Stop();
+        double frameMicros = _watch.Elapsed.TotalMicroseconds;
+        double drawMicros = Math.Min(frameMicros, _renderer.LastDrawMicros);
+
+        _watch.Restart();
+        _renderer.Overlay.Draw(_times, _engine.Screen.Height);
+        beforeSwapResult = beforeSwap?.Invoke() ?? false;
+        Raylib.EndDrawing();
+        _watch.Stop();
+        return (frameMicros - drawMicros, drawMicros + _watch.Elapsed.TotalMicroseconds);
+    }
+
+    // Keys are read from the library's queue of presses, so a tap shorter than a frame still counts.
+    private void HandleKeys()
+    {
+        bool altSeen = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            var pressed = (KeyboardKey)key;
+            if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altSeen = true;
+            bool alt = altSeen || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (pressed == KeyboardKey.F11 || (pressed is KeyboardKey.Enter or KeyboardKey.KpEnter && alt))
+                Raylib.ToggleBorderlessWindowed();
+            else if (pressed == KeyboardKey.F3)
+                _renderer.Overlay.Shown = !_renderer.Overlay.Shown;
+        }
+    }
 }

@@ -12,5 +12,10 @@ public sealed class Material
     public string Name { get; }
     public Color Color { get; set; }
 
-    public Material Copy() => new(Name, Color);
+    /// <summary>Lit surfaces take the light's shading; unlit ones show their colour flat (glowing bits, markers).</summary>
+    public bool Unlit { get; set; }
+
+    public Material Copy() => new(Name, Color) { Unlit = Unlit };
+
+    public override string ToString() => $"{Name} {Color}";
 }

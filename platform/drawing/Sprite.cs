@@ -1,6 +1,6 @@
 namespace SnackBrawl.Platform;
 
-/// <summary>A small image, row 0 at the top, drawn by sprite renderers.</summary>
+/// <summary>A small image, row 0 at the top, column 0 at the left, drawn by sprite renderers and interface images.</summary>
 public sealed class Sprite
 {
     public Sprite(string name, int width, int height, Color[] pixels)
@@ -18,13 +18,21 @@ public sealed class Sprite
     public int Height { get; }
     public Color[] Pixels { get; }
 
-    public Color this[int x, int y] => Pixels[y * Width + x];
-}
+    /// <summary>Smooth scaling for pictures; off keeps hard pixel edges (flags and other blocky art).</summary>
+    public bool Smooth { get; init; }
 
-/// <summary>Shows a sprite in its object's local x-y plane, like a text label.</summary>
-public sealed class SpriteRenderer : Component
-{
-    public Sprite? Sprite { get; set; }
-    /// <summary>World width of the sprite before the object's scale; the height follows its aspect.</summary>
-    public float Width { get; set; } = 1f;
+    public Color this[int x, int y] => Pixels[y * Width + x];
+
+    /// <summary>Height over width.</summary>
+    public float Aspect => (float)Height / Width;
+
+    /// <summary>Paints a sprite pixel by pixel from (x, y) with y = 0 at the top.</summary>
+    public static Sprite Paint(string name, int width, int height, Func<int, int, Color> paint, bool smooth = false)
+    {
+        var pixels = new Color[width * height];
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+                pixels[y * width + x] = paint(x, y);
+        return new Sprite(name, width, height, pixels) { Smooth = smooth };
+    }
 }

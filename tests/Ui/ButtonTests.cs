@@ -1,0 +1,190 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Tests.Ui;
+
+/// <summary>Buttons call their operation on a release over the button that was pressed, in the input phase.</summary>
+public class ButtonTests
+{
+    /// <summary>The operation a button calls, and what the game sees of the pointer.</summary>
+    private sealed class Panel : Component
+    {
+        public int Clicks;
+        public int OtherClicks;
+        public float GameTimeAtClick = -1f;
+        public readonly List<string> PointerSeen = new();
+
+        public void Press()
+        {
+            Clicks++;
+            Time.TimeScale = 1f;
+        }
+
+        public void PressOther() => OtherClicks++;
+
+        public void Broken() => throw new InvalidOperationException("no");
+
+        protected internal override void EveryFrame()
+        {
+            if (Pointer.WentDown) PointerSeen.Add($"down {Time.FrameCount}");
+            if (Pointer.WentUp) PointerSeen.Add($"up {Time.FrameCount}");
+            if (Clicks == 1 && GameTimeAtClick < 0f) GameTimeAtClick = Time.GameTime;
+        }
+    }
+
+    // At 1280x720 the canvas scale is 2/3: the button covers x 540..740 and y 310..410 on the screen.
+    private static readonly Vector2 Inside = new(640f, 360f);
+    private static readonly Vector2 Outside = new(100f, 100f);
+
+    private static (SimulationHost Host, Panel Panel) Scene(string operation = nameof(Panel.Press))
+    {
+        var host = new SimulationHost(new SceneRegistry().Add("buttons", scene =>
+        {
+            var panel = scene.Create("Panel").AddComponent<Panel>();
+            var canvas = scene.CreateCanvas("Canvas");
+            var button = canvas.CreateRect("Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f));
+            button.AddPanel(Color.White);
+            button.AddButton(panel, operation);
+        }));
+        host.Engine.Screen.Resize(1280, 720);
+        host.Frame();
+        return (host, host.Get("Panel").GetComponent<Panel>()!);
+    }
+
+    private static void Drag(SimulationHost host, Vector2 from, Vector2 to)
+    {
+        host.Pointer.Press(from);
+        host.Frame();
+        host.Pointer.MoveTo((from + to) / 2f);
+        host.Frame();
+        host.Pointer.MoveTo(to);
+        host.Frame();
+        host.Pointer.Release();
+        host.Frame();
+    }
+
+    [Fact]
+    public void AClickCallsTheOperationOnceOnTheReleaseFrame()
+    {
+        var (host, panel) = Scene();
+        host.Pointer.Press(Inside);
+        host.Frame();
+        Assert.True(host.Get("Button").GetComponent<UiButton>()!.IsPressed);
+        Assert.Equal(0, panel.Clicks);
+        host.Pointer.Release();
+        host.Frame();
+        Assert.Equal(1, panel.Clicks);
+        Assert.False(host.Get("Button").GetComponent<UiButton>()!.IsPressed);
+        host.Frames(3);
+        Assert.Equal(1, panel.Clicks);
+    }
+
+    [Theory]
+    [InlineData(640f, 360f, 100f, 100f)]   // pressed on it, slid off
+    [InlineData(100f, 100f, 640f, 360f)]   // pressed elsewhere, slid onto it
+    [InlineData(100f, 100f, 100f, 100f)]   // nowhere near
+    public void APressThatDoesNotStartAndEndOnTheButtonCallsNothing(float fromX, float fromY, float toX, float toY)
+    {
+        var (host, panel) = Scene();
+        Drag(host, new Vector2(fromX, fromY), new Vector2(toX, toY));
+        Assert.Equal(0, panel.Clicks);
+    }
+
+    [Fact]
+    public void SlidingOffAndBackBeforeLettingGoStillClicks()
+    {
+        var (host, panel) = Scene();
+        host.Pointer.Press(Inside);
+        host.Frame();
+        host.Pointer.MoveTo(Outside);
+        host.Frame();
+        Drag(host, Inside, Inside + new Vector2(40f, 20f));
+        Assert.Equal(1, panel.Clicks);
+    }
+
+    [Fact]
+    public void AButtonHiddenWhileHeldDoesNotClick()
+    {
+        var (host, panel) = Scene();
+        host.Pointer.Press(Inside);
+        host.Frame();
+        host.Get("Button").SetActive(false);
+        host.Frame();
+        host.Get("Button").SetActive(true);
+        host.Pointer.Release();
+        host.Frame();
+        Assert.Equal(0, panel.Clicks);
+
+        host.Get("Button").GetComponent<UiButton>()!.Interactable = false;
+        Drag(host, Inside, Inside);
+        Assert.Equal(0, panel.Clicks);
+    }
+
+    [Fact]
+    public void ClicksWorkWhileTimeIsPausedAndTheirTimeScaleCountsInTheSameFrame()
+    {
+        var (host, panel) = Scene();
+        host.Time.TimeScale = 0f;
+        host.Frames(2);
+        float paused = host.Time.GameTime;
+        host.Pointer.Press(Inside);
+        host.Frame();
+        host.Pointer.Release();
+        host.Frame();
+        Assert.Equal(1, panel.Clicks);
+        Assert.True(panel.GameTimeAtClick > paused, "the click ran before the frame time was taken");
+    }
+
+    [Fact]
+    public void ATapWithinOneFrameClicksAndTheGameStillSeesThePressAndRelease()
+    {
+        var (host, panel) = Scene();
+        host.Pointer.Press(Inside);
+        host.Pointer.Release();
+        host.Frame();
+        Assert.Equal(1, panel.Clicks);
+        long frame = host.Time.FrameCount;
+        Assert.Equal(new[] { $"down {frame}", $"up {frame}" }, panel.PointerSeen);
+    }
+
+    [Fact]
+    public void OverlappingButtonsBothClickInSceneOrder()
+    {
+        var host = new SimulationHost(new SceneRegistry().Add("stack", scene =>
+        {
+            var panel = scene.Create("Panel").AddComponent<Panel>();
+            var canvas = scene.CreateCanvas("Canvas");
+            canvas.CreateRect("Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 300f)).AddButton(panel, nameof(Panel.PressOther));
+            canvas.CreateRect("Front", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f)).AddButton(panel, nameof(Panel.Press));
+        }));
+        host.Frame();
+        Drag(host, Inside, Inside);
+        var panel = host.Get("Panel").GetComponent<Panel>()!;
+        Assert.Equal((1, 1), (panel.Clicks, panel.OtherClicks));
+    }
+
+    [Fact]
+    public void AFailingOperationIsReportedAndTheGameGoesOn()
+    {
+        var log = new StringWriter();
+        var host = new SimulationHost(new SceneRegistry().Add("broken", scene =>
+        {
+            var panel = scene.Create("Panel").AddComponent<Panel>();
+            scene.CreateCanvas("Canvas").CreateRect("Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f))
+                .AddButton(panel, nameof(Panel.Broken));
+        }), log: log);
+        host.Frame();
+        Drag(host, Inside, Inside);
+        Assert.Equal(1, host.Engine.Faults.Count);
+        Assert.Contains("Panel.Broken", log.ToString());
+    }
+
+    [Fact]
+    public void BindingAnOperationThatDoesNotExistFailsAtOnce()
+    {
+        var panel = new Panel();
+        var button = new UiButton();
+        var e = Assert.Throws<ArgumentException>(() => button.Bind(panel, "Nope"));
+        Assert.Contains("Nope", e.Message);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Tests.Ui;
+
+/// <summary>The demo scene's interface, driven as a player would.</summary>
+public class DemoInterfaceTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void TappingTheJumpButtonMakesTheFigureJump(int width, int height)
+    {
+        var host = new SimulationHost(GameScenes.Create(), GameScenes.Create().IndexOf("demo"), failOnFault: true);
+        host.Engine.Screen.Resize(width, height);
+        host.Frames(2);
+        var button = host.Get("Jump Button").GetComponent<UiRect>()!;
+        Vector2 centre = button.ScreenRect.Center;
+        Assert.InRange(centre.X, 0f, width);
+        Assert.InRange(centre.Y, 0f, height / 2f);
+
+        host.Pointer.Press(centre);
+        host.Frame();
+        host.Pointer.Release();
+        host.Frame();
+
+        var figure = host.Scene.FindFirst<Figure>()!;
+        Assert.Equal(1, figure.Jumps);
+        Assert.Equal("1 jump", host.Get("Jump Count").GetComponent<UiText>()!.Text);
+        host.Frames(10);
+        Assert.True(figure.Transform.Position.Y > 0.3f, "the figure is in the air");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void EveryPartOfTheInterfaceIsOnScreen(int width, int height)
+    {
+        var host = new SimulationHost(GameScenes.Create(), GameScenes.Create().IndexOf("demo"), failOnFault: true);
+        host.Engine.Screen.Resize(width, height);
+        host.Frames(2);
+        var items = UiDrawList.Of(host.Scene).Items;
+        Assert.Contains(items, i => i.Text == "SNACK BRAWL");
+        foreach (var item in items)
+        {
+            Assert.InRange(item.Box.X, 0f, width);
+            Assert.InRange(item.Box.Max.X, 0f, width);
+            Assert.InRange(item.Box.Y, 0f, height);
+            Assert.InRange(item.Box.Max.Y, 0f, height);
+        }
+    }
+}
