@@ -6,5 +6,6 @@ namespace SnackBrawl.Game;
 public static class GameScenes
 {
     public static SceneRegistry Create() => new SceneRegistry()
+        .Add(ArenaScene.Name, ArenaScene.Build)
         .Add("demo", DemoScene.Build);
 }

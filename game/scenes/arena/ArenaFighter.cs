@@ -1,0 +1,131 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>The parts of one fighter that the arena's components are wired to.</summary>
+internal sealed class FighterParts
+{
+    public required SceneObject Root { get; init; }
+    public required FighterBones Bones { get; init; }
+    /// <summary>The animated body: hidden at a knockout, with everything that hangs off it.</summary>
+    public SceneObject Body => Bones.Hips;
+    public required SceneObject FightMarker { get; init; }
+    public required SceneObject FightZone { get; init; }
+    public required SceneObject HeadZone { get; init; }
+    public required SceneObject HandVolumeL { get; init; }
+    public required SceneObject HandVolumeR { get; init; }
+    public required SceneObject FootVolumeR { get; init; }
+    public required SceneObject EatingVolume { get; init; }
+    /// <summary>The "cube"-tagged object on the fighter's head that a rival's growth volume senses.</summary>
+    public required SceneObject GrowthCube { get; init; }
+    public required SceneObject Crown { get; init; }
+    public required SceneObject Overhead { get; init; }
+    public required SceneObject Label { get; init; }
+    public required FighterRagdoll Ragdoll { get; init; }
+}
+
+/// <summary>
+/// Builds a fighter of the shared rig with its colliders, zones and volumes. Sizes here are at fighter
+/// size 1: every volume sits on the fighter's own object or below it, so it grows with the fighter.
+/// </summary>
+internal static class ArenaFighter
+{
+    // Scene choices for the duel geometry (fighter size 1; everything scales with the fighter):
+    // - the sensing volume reaches 1.5 around the body, so two fighters notice each other about
+    //   2 apart, inside the 5 within which a bot pursues its rival even at size 2.5;
+    // - the fight-range zone reaches from 0.35 to 1.15 in front, the fight marker is the body's core,
+    //   so two fighters facing each other start their duels with their bodies about 1.3 apart;
+    // - the head zone is the head; the punching fist reaches it at 1.53 s into the punch.
+    public const float SensingRadius = 1.5f;
+    public static readonly Vector3 FightZoneCentre = new(0f, 0.25f, 0.75f);
+    public static readonly Vector3 FightZoneSize = new(0.9f, 1.2f, 0.8f);
+    public static readonly Vector3 MarkerSize = new(0.5f, 1.0f, 0.4f);
+
+    public static FighterParts Build(Scene scene, string name, string tag, Vector3 position, float size, Color skin, bool isPlayer)
+    {
+        var root = scene.Create(name, tag: tag);
+        root.Transform.Position = position;
+        root.Transform.LocalScale = new Vector3(size);
+
+        var bones = FighterRig.Build(root, skin);
+
+        var body = root.AddComponent(new RigidBody { IsKinematic = true, Mass = 10f, UseGravity = true });
+        _ = body;
+        root.AddComponent(new CapsuleCollider { Radius = 0.38f, Height = 1.7f, Center = new Vector3(0f, 0.85f, 0f) });
+        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = SensingRadius, Center = new Vector3(0f, 0.9f, 0f) });
+
+        // The fight marker and zone hang off the hips, so that they leave with the animated body.
+        var marker = Volume(scene, "Fight marker", bones.Hips, "Fight", new Vector3(0f, 0.25f, 0f),
+            new BoxCollider { IsTrigger = true, Size = MarkerSize });
+        var zone = Volume(scene, "Fight zone", bones.Hips, "Untagged", FightZoneCentre,
+            new BoxCollider { IsTrigger = true, Size = FightZoneSize });
+        var head = Volume(scene, "Head zone", bones.Head, "Untagged", new Vector3(0f, 0.25f, 0f),
+            new SphereCollider { IsTrigger = true, Radius = 0.36f });
+        var handL = Volume(scene, "Hand volume L", bones.HandL, "Arm", Vector3.Zero, new SphereCollider { IsTrigger = true, Radius = 0.15f });
+        var handR = Volume(scene, "Hand volume R", bones.HandR, "Arm", Vector3.Zero, new SphereCollider { IsTrigger = true, Radius = 0.15f });
+        var footR = Volume(scene, "Foot volume R", bones.FootR, "Foot", new Vector3(0f, 0f, 0.06f), new SphereCollider { IsTrigger = true, Radius = 0.15f });
+        var eating = Volume(scene, "Mouth", bones.Hips, "Untagged", new Vector3(0f, -0.3f, 0.25f),
+            new SphereCollider { IsTrigger = true, Radius = 0.55f });
+        var cube = Volume(scene, "Head cube", bones.Head, "cube", new Vector3(0f, 0.3f, 0f),
+            new BoxCollider { IsTrigger = true, Size = new Vector3(0.3f) });
+
+        var crown = Crown(scene, bones.Head);
+
+        var overhead = scene.Create("Overhead", root);
+        overhead.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);
+        var label = scene.Create("Name", overhead);
+        label.AddLabel(isPlayer ? "YOU" : "", 0.42f, Color.White);
+
+        var ragdoll = FighterRagdoll.Build(scene, root, bones, skin);
+
+        return new FighterParts
+        {
+            Root = root, Bones = bones, FightMarker = marker, FightZone = zone, HeadZone = head,
+            HandVolumeL = handL, HandVolumeR = handR, FootVolumeR = footR, EatingVolume = eating,
+            GrowthCube = cube, Crown = crown, Overhead = overhead, Label = label, Ragdoll = ragdoll,
+        };
+    }
+
+    /// <summary>A bot's agent. Before its first duel a bot walks at 1.6; its duels set 1 for good.</summary>
+    public static NavigationAgent BotAgent(SceneObject root) => root.AddComponent(new NavigationAgent
+    {
+        Speed = 1.6f, Acceleration = 10f, AngularSpeed = 360f, StoppingDistance = 0.05f, Radius = 0.42f,
+        UpdateRotation = false, KeepObjectHeight = true,
+    });
+
+    /// <summary>The player's agent: off until the player closes in on a rival.</summary>
+    public static NavigationAgent PlayerAgent(SceneObject root)
+    {
+        var agent = root.AddComponent(new NavigationAgent
+        {
+            Speed = 2.2f, Acceleration = 12f, AngularSpeed = 360f, StoppingDistance = 0.6f, Radius = 0.42f,
+            UpdateRotation = false, KeepObjectHeight = true, AvoidancePriority = 40,
+        });
+        agent.Enabled = false;
+        return agent;
+    }
+
+    private static SceneObject Volume(Scene scene, string name, SceneObject parent, string tag, Vector3 position, Collider collider)
+    {
+        var o = scene.Create(name, parent, tag);
+        o.Transform.LocalPosition = position;
+        o.AddComponent(collider);
+        return o;
+    }
+
+    private static SceneObject Crown(Scene scene, SceneObject head)
+    {
+        var crown = scene.Create("Crown", head);
+        crown.Transform.LocalPosition = new Vector3(0f, 0.72f, 0f);
+        var gold = Color.Hex("#FFD23F");
+        var parts = new List<ShapePart> { new(ShapeKind.Cylinder, new Vector3(0.38f, 0.12f, 0.38f), Vector3.Zero) };
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI * 2f * i / 5f;
+            parts.Add(new ShapePart(ShapeKind.Cone, new Vector3(0.1f, 0.16f, 0.1f), new Vector3(0.16f * MathF.Cos(a), 0.13f, 0.16f * MathF.Sin(a))));
+        }
+        crown.AddComposedShape(new ComposedShape("crown", parts.ToArray()), gold);
+        return crown;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>
+/// The arena: a fenced square of grass with snacks, the player and eight bots, paused on its start
+/// screen until a start button is pressed.
+/// </summary>
+public static class ArenaScene
+{
+    public const string Name = "arena";
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = scene.Create("Main Camera");
+        cameraObject.Transform.Position = ArenaLayout.PlayerStart + ArenaLayout.CameraOffset;
+        cameraObject.Transform.Rotation = WorldMath.LookRotation(-ArenaLayout.CameraOffset + new Vector3(0f, 1.2f, 2.5f));
+        scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 55f, Far = 200f });
+
+        ArenaEnvironment.Build(scene);
+        var food = ArenaFood.Templates();
+
+        // The spawner comes before the fighters, so that its nine pieces are laid before the bots
+        // take their food lists on their own first frames.
+        var spawner = scene.Create("SpawnEat").AddComponent(new SpawnEat
+        {
+            Eat = food, xon3 = ArenaLayout.FoodHeight,
+            visota_1 = ArenaLayout.FoodMin, visota_2 = ArenaLayout.FoodMax,
+            dlina_1 = ArenaLayout.FoodMin, dlina_2 = ArenaLayout.FoodMax,
+            times3 = 3f,
+        });
+        _ = spawner;
+
+        var ui = ArenaInterface.Build(scene);
+
+        var player = ArenaFighter.Build(scene, "Player", "MainPlayer", ArenaLayout.PlayerStart, 1f, FighterRig.Skins[0], isPlayer: true);
+        var bots = new FighterParts[ArenaLayout.Bots.Length];
+        for (int i = 0; i < bots.Length; i++)
+        {
+            var (position, size) = ArenaLayout.Bots[i];
+            bots[i] = ArenaFighter.Build(scene, $"Bot{i + 1}", "Player", position, size, FighterRig.Skins[(i + 1) % FighterRig.Skins.Count], isPlayer: false);
+            bots[i].Root.Transform.FacePoint(ArenaLayout.Centre);
+        }
+
+        var control = WirePlayer(scene, player, bots, ui, cameraObject, food);
+        for (int i = 0; i < bots.Length; i++) WireBot(bots[i], bots, player, ui, FlagSprites.Samples());
+        ui.BindStart(control);
+
+        var leader = scene.Create("Leader").AddComponent(new Leader
+        {
+            enemy = new[] { player.Root }.Concat(bots.Select(b => b.Root)).ToArray(),
+            nextlevel = ui.NextLevelPanel, Mr_Player = player.Bones.Animator, Joy_st = ui.Joystick.SceneObject,
+            salutio = ui.Celebration, lvl1 = ui.Level, lvl2 = ui.NextLevel, countenemy = ui.OpponentsLeft,
+            sliderpeople = ui.Progress,
+        });
+        var crowns = new[] { player }.Concat(bots).Select(f => f.Crown).ToArray();
+        leader.oneCorone1 = crowns[0]; leader.oneCorone2 = crowns[1]; leader.oneCorone3 = crowns[2];
+        leader.oneCorone4 = crowns[3]; leader.oneCorone5 = crowns[4]; leader.oneCorone6 = crowns[5];
+        leader.oneCorone7 = crowns[6]; leader.oneCorone8 = crowns[7]; leader.oneCorone9 = crowns[8];
+
+        var cam = cameraObject.AddComponent(new Cam_2
+        {
+            Player = player.Root, regdoll_bounce = player.Ragdoll.Spine, myText = player.Label,
+            enemyT1 = bots[0].Label, enemyT2 = bots[1].Label, enemyT3 = bots[2].Label, enemyT4 = bots[3].Label,
+            enemyT5 = bots[4].Label, enemyT6 = bots[5].Label, enemyT7 = bots[6].Label, enemyT8 = bots[7].Label,
+        });
+        _ = cam;
+    }
+
+    private static Control WirePlayer(Scene scene, FighterParts player, FighterParts[] bots, ArenaInterface ui, SceneObject camera, Template[] food)
+    {
+        var root = player.Root;
+        var controller = root.AddComponent(new CharacterController { Radius = 0.38f, Height = 1.7f, Center = new Vector3(0f, 0.85f, 0f) });
+        ArenaFighter.PlayerAgent(root);
+        var walking = root.AddComponent(new PlayerController { joystick = ui.Joystick, controller = controller, gravity = 20f });
+        _ = walking;
+        var control = root.AddComponent(new Control
+        {
+            Player = root, matplayer = player.Bones.Spine,
+            materialArray = new[] { new Material("player skin", FighterRig.Skins[0]) },
+            // The player walks only with the joystick: no forward drift.
+            moveSpeed = 0f,
+            btnplay1 = ui.PlayButton, btnplay2 = ui.TapToPlay, restartG = ui.RestartPanel,
+            myText1 = player.Label, enemy = bots.Select(b => b.Root).ToArray(), camer_s1 = camera,
+            player_fight_cube = player.FightMarker, joys = ui.Joystick.SceneObject, button_fight_1 = ui.FightButton,
+            FootR = player.FootVolumeR, handL = player.HandVolumeL, handR = player.HandVolumeR,
+            Eat = food, ygrik3 = ArenaLayout.FoodHeight,
+            x_1 = ArenaLayout.FoodMin, x_2 = ArenaLayout.FoodMax, y_1 = ArenaLayout.FoodMin, y_2 = ArenaLayout.FoodMax,
+        });
+        // The player's fists and foot only exist while it punches.
+        player.HandVolumeL.SetActive(false);
+        player.HandVolumeR.SetActive(false);
+        player.FootVolumeR.SetActive(false);
+
+        player.HeadZone.AddComponent(new HedshotPlayer { obj_control = root });
+        player.FightZone.AddComponent(new Fight_Player_Anim { object_Player = root });
+        player.EatingVolume.AddComponent(new Eat_player { player_Eat_script = root });
+        player.Label.AddComponent<LabelUpright>();
+
+        var launcher = root.AddComponent(new RegDoll
+        {
+            midlespiin = player.Ragdoll.Spine, RegDollon = player.Ragdoll.Root,
+            RegDoll_off_1 = player.Body, RegDoll_off_2 = player.Overhead, cube = player.GrowthCube,
+        });
+        launcher.Enabled = false;
+        return control;
+    }
+
+    private static void WireBot(FighterParts bot, FighterParts[] bots, FighterParts player, ArenaInterface ui, IReadOnlyList<Sprite> flags)
+    {
+        var root = bot.Root;
+        ArenaFighter.BotAgent(root);
+        var marker = MarkerRing(bot);
+        root.AddComponent(new II_enemy
+        {
+            enemy1 = bots.Where(b => b != bot).Select(b => b.Root).Append(player.Root).ToArray(),
+            fighcubeenemy = bot.FightMarker, cam_1 = marker, player_o_cube = player.GrowthCube, joy_stick = ui.Joystick.SceneObject,
+        });
+
+        bot.HeadZone.AddComponent(new HeadShot { obj_II = root });
+        bot.FightZone.AddComponent(new FightAnimation { object_enemy = root });
+        bot.EatingVolume.AddComponent(new DestroyEat { Ai_anemyScript = root });
+        // A bot's growth volume is its punching fist: it grows by a share of its rival when the fist
+        // meets a rival's head cube, at most once a match, since no clip re-opens the latch.
+        var des = bot.Scene().Create("Growth volume", bot.Bones.HandR, "Untagged");
+        des.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.16f });
+        des.AddComponent(new Des { Ai_destroy = root });
+
+        bot.Label.AddComponent(new RandomNameFlag());
+        var flag = bot.Scene().Create("Flag", bot.Label);
+        flag.Transform.LocalPosition = new Vector3(0f, 0.42f, 0f);
+        flag.AddSprite(null, 0.5f);
+        flag.AddComponent(new RandomFlag { flag_enemy = flags.ToArray() });
+
+        var launcher = root.AddComponent(new TestImpulse
+        {
+            midlespiin = bot.Ragdoll.Spine, RegDoll = bot.Ragdoll.Root, RegDoll2 = bot.Ragdoll.Puff,
+            RegDoll_off_1 = bot.Body, RegDoll_off_2 = bot.Overhead, cube = bot.GrowthCube, des = des,
+        });
+        launcher.Enabled = false;
+    }
+
+    // A soft ring on the floor under each bot, shown by the bot once it is running.
+    private static SceneObject MarkerRing(FighterParts bot)
+    {
+        var ring = bot.Scene().Create("Marker", bot.Root);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        ring.AddShape(ShapeKind.Cylinder, new Vector3(1.1f, 0.02f, 1.1f), new Color(1f, 1f, 1f, 0.35f));
+        ring.SetActive(false);
+        return ring;
+    }
+
+    private static Scene Scene(this FighterParts parts) => parts.Root.Scene!;
+}
