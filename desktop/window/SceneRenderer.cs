@@ -14,6 +14,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Cylinder and cone meshes stand on y = 0; this centres them like the other unit shapes.
     private static readonly Matrix4x4 StandingToCentred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
+    // Shadows float just above the ground so that they never fight with it for the same depth.
+    private const float ShadowLift = 0.045f;
+
     private readonly DrawList _list = new();
     private readonly PictureCache _pictures;
     private readonly Dictionary<ShapeKind, Mesh> _meshes = new();
@@ -100,7 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var disc = _pictures.ShadowDisc();
         foreach (var s in _list.Shadows)
         {
-            float y = s.Center.Y + 0.02f;
+            float y = s.Center.Y + ShadowLift;
             var corners = new QuadCorners(
                 new Vector3(s.Center.X - s.RadiusX, y, s.Center.Z + s.RadiusZ),
                 new Vector3(s.Center.X + s.RadiusX, y, s.Center.Z + s.RadiusZ),

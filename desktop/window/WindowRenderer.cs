@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 using SnackBrawl.Platform;
 
 namespace SnackBrawl.Desktop;
@@ -32,6 +33,12 @@ internal sealed class WindowRenderer : IDisposable
     public void Draw(Scene scene)
     {
         _watch.Restart();
+        // Nothing is seen of a minimised window; the game goes on, the pictures wait.
+        if (Raylib.IsWindowMinimized())
+        {
+            LastDrawMicros = 0;
+            return;
+        }
         try
         {
             int width = _engine.Screen.Width, height = _engine.Screen.Height;

@@ -22,6 +22,7 @@ public static class DemoScene
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 52f;
         lens.IsMain = true;
+        camera.AddComponent<FitToScreen>();
 
         BuildArena(scene);
         var figure = BuildFigure(scene);
@@ -32,7 +33,7 @@ public static class DemoScene
     {
         scene.CreateShape("Arena Rim", ShapeKind.Cylinder, new Vector3(17f, 0.5f, 17f), Color.Hex("#5DBB63"), new Vector3(0f, -0.27f, 0f));
         scene.CreateShape("Arena", ShapeKind.Cylinder, new Vector3(16f, 0.5f, 16f), Color.Hex("#8EDB7A"), new Vector3(0f, -0.24f, 0f));
-        scene.CreateShape("Centre Ring", ShapeKind.Cylinder, new Vector3(4.4f, 0.02f, 4.4f), Color.Hex("#A5E78F"), new Vector3(0f, 0.01f, 0f));
+        scene.CreateShape("Centre Ring", ShapeKind.Cylinder, new Vector3(4.4f, 0.02f, 4.4f), Color.Hex("#A5E78F"), new Vector3(0f, 0.015f, 0f));
 
         var box = scene.CreateShape("Box", ShapeKind.Box, new Vector3(1.1f), Color.Hex("#FF8A3D"), new Vector3(-3.6f, 0.55f, 1.2f), castsShadow: true);
         box.SceneObject.AddComponent<Spin>().DegreesPerSecond = 60f;
@@ -164,6 +165,23 @@ public static class DemoScene
             if (Scene.MainCamera is not { } camera) return;
             Transform.FacePoint(camera.Transform.Position);
             Transform.TurnAboutOwnUp(180f);
+        }
+    }
+
+    /// <summary>On a tall screen, widens the view and looks further down, so the arena fills the picture.</summary>
+    private sealed class FitToScreen : Component
+    {
+        private static readonly Vector3 LandscapeTarget = new(0f, 1.4f, 1.6f);
+        private static readonly Vector3 PortraitTarget = new(0f, -2.2f, 3.5f);
+
+        protected override void LateInFrame()
+        {
+            var camera = GetComponent<Camera>();
+            if (camera == null) return;
+            float aspect = (float)Engine.Screen.Width / Engine.Screen.Height;
+            float tall = Math.Clamp((1.2f - aspect) / 0.6f, 0f, 1f);
+            camera.FieldOfView = 52f + 16f * tall;
+            Transform.Rotation = WorldMath.LookRotation(Vector3.Lerp(LandscapeTarget, PortraitTarget, tall) - Transform.Position);
         }
     }
 

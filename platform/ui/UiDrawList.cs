@@ -49,8 +49,10 @@ public sealed class UiDrawList
             if (box.Width <= 0f && box.Height <= 0f) continue;
             float scale = rect.Scale;
             bool pressed = o.GetComponent<UiButton>() is { IsPressed: true };
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int k = 0; k < components.Count; k++)
             {
+                var c = components[k];
                 if (!c.Enabled) continue;
                 switch (c)
                 {

@@ -9,6 +9,7 @@ internal static class Display
     public static readonly bool HasOwnDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
     public static bool Available => XvfbRun != null || HasOwnDisplay;
     public const string Missing = "needs a display: neither DISPLAY nor xvfb-run is available";
+    public const string NoXdotool = "needs xdotool to resize the window or move the mouse from outside";
 
     public static string? OnPath(string tool)
     {
@@ -58,6 +59,16 @@ public sealed class DisplayFactAttribute : FactAttribute
     {
         if (!Display.Available) Skip = Display.Missing;
     }
+
+    /// <summary>The test drives the window from outside with xdotool, and is skipped without it.</summary>
+    public bool DrivesTheWindow
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && Display.OnPath("xdotool") == null) Skip = Display.NoXdotool;
+        }
+    }
 }
 
 public sealed class DisplayTheoryAttribute : TheoryAttribute
@@ -65,5 +76,14 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
     public DisplayTheoryAttribute()
     {
         if (!Display.Available) Skip = Display.Missing;
+    }
+
+    public bool DrivesTheWindow
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && Display.OnPath("xdotool") == null) Skip = Display.NoXdotool;
+        }
     }
 }

@@ -48,10 +48,9 @@ public class ScreenshotTests
         Assert.Equal("640x360", root.GetProperty("window").GetString());
     }
 
-    [DisplayFact]
+    [DisplayFact(DrivesTheWindow = true)]
     public void ResizingToAnySizeWhileRunningNeverBreaksTheWindow()
     {
-        if (Display.OnPath("xdotool") == null) return; // nothing can resize the window from outside
         string png = TempPng("resized");
         try
         {

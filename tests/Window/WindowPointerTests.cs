@@ -37,12 +37,11 @@ public class WindowPointerTests
         return new Vector2(centre.X, 720f - centre.Y);
     }
 
-    [DisplayTheory]
+    [DisplayTheory(DrivesTheWindow = true)]
     [InlineData(true)]
     [InlineData(false)]
     public void AClickOnTheButtonReachesTheGameAndASlideOffDoesNot(bool releaseOnButton)
     {
-        if (Display.OnPath("xdotool") == null) return; // nothing can move the mouse from outside
         string png = Path.Combine(Path.GetTempPath(), $"snackbrawl-click-{Guid.NewGuid():N}.png");
         try
         {
