@@ -16,9 +16,11 @@ public sealed class HeadlessRun
         _pendingPresses = presses.ToList();
     }
 
-    /// <summary>Before a frame: clicks each named button once it is shown.</summary>
+    /// <summary>Before a frame: clicks each named button once it has been shown at the end of a frame.</summary>
     public void PressShownButtons()
     {
+        // A button counts as shown once a frame has been drawn with it: never before the first frame.
+        if (_engine.Time.FrameCount == 0) return;
         for (int i = _pendingPresses.Count - 1; i >= 0; i--)
         {
             var target = _engine.Scene.FindByName(_pendingPresses[i]);
