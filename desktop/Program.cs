@@ -54,6 +54,7 @@ public static class Program
         {
             engine.Screen.Resize(options.WindowWidth, options.WindowHeight);
             engine.LoadFirstScene(sceneIndex);
+            if (options.Autoplay) engine.PointerSource = new AutoplayPointer(engine);
             var run = new HeadlessRun(engine, options.Presses);
             var summary = options.Bench
                 ? HeadlessRun.Bench(engine, options.Frames!.Value, SimulationHost.DefaultStep, run.PressShownButtons)
@@ -67,7 +68,16 @@ public static class Program
 
     private static Dictionary<string, object?> RunHeadless(HeadlessRun run, Options options)
     {
-        run.Run(options.Frames!.Value, SimulationHost.DefaultStep);
-        return run.Summary();
+        if (!options.Autoplay)
+        {
+            run.Run(options.Frames!.Value, SimulationHost.DefaultStep);
+            return run.Summary();
+        }
+        var observer = new MatchObserver();
+        double maxFrameMicros = run.RunMatches(observer, options.Frames, options.Matches, SimulationHost.DefaultStep);
+        var summary = run.Summary();
+        observer.AddFields(summary);
+        summary["maxFrameMicros"] = Math.Round(maxFrameMicros, 1);
+        return summary;
     }
 }

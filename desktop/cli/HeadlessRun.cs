@@ -40,6 +40,27 @@ public sealed class HeadlessRun
         }
     }
 
+    /// <summary>
+    /// Runs whole matches under the observer until <paramref name="matches"/> have ended or
+    /// <paramref name="frames"/> have run; a stalled match reloads the arena. Returns the longest frame in microseconds.
+    /// </summary>
+    public double RunMatches(MatchObserver observer, int? frames, int? matches, double step)
+    {
+        var watch = new Stopwatch();
+        double longest = 0;
+        for (long i = 0; frames is not int limit || i < limit; i++)
+        {
+            PressShownButtons();
+            watch.Restart();
+            _engine.Frame(step);
+            watch.Stop();
+            longest = Math.Max(longest, watch.Elapsed.TotalMicroseconds);
+            if (observer.AfterFrame(_engine)) _engine.LoadScene(0);
+            if (matches is int wanted && observer.Matches >= wanted) break;
+        }
+        return longest;
+    }
+
     /// <summary>The summary line's fields: the engine's, then the game's.</summary>
     public Dictionary<string, object?> Summary()
     {

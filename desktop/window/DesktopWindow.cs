@@ -35,7 +35,7 @@ public static class DesktopWindow
             Raylib.SetTargetFPS(fixedStep ? 0 : TargetFps);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var renderer = new WindowRenderer(engine, stderr);
-            engine.PointerSource = new WindowPointer();
+            engine.PointerSource = options.Autoplay ? new AutoplayPointer(engine) : new WindowPointer();
             engine.Draw = renderer.Draw;
             SyncScreen(engine);
             engine.LoadFirstScene(sceneIndex);

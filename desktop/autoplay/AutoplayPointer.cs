@@ -1,0 +1,117 @@
+using System.Numerics;
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Desktop;
+
+/// <summary>
+/// A built-in player that acts only through the pointer, as a person would: it taps the buttons it
+/// sees, and drags the joystick where the brain says. It reads only what the screen shows: where the
+/// fighters and snacks are, how big the fighters are, and which panels are up.
+/// </summary>
+public sealed class AutoplayPointer : IPointerSource
+{
+    private const float DragPixels = 90f;
+
+    private readonly Engine _engine;
+    private readonly AutoplayBrain _brain = new();
+    private readonly List<SeenFighter> _opponents = new();
+    private readonly List<Vector2> _food = new();
+    private bool _held;
+    private bool _tapping;
+    private Vector2 _anchor;
+    private Vector2 _position;
+
+    public AutoplayPointer(Engine engine) => _engine = engine;
+
+    /// <summary>Whether the next tap on a panel button should wait: a person takes a moment to read it.</summary>
+    public int ReadingFrames { get; init; } = 20;
+
+    private int _seenPanelFor;
+
+    public PointerSample Sample()
+    {
+        if (_tapping)
+        {
+            // The finger comes up where it went down: a click.
+            _tapping = false;
+            _held = false;
+            return new PointerSample(false, false, true, _position);
+        }
+
+        var scene = _engine.Scene;
+        var control = scene.FindFirst<Control>();
+        if (control == null) return Release();
+
+        var button = ShownButton(scene, control);
+        if (button != null)
+        {
+            if (_held) return Release();
+            if (++_seenPanelFor < ReadingFrames) return Idle();
+            _seenPanelFor = 0;
+            _position = button.ScreenRect.Center;
+            _tapping = true;
+            return new PointerSample(true, true, false, _position);
+        }
+        _seenPanelFor = 0;
+
+        Vector2 direction = Decide(scene, control);
+        if (direction == Vector2.Zero) return Release();
+        if (!_held)
+        {
+            _held = true;
+            _anchor = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.3f);
+            _position = _anchor;
+            return new PointerSample(true, true, false, _position);
+        }
+        // Screen right is world +x and screen up is world +z, whatever the camera.
+        _position = _anchor + direction * DragPixels;
+        return new PointerSample(true, false, false, _position);
+    }
+
+    private Vector2 Decide(Scene scene, Control control)
+    {
+        var player = control.SceneObject;
+        _opponents.Clear();
+        foreach (var bot in control.enemy)
+            if (Standing(bot)) _opponents.Add(Seen(bot));
+        _food.Clear();
+        foreach (var piece in scene.FindAllWithTag("Eat"))
+            _food.Add(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Z));
+        return _brain.Decide(Seen(player), _opponents, _food);
+    }
+
+    // A knocked-out bot shows as a ragdoll, not as a fighter standing in the arena.
+    private static bool Standing(SceneObject bot) =>
+        bot.GetComponent<TestImpulse>() is not { Enabled: true } && bot.Transform.Position.Y > ArenaBounds.LowestStanding;
+
+    private static SeenFighter Seen(SceneObject fighter) =>
+        new(new Vector2(fighter.Transform.Position.X, fighter.Transform.Position.Z), fighter.Transform.LocalScale.X);
+
+    private static UiRect? ShownButton(Scene scene, Control control)
+    {
+        var leader = scene.FindFirst<Leader>();
+        foreach (var panel in new[] { control.restartG, leader?.nextlevel, control.btnplay1 })
+        {
+            if (panel == null || !panel.ActiveInHierarchy) continue;
+            var button = panel.GetComponentInChildren<UiButton>();
+            if (button != null) return button.GetComponent<UiRect>();
+        }
+        return null;
+    }
+
+    private PointerSample Release()
+    {
+        if (!_held) return Idle();
+        _held = false;
+        return new PointerSample(false, false, true, _position);
+    }
+
+    private PointerSample Idle() => new(false, false, false, _position);
+}
+
+internal static class ArenaBounds
+{
+    /// <summary>Below this a fighter has left the floor for good (knocked out and taken away).</summary>
+    public const float LowestStanding = -5f;
+}

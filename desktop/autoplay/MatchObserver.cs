@@ -1,0 +1,101 @@
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Desktop;
+
+/// <summary>
+/// Watches arena matches frame by frame: how each ends, who knocked out whom, how long it took, and
+/// whether the progress and opponents-left counts keep adding up to 9.
+/// </summary>
+public sealed class MatchObserver
+{
+    /// <summary>Game seconds after which a match with no outcome counts as stalled.</summary>
+    public const double StallSeconds = 600;
+
+    private readonly HashSet<SceneObject> _knockedOut = new();
+    private Scene? _scene;
+    private ArenaState _last = ArenaState.Start;
+    private double _startedAt = -1;
+
+    public int Matches { get; private set; }
+    public int Wins { get; private set; }
+    public int Losses { get; private set; }
+    public int Stalls { get; private set; }
+    public int PlayerKnockouts { get; private set; }
+    public int BotKnockouts { get; private set; }
+    public List<double> MatchSeconds { get; } = new();
+    /// <summary>Frames in which count_led + countenemyend was not 9 while a match ran.</summary>
+    public int CountSumBreaks { get; private set; }
+
+    /// <summary>Call after every frame. Returns true when the match that ran stalled and the scene should be reloaded.</summary>
+    public bool AfterFrame(Engine engine)
+    {
+        var scene = engine.Scene;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _knockedOut.Clear();
+            _last = ArenaState.Start;
+            _startedAt = -1;
+        }
+        var control = scene.FindFirst<Control>();
+        if (control == null) return false;
+
+        var state = ArenaScreen.StateOf(scene);
+        double now = engine.Time.GameTimeExact;
+        if (state == ArenaState.Playing && _startedAt < 0) _startedAt = now;
+        if (_startedAt >= 0 && state is ArenaState.Playing && Control.off_rotate != 2 && Leader.count_led + Leader.countenemyend != 9)
+            CountSumBreaks++;
+
+        CountKnockouts(control);
+
+        if (state != _last && state is ArenaState.Won or ArenaState.Lost && _startedAt >= 0)
+        {
+            Matches++;
+            if (state == ArenaState.Won) Wins++;
+            else Losses++;
+            MatchSeconds.Add(Math.Round(now - _startedAt, 2));
+            _startedAt = -1;
+        }
+        _last = state;
+
+        if (_startedAt >= 0 && now - _startedAt > StallSeconds)
+        {
+            Stalls++;
+            Matches++;
+            MatchSeconds.Add(Math.Round(now - _startedAt, 2));
+            _startedAt = -1;
+            return true;
+        }
+        return false;
+    }
+
+    private void CountKnockouts(Control control)
+    {
+        foreach (var bot in control.enemy)
+        {
+            if (_knockedOut.Contains(bot) || bot.GetComponent<TestImpulse>() is not { Enabled: true }) continue;
+            _knockedOut.Add(bot);
+            if (control.endenemy1 == bot) PlayerKnockouts++;
+            else BotKnockouts++;
+        }
+        var player = control.SceneObject;
+        if (!_knockedOut.Contains(player) && player.GetComponent<RegDoll>() is { Enabled: true })
+        {
+            _knockedOut.Add(player);
+            BotKnockouts++;
+        }
+    }
+
+    public void AddFields(IDictionary<string, object?> fields)
+    {
+        fields["matches"] = Matches;
+        fields["wins"] = Wins;
+        fields["losses"] = Losses;
+        fields["playerKnockouts"] = PlayerKnockouts;
+        fields["botKnockouts"] = BotKnockouts;
+        fields["matchSeconds"] = MatchSeconds.ToArray();
+        fields["stalls"] = Stalls;
+        fields["countSumBreaks"] = CountSumBreaks;
+    }
+}
