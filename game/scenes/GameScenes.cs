@@ -6,5 +6,7 @@ namespace SnackBrawl.Game;
 public static class GameScenes
 {
     public static SceneRegistry Create() => new SceneRegistry()
-        .Add("demo", DemoScene.Build);
+        .Add("demo", DemoScene.Build)
+        .Add("stress", StressScene.Build)
+        .Add("stress-half", StressScene.BuildHalf);
 }

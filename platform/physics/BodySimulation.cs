@@ -1,8 +1,6 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -13,7 +11,7 @@ namespace SnackBrawl.Platform;
 /// its step: kinematic bodies are led to where the game put them, dynamic bodies write their poses
 /// back to their objects. A body that stops taking part (hidden, destroyed) leaves the library.
 /// </summary>
-internal sealed class BodySimulation
+internal sealed partial class BodySimulation
 {
     /// <summary>A kinematic body moved further than this in one step is placed, not swept.</summary>
     private const float TeleportDistance = 2f;
@@ -262,174 +260,5 @@ internal sealed class BodySimulation
         transform.Rotation = JitterMath.ToQuaternion(simulated.Orientation);
         body.WrittenPosition = transform.Position;
         body.WrittenRotation = transform.Rotation;
-    }
-
-    // Solid colliders.
-
-    private void SyncSolid(Collider collider)
-    {
-        var owner = _physics.BodyOf(collider);
-        var volume = collider.ComputeVolume();
-        Quaternion rotation = collider.Transform.Rotation;
-        Vector3 dims = DimsOf(volume);
-        ref var solid = ref collider.Solid;
-
-        if (owner != null)
-        {
-            var host = owner.Simulated;
-            if (host == null)
-            {
-                Detach(collider);
-                return;
-            }
-            Quaternion inverse = Quaternion.Inverse(owner.Transform.Rotation);
-            Vector3 offset = Vector3.Transform(volume.Center - owner.Transform.Position, inverse);
-            Quaternion turn = Quaternion.Normalize(inverse * rotation);
-            if (solid.Shape != null && solid.Host == host && solid.Kind == volume.Kind
-                && Near(solid.Dims, dims) && Near(solid.Offset, offset) && Near(solid.Turn, turn))
-                return;
-            Detach(collider);
-            RigidBodyShape shape = MakeShape(volume.Kind, dims);
-            if (offset.LengthSquared() > 1e-12f || MathF.Abs(turn.W) < 1f - 1e-7f)
-            {
-                JMatrix linear = JMatrix.CreateFromQuaternion(JitterMath.ToJitter(turn));
-                JVector translation = JitterMath.ToJitter(offset);
-                shape = new TransformedShape(shape, translation, linear);
-            }
-            host.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            owner.Hosted.Add(collider);
-            owner.MassDirty = true;
-            solid = new SolidShape { Shape = shape, Host = host, HostBody = owner, Kind = volume.Kind, Dims = dims, Offset = offset, Turn = turn };
-            return;
-        }
-
-        if (solid.Shape != null && solid.HostBody == null && solid.Kind == volume.Kind && Near(solid.Dims, dims))
-        {
-            var body = solid.Host!;
-            JVector center = JitterMath.ToJitter(volume.Center);
-            JQuaternion orientation = JitterMath.ToJitter(rotation);
-            if (body.Position != center) body.Position = center;
-            if (body.Orientation != orientation) body.Orientation = orientation;
-            return;
-        }
-        Detach(collider);
-        var own = World.CreateRigidBody();
-        own.Tag = collider;
-        own.MotionType = MotionType.Static;
-        own.Position = JitterMath.ToJitter(volume.Center);
-        own.Orientation = JitterMath.ToJitter(rotation);
-        var ownShape = MakeShape(volume.Kind, dims);
-        own.AddShape(ownShape, MassInertiaUpdateMode.Preserve);
-        solid = new SolidShape { Shape = ownShape, Host = own, HostBody = null, Kind = volume.Kind, Dims = dims };
-    }
-
-    private void Detach(Collider collider)
-    {
-        ref var solid = ref collider.Solid;
-        if (solid.Shape == null) return;
-        if (solid.HostBody is { } body)
-        {
-            if (body.Simulated == solid.Host)
-            {
-                solid.Host!.RemoveShape(solid.Shape, MassInertiaUpdateMode.Preserve);
-                body.MassDirty = true;
-            }
-            body.Hosted.Remove(collider);
-        }
-        else if (solid.Host != null && _world != null)
-        {
-            _world.Remove(solid.Host);
-        }
-        solid = default;
-    }
-
-    private static Vector3 DimsOf(in WorldVolume volume) => volume.Kind switch
-    {
-        VolumeKind.Sphere => new Vector3(volume.Radius, 0f, 0f),
-        VolumeKind.Capsule => new Vector3(volume.Radius, volume.HalfSegment, 0f),
-        _ => volume.HalfExtents,
-    };
-
-    private static RigidBodyShape MakeShape(VolumeKind kind, Vector3 dims)
-    {
-        const float least = 1e-4f;
-        return kind switch
-        {
-            VolumeKind.Sphere => new SphereShape(MathF.Max(dims.X, least)),
-            VolumeKind.Capsule => new CapsuleShape(MathF.Max(dims.X, least), MathF.Max(0f, 2f * dims.Y)),
-            _ => new BoxShape(MathF.Max(2f * dims.X, least), MathF.Max(2f * dims.Y, least), MathF.Max(2f * dims.Z, least)),
-        };
-    }
-
-    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f;
-
-    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
-
-    // Joints.
-
-    private void SyncJoint(Joint joint)
-    {
-        var own = joint.SceneObject.GetComponent<RigidBody>();
-        var connected = joint.ConnectedBody;
-        bool ready = joint.Enabled && !joint.SceneObject.Destroyed && joint.SceneObject.ActiveInHierarchy
-                     && own?.Simulated != null && own != connected
-                     && (connected == null || connected.Simulated != null);
-        JBody? first = ready ? connected?.Simulated ?? World.NullBody : null;
-        JBody? second = ready ? own!.Simulated : null;
-        if (joint.Built && (!ready || joint.BuiltFirst != first || joint.BuiltSecond != second)) Unbuild(joint);
-        if (ready && !joint.Built) Build(joint, own!, connected, first!, second!);
-    }
-
-    private void Build(Joint joint, RigidBody own, RigidBody? connected, JBody first, JBody second)
-    {
-        var transform = joint.Transform;
-        JVector anchor = JitterMath.ToJitter(transform.TransformPoint(joint.Anchor));
-        Vector3 axisWorld = transform.TransformDirection(joint.Axis);
-        if (axisWorld.LengthSquared() < 1e-12f) axisWorld = transform.Up;
-        JVector axis = JitterMath.ToJitter(Vector3.Normalize(axisWorld));
-        float min = MathF.Min(joint.MinAngle, joint.MaxAngle), max = MathF.Max(joint.MinAngle, joint.MaxAngle);
-
-        if (joint.Kind == JointKind.Hinge)
-        {
-            joint.HingeParts = new HingeJoint(World, first, second, anchor, axis, AngularLimit.FromDegree(min, max), JointDrive.None);
-        }
-        else
-        {
-            var socket = World.CreateConstraint<BallSocket>(first, second);
-            socket.Initialize(anchor);
-            var cone = World.CreateConstraint<ConeLimit>(first, second);
-            cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(joint.SwingLimit, 0.5f, 179f)));
-            var twist = World.CreateConstraint<TwistAngle>(first, second);
-            twist.Initialize(axis, axis, AngularLimit.FromDegree(min, max));
-            joint.Constraints.Add(socket);
-            joint.Constraints.Add(cone);
-            joint.Constraints.Add(twist);
-        }
-        joint.BuiltFirst = first;
-        joint.BuiltSecond = second;
-        joint.BuiltOwn = own;
-        joint.BuiltConnected = connected;
-        if (connected != null)
-        {
-            own.JoinedWith.Add(connected);
-            connected.JoinedWith.Add(own);
-        }
-    }
-
-    private void Unbuild(Joint joint)
-    {
-        if (joint.HingeParts != null) joint.HingeParts.Remove();
-        for (int i = 0; i < joint.Constraints.Count; i++) World.Remove(joint.Constraints[i]);
-        joint.HingeParts = null;
-        joint.Constraints.Clear();
-        if (joint.BuiltConnected != null && joint.BuiltOwn != null)
-        {
-            joint.BuiltOwn.JoinedWith.Remove(joint.BuiltConnected);
-            joint.BuiltConnected.JoinedWith.Remove(joint.BuiltOwn);
-        }
-        joint.BuiltFirst = null;
-        joint.BuiltSecond = null;
-        joint.BuiltOwn = null;
-        joint.BuiltConnected = null;
     }
 }

@@ -13,12 +13,23 @@ public enum JointKind
 
 /// <summary>
 /// Holds this object's rigid body to <see cref="ConnectedBody"/> (or to the world when unset) at
-/// <see cref="Anchor"/>. The joint forms in the pose the two bodies have when both first take part
-/// in physics; that pose is the middle of its limits. Bodies joined this way do not collide.
+/// <see cref="Anchor"/>. Its limits are measured from the rest pose: how the two bodies stood
+/// when the joint was connected, so that a ragdoll swapped in mid-swing still bends like a body.
+/// Bodies joined this way do not collide.
 /// </summary>
 public sealed class Joint : Component
 {
-    public RigidBody? ConnectedBody { get; set; }
+    private RigidBody? _connected;
+
+    public RigidBody? ConnectedBody
+    {
+        get => _connected;
+        set
+        {
+            _connected = value;
+            CaptureRestPose();
+        }
+    }
 
     public JointKind Kind { get; set; } = JointKind.BallSocket;
 
@@ -45,6 +56,26 @@ public sealed class Joint : Component
 
     internal bool Built => BuiltSecond != null;
 
-    internal override void AddedToScene(Scene scene) => scene.Physics.Register(this);
+    /// <summary>Where this object stood in the connected body's local frame at rest, and how it was turned.</summary>
+    internal bool HasRestPose;
+    internal Vector3 RestPosition;
+    internal Quaternion RestRotation;
+
+    /// <summary>Takes the bodies' present relative pose as the rest pose the limits are measured from.</summary>
+    public void CaptureRestPose()
+    {
+        HasRestPose = false;
+        if (_connected == null || SceneObject == null) return;
+        var other = _connected.Transform;
+        RestPosition = other.InverseTransformPoint(Transform.Position);
+        RestRotation = Quaternion.Normalize(Quaternion.Inverse(other.Rotation) * Transform.Rotation);
+        HasRestPose = true;
+    }
+
+    internal override void AddedToScene(Scene scene)
+    {
+        if (!HasRestPose) CaptureRestPose();
+        scene.Physics.Register(this);
+    }
     internal override void RemovedFromScene(Scene scene) => scene.Physics.Unregister(this);
 }

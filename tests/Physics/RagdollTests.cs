@@ -86,4 +86,27 @@ public class RagdollTests
             Assert.True(Vector3.Distance(bone.Transform.Position, hips.Transform.Position) < 1.2f * size, $"{bone.SceneObject.Name} came apart");
         }
     }
+
+    [Fact]
+    public void Swapped_in_mid_swing_it_bends_within_the_limits_of_its_rest_pose()
+    {
+        var host = FighterWithRagdoll();
+        var arm = host.Get("Body").Find(HumanoidBones.UpperArmLeft)!;
+        arm.Transform.LocalRotation = WorldMath.Euler(0f, 0f, -150f); // far past what a shoulder allows
+        var ragdoll = Swap(host);
+        var upperArm = ragdoll.Bone(HumanoidBones.UpperArmLeft)!.Transform;
+        var spine = ragdoll.Bone(HumanoidBones.Spine)!.Transform;
+        Assert.True(WorldMath.Angle(upperArm.Up, spine.Up) > 140f);
+
+        host.RunGameSeconds(0.5);
+        Assert.InRange(WorldMath.Angle(upperArm.Up, spine.Up), 0f, 95f);
+        host.RunGameSeconds(4);
+        Assert.InRange(WorldMath.Angle(upperArm.Up, spine.Up), 0f, 95f);
+        var hips = ragdoll.Bone(HumanoidBones.Hips)!.Transform.Position;
+        foreach (var bone in ragdoll.Bones)
+        {
+            Assert.True(bone.Velocity.Length() < 0.5f, $"{bone.SceneObject.Name} still moves");
+            Assert.True(Vector3.Distance(hips, bone.Transform.Position) < 1.2f, $"{bone.SceneObject.Name} came apart");
+        }
+    }
 }

@@ -166,4 +166,26 @@ public class RigidBodyTests
             Assert.Equal(2f, host.Get("Crate").Transform.Position.Y, 3);
         }
     }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_the_game_pushes_a_dynamic_one_out_of_its_way()
+    {
+        var host = Start(scene =>
+        {
+            Floor.Create(scene, 40f, 40f);
+            var crate = Box(scene, "Crate", new Vector3(2f, 0.5f, 0f), new Vector3(1f));
+            crate.AddComponent(new RigidBody { IsKinematic = false, Mass = 5f });
+            var pusher = Box(scene, "Pusher", new Vector3(0f, 0.6f, 0f), new Vector3(1f, 1.2f, 3f));
+            pusher.AddComponent(new RigidBody());
+        });
+        host.Frames(20);
+        var pusher = host.Get("Pusher").Transform;
+        for (int i = 0; i < 60; i++)
+        {
+            pusher.Position += new Vector3(0.05f, 0f, 0f);
+            host.Frame();
+        }
+        Assert.Equal(3f, pusher.Position.X, 3);
+        Assert.True(host.Get("Crate").Transform.Position.X > 3.9f);
+    }
 }
