@@ -186,10 +186,18 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (collider == mover || !collider.IsSolid || !collider.TakesPart || collider.SceneObject == owner) continue;
-            if (own != null && BodyOf(collider) == own) continue;
+            if (collider == mover || !collider.IsSolid || !collider.TakesPart) continue;
+            // Without a rigid body of its own, the mover's body is its object and what hangs below it.
+            if (own != null ? BodyOf(collider) == own : IsWithin(collider.SceneObject, owner)) continue;
             var volume = collider.ComputeVolume();
             if (volume.BoundsOverlap(box)) found.Add(volume);
         }
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject root)
+    {
+        for (SceneObject? at = o; at != null; at = at.Parent)
+            if (at == root) return true;
+        return false;
     }
 }

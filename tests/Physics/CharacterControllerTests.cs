@@ -92,6 +92,19 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void Without_a_rigid_body_the_solids_hanging_below_it_are_its_own_too()
+    {
+        var host = Stage(scene =>
+        {
+            var walker = scene.FindByName("Walker")!;
+            Box(scene, "Shield", walker.Transform.Position + new Vector3(0.6f, 1f, 0f), new Vector3(0.5f), parent: walker);
+        });
+        var controller = Controller(host);
+        for (int i = 0; i < 20; i++) controller.Move(new Vector3(0f, -0.05f, 0f));
+        Assert.True(Vector3.Distance(Vector3.Zero, host.Get("Walker").Transform.Position) < 1e-4f);
+    }
+
+    [Fact]
     public void Its_capsule_meets_trigger_volumes_and_rays_as_a_solid_collider_until_it_is_disabled()
     {
         var log = new List<string>();
