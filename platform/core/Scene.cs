@@ -262,6 +262,7 @@ public sealed class Scene
     /// <summary>Ends the scene: every object is taken out and every pending call dropped.</summary>
     internal void Unload()
     {
+        Physics.Unload();
         foreach (var o in _objects)
         {
             if (o.Destroyed) continue;

@@ -2,20 +2,35 @@ using System.Numerics;
 
 namespace SnackBrawl.Platform;
 
-/// <summary>Moves a capsule by a given vector, sliding along solid colliders, and reports ground contact.</summary>
-public sealed class CharacterController : Component
+/// <summary>
+/// Moves a capsule (along the object's local y axis, scaled with it) by a given vector, sliding
+/// along solid colliders and ignoring its own body's, and reports whether that move touched the
+/// ground. Its capsule is a solid collider of its body: it pairs with trigger volumes and ray casts
+/// meet it. A disabled controller does not move and takes no part.
+/// </summary>
+public sealed class CharacterController : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
-    public Vector3 Center { get; set; }
+    private readonly List<WorldVolume> _obstacles = new();
 
-    /// <summary>Whether the last move touched the ground.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Total height, both round ends included.</summary>
+    public float Height { get; set; } = 2f;
+
+    /// <summary>Steepest surface, in degrees from level, that still counts as ground.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>Whether the last move touched the ground (false before any move and after a move of length 0).</summary>
     public bool IsGrounded { get; private set; }
+
+    /// <summary>The controller is always solid, whatever <see cref="Collider.IsTrigger"/> says.</summary>
+    public override bool IsSolid => true;
 
     public void Move(Vector3 motion)
     {
-        if (!IsActiveAndEnabled) return;
-        Transform.Position += motion;
-        IsGrounded = false;
+        if (!TakesPart || World == null) return;
+        IsGrounded = CapsuleMover.Move(this, motion, _obstacles);
     }
+
+    internal override WorldVolume ComputeVolume() => CapsuleCollider.CapsuleVolume(Transform.WorldMatrix, Center, Radius, Height);
 }

@@ -16,23 +16,53 @@ public abstract class Collider : Component
     /// <summary>A solid collider marked static cuts the walkable surface of the navigation.</summary>
     public bool IsStaticObstacle { get; set; }
 
+    /// <summary>Blocks bodies and the character controller (the opposite of a trigger volume).</summary>
+    public virtual bool IsSolid => !IsTrigger;
+
+    /// <summary>Enabled, on an active object that still exists: only then does it meet anything.</summary>
+    public bool TakesPart => Enabled && !SceneObject.Destroyed && SceneObject.ActiveInHierarchy;
+
+    /// <summary>The rigid body this collider belongs to: the nearest one on its object or above it.</summary>
+    public RigidBody? AttachedBody => World?.BodyOf(this);
+
+    /// <summary>The world-space box around the volume as it stands now.</summary>
+    public void GetWorldBounds(out Vector3 min, out Vector3 max)
+    {
+        var volume = ComputeVolume();
+        min = volume.Min;
+        max = volume.Max;
+    }
+
+    internal PhysicsWorld? World;
+    internal int Id;
+    internal int ListIndex = -1;
+
+    /// <summary>Grows each time the collider stops taking part, so that its old pairs are dropped without an exit.</summary>
+    internal int Generation;
+
+    internal RigidBody? CachedBody;
+    internal SceneObject? CachedParent;
+    internal int CachedBodyVersion = -1;
+
+    internal SolidShape Solid;
+
+    internal abstract WorldVolume ComputeVolume();
+
     internal override void AddedToScene(Scene scene) => scene.Physics.Register(this);
-    internal override void RemovedFromScene(Scene scene) => scene.Physics.Unregister(this);
-}
 
-public sealed class BoxCollider : Collider
-{
-    public Vector3 Size { get; set; } = Vector3.One;
-}
+    internal override void RemovedFromScene(Scene scene)
+    {
+        Generation++;
+        scene.Physics.Unregister(this);
+    }
 
-public sealed class SphereCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-}
+    internal override void EnabledChanged()
+    {
+        if (!Enabled) Generation++;
+    }
 
-/// <summary>A capsule along the object's local y axis.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    internal override void ActiveChanged(bool active)
+    {
+        if (!active) Generation++;
+    }
 }

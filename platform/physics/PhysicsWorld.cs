@@ -10,23 +10,194 @@ public sealed class PhysicsWorld
 {
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = new();
+    private readonly BroadPhaseGrid _grid = new();
+    private readonly TriggerPairs _pairs = new();
+    private readonly BodySimulation _bodies;
+    private Participant[] _participants = new Participant[256];
+    private int _participantCount;
+    private int _nextColliderId;
+    private int _bodyVersion;
 
-    internal PhysicsWorld(Scene scene) => _scene = scene;
+    internal PhysicsWorld(Scene scene)
+    {
+        _scene = scene;
+        _bodies = new BodySimulation(this);
+    }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    internal void Register(Collider collider) => _colliders.Add(collider);
-    internal void Unregister(Collider collider) => _colliders.Remove(collider);
+    /// <summary>Side of the broad phase's ground cells, in metres: about the size of the common volumes.</summary>
+    public float BroadPhaseCellSize
+    {
+        get => _grid.CellSize;
+        set => _grid.CellSize = float.IsFinite(value) && value > 0.01f ? value : _grid.CellSize;
+    }
+
+    /// <summary>Colliders registered in the scene, taking part or not.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Trigger pairs found by the last step.</summary>
+    public int TriggerPairCount => _pairs.Count;
+
+    /// <summary>Steps taken so far, and those in which the body simulation ran (some dynamic body took part).</summary>
+    public long StepCount { get; private set; }
+
+    public int BodySimulationSteps => _bodies.LibrarySteps;
+
+    internal void Register(Collider collider)
+    {
+        collider.World = this;
+        collider.Id = _nextColliderId++;
+        collider.ListIndex = _colliders.Count;
+        _colliders.Add(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        int index = collider.ListIndex;
+        if (index < 0 || index >= _colliders.Count || _colliders[index] != collider) return;
+        // Swap-remove: the order of this list plays no part in any result.
+        var last = _colliders[^1];
+        _colliders[index] = last;
+        last.ListIndex = index;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        collider.ListIndex = -1;
+        _bodies.Unregister(collider);
+    }
+
+    internal void Register(RigidBody body)
+    {
+        _bodyVersion++;
+        _bodies.Register(body);
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        _bodyVersion++;
+        _bodies.Unregister(body);
+    }
+
+    internal void Register(Joint joint) => _bodies.Register(joint);
+    internal void Unregister(Joint joint) => _bodies.Unregister(joint);
+
+    /// <summary>Frees what the physics library holds for this scene; called as the scene is replaced.</summary>
+    internal void Unload() => _bodies.Unload();
+
+    /// <summary>The rigid body a collider belongs to: the nearest one on its object or an ancestor.</summary>
+    internal RigidBody? BodyOf(Collider collider)
+    {
+        var owner = collider.SceneObject;
+        var parent = owner.Parent;
+        if (collider.CachedBodyVersion == _bodyVersion && collider.CachedParent == parent) return collider.CachedBody;
+        RigidBody? found = null;
+        for (var o = owner; o != null && found == null; o = o.Parent) found = o.GetComponent<RigidBody>();
+        collider.CachedBody = found;
+        collider.CachedParent = parent;
+        collider.CachedBodyVersion = _bodyVersion;
+        return found;
+    }
 
     /// <summary>One fixed step: bodies move, then trigger exits, enters and stays are sent.</summary>
     internal void Step(float dt)
     {
+        StepCount++;
+        _bodies.Step(dt, Gravity, _colliders);
+        CollectParticipants();
+        _pairs.BeginStep();
+        var sink = new PairSink(this);
+        _grid.FindPairs(_participants, _participantCount, ref sink);
+        _pairs.Compare();
+        // Drop references to this step's colliders before handlers run and may destroy them.
+        Array.Clear(_participants, 0, _participantCount);
+        _participantCount = 0;
+        _pairs.Dispatch(_scene.Engine.Faults);
     }
 
-    /// <summary>The first collider the ray meets within <paramref name="maxDistance"/>, trigger volumes included.</summary>
+    private void CollectParticipants()
+    {
+        if (_participants.Length < _colliders.Count)
+            _participants = new Participant[Math.Max(_colliders.Count, _participants.Length * 2)];
+        int count = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (!collider.TakesPart) continue;
+            ref var p = ref _participants[count++];
+            p.Collider = collider;
+            p.Owner = collider.SceneObject;
+            p.Body = BodyOf(collider);
+            p.Trigger = !collider.IsSolid;
+            p.Volume = collider.ComputeVolume();
+        }
+        _participantCount = count;
+    }
+
+    private void Candidate(int i, int j)
+    {
+        ref var a = ref _participants[i];
+        ref var b = ref _participants[j];
+        // Colliders on one object, or of one body, never pair.
+        if (a.Owner == b.Owner) return;
+        if (a.Body != null && a.Body == b.Body) return;
+        if (!VolumeOverlap.Overlaps(a.Volume, b.Volume)) return;
+        _pairs.Add(a.Collider, a.Trigger, b.Collider, b.Trigger);
+    }
+
+    private readonly struct PairSink(PhysicsWorld world) : IPairSink
+    {
+        public void Candidate(int a, int b) => world.Candidate(a, b);
+    }
+
+    /// <summary>
+    /// The first collider the ray meets within <paramref name="maxDistance"/>, trigger volumes
+    /// included; colliders that contain the ray's start, hidden objects and disabled colliders are skipped.
+    /// </summary>
     public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {
         hit = default;
+        float length = direction.Length();
+        if (!(length > 0f) || !float.IsFinite(length) || !(maxDistance >= 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        Vector3 unit = direction / length;
+        Collider? best = null;
+        float bestDistance = maxDistance;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (!collider.TakesPart) continue;
+            var volume = collider.ComputeVolume();
+            if (VolumeRayCast.Contains(volume, origin)) continue;
+            if (!VolumeRayCast.Cast(volume, origin, unit, out float distance) || distance > bestDistance) continue;
+            if (distance == bestDistance && best != null && best.OrderKey < collider.OrderKey) continue;
+            best = collider;
+            bestDistance = distance;
+        }
+        if (best == null) return false;
+        hit = new RayHit(best, best.SceneObject, origin + unit * bestDistance, bestDistance);
+        return true;
+    }
+
+    /// <summary>The solid colliders (triggers and the mover's own body left out) whose bounds meet the box, with their volumes.</summary>
+    internal void GatherSolids(Collider mover, Vector3 min, Vector3 max, List<WorldVolume> found)
+    {
+        found.Clear();
+        var own = BodyOf(mover);
+        var owner = mover.SceneObject;
+        var box = new WorldVolume { Min = min, Max = max };
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider == mover || !collider.IsSolid || !collider.TakesPart) continue;
+            // Without a rigid body of its own, the mover's body is its object and what hangs below it.
+            if (own != null ? BodyOf(collider) == own : IsWithin(collider.SceneObject, owner)) continue;
+            var volume = collider.ComputeVolume();
+            if (volume.BoundsOverlap(box)) found.Add(volume);
+        }
+    }
+
+    private static bool IsWithin(SceneObject o, SceneObject root)
+    {
+        for (SceneObject? at = o; at != null; at = at.Parent)
+            if (at == root) return true;
         return false;
     }
 }

@@ -4,19 +4,99 @@ namespace SnackBrawl.Platform;
 
 /// <summary>
 /// Kinematic: follows its transform as the game moves it. Dynamic: physics moves it (gravity,
-/// contacts, joints, impulses) and it drives its object's transform.
+/// contacts, joints, impulses) and it drives its object's transform. The body is this object with
+/// its descendants that have no rigid body of their own; their solid colliders give it its shape.
 /// </summary>
 public sealed class RigidBody : Component
 {
-    public bool IsKinematic { get; set; } = true;
-    public float Mass { get; set; } = 1f;
-    public bool UseGravity { get; set; } = true;
-    public Vector3 Velocity { get; set; }
+    private bool _kinematic = true;
+    private float _mass = 1f;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
 
-    /// <summary>An instant change of momentum; ignored while kinematic.</summary>
+    public bool IsKinematic
+    {
+        get => _kinematic;
+        set
+        {
+            if (value) PendingImpulse = Vector3.Zero;
+            _kinematic = value;
+        }
+    }
+
+    /// <summary>Mass in kilograms; an impulse changes the velocity by impulse / mass.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "a mass must be above 0");
+            if (_mass == value) return;
+            _mass = value;
+            MassDirty = true;
+        }
+    }
+
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>How much the body resists sliding along what it lies on.</summary>
+    public float Friction { get; set; } = 0.6f;
+
+    public Vector3 Velocity
+    {
+        get => Simulated != null ? JitterMath.ToVector(Simulated.Velocity) : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Simulated != null && !_kinematic) Simulated.Velocity = JitterMath.ToJitter(value);
+        }
+    }
+
+    /// <summary>Radians per second about each world axis.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Simulated != null ? JitterMath.ToVector(Simulated.AngularVelocity) : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Simulated != null && !_kinematic) Simulated.AngularVelocity = JitterMath.ToJitter(value);
+        }
+    }
+
+    /// <summary>True while physics has let a resting dynamic body fall asleep.</summary>
+    public bool IsSleeping => Simulated != null && !_kinematic && !Simulated.IsActive;
+
+    /// <summary>An instant change of momentum, applied at the next physics step; ignored while kinematic.</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (IsKinematic) return;
-        Velocity += impulse / Mass;
+        if (_kinematic || !float.IsFinite(impulse.X + impulse.Y + impulse.Z)) return;
+        PendingImpulse += impulse;
     }
+
+    /// <summary>Brings the body to rest: no velocity, no spin, no impulse waiting.</summary>
+    public void Stop()
+    {
+        PendingImpulse = Vector3.Zero;
+        Velocity = Vector3.Zero;
+        AngularVelocity = Vector3.Zero;
+    }
+
+    // Physics-side state, kept by the body simulation.
+    internal Jitter2.Dynamics.RigidBody? Simulated;
+    internal bool SimulatedDynamic;
+    internal bool MassDirty = true;
+    internal Vector3 PendingImpulse;
+    internal Vector3 WrittenPosition;
+    internal Quaternion WrittenRotation;
+    internal readonly List<Collider> Hosted = new();
+    internal readonly List<RigidBody> JoinedWith = new();
+
+    /// <summary>Bodies sharing a non-zero group (the bones of one ragdoll) do not collide with each other.</summary>
+    internal int CollisionGroup;
+
+    internal Vector3 StoredVelocity { get => _velocity; set => _velocity = value; }
+    internal Vector3 StoredAngularVelocity { get => _angularVelocity; set => _angularVelocity = value; }
+
+    internal override void AddedToScene(Scene scene) => scene.Physics.Register(this);
+    internal override void RemovedFromScene(Scene scene) => scene.Physics.Unregister(this);
 }

@@ -1,0 +1,121 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>
+/// A crowd for measuring the engine: fighters walking on navigation agents, each with the trigger
+/// volumes an arena fighter carries, among thousands of food pieces on a large floor. The floor
+/// grows with the crowd, so that a smaller crowd is as dense as a larger one.
+/// </summary>
+public static class StressScene
+{
+    public const int Fighters = 300;
+    public const int FoodPieces = 3000;
+
+    /// <summary>Floor area per food piece, in square metres.</summary>
+    private const float AreaPerFood = 12f;
+
+    public static void Build(Scene scene) => Build(scene, Fighters, FoodPieces);
+
+    public static void BuildHalf(Scene scene) => Build(scene, Fighters / 2, FoodPieces / 2);
+
+    public static void Build(Scene scene, int fighters, int food)
+    {
+        float half = 0.5f * MathF.Sqrt(food * AreaPerFood);
+        var random = scene.Engine.Random;
+
+        var camera = scene.Create("Main Camera");
+        camera.Transform.Position = new Vector3(0f, half * 1.2f, -half * 1.2f);
+        camera.Transform.Rotation = WorldMath.LookRotation(-camera.Transform.Position);
+        scene.MainCamera = camera.AddComponent<Camera>();
+
+        var floor = Floor.Create(scene, 2f * half + 10f, 2f * half + 10f);
+        floor.AddComponent(new MeshRenderer { Size = new Vector3(2f * half + 10f, Floor.Thickness, 2f * half + 10f), Material = new Material("ground", Color.Hex("#7CCF6B")) });
+
+        var foodLook = new Material("snack", Color.Hex("#FFB347"));
+        for (int i = 0; i < food; i++)
+        {
+            var piece = scene.Create("Food", null, "Eat");
+            piece.Transform.Position = new Vector3(random.Range(-half, half), 0.5f, random.Range(-half, half));
+            piece.AddComponent(new SphereCollider { Radius = 0.3f, IsTrigger = true });
+            piece.AddComponent(new MeshRenderer { Shape = ShapeKind.Sphere, Size = new Vector3(0.6f), Material = foodLook });
+        }
+
+        var fighterLook = new Material("fighter", Color.Hex("#3D8BFF"));
+        for (int i = 0; i < fighters; i++) AddFighter(scene, i, half, fighterLook);
+    }
+
+    private static void AddFighter(Scene scene, int index, float half, Material look)
+    {
+        var random = scene.Engine.Random;
+        var fighter = scene.Create("Fighter " + index, null, "Enemy");
+        fighter.Transform.Position = new Vector3(random.Range(-half, half), 0f, random.Range(-half, half));
+        fighter.Transform.Rotation = WorldMath.Euler(0f, random.Range(0f, 360f), 0f);
+        fighter.AddComponent(new RigidBody { IsKinematic = true });
+        fighter.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 2f, Center = new Vector3(0f, 1f, 0f) });
+        fighter.AddComponent(new SphereCollider { Radius = 2.5f, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
+        fighter.AddComponent(new NavigationAgent { Speed = 3.5f, AngularSpeed = 240f, StoppingDistance = 0.5f });
+        fighter.AddComponent(new MeshRenderer { Shape = ShapeKind.Capsule, Size = new Vector3(0.8f, 2f, 0.8f), Offset = new Vector3(0f, 1f, 0f), Material = look });
+        fighter.AddComponent(new Senses());
+        fighter.AddComponent(new Wanderer { Half = half });
+
+        Volume(scene, fighter, "FightZone", "Fight", new Vector3(0f, 1f, 1f), new BoxCollider { Size = new Vector3(1.2f, 1.5f, 1.2f), IsTrigger = true });
+        Volume(scene, fighter, "Head", "Head", new Vector3(0f, 1.75f, 0f), new SphereCollider { Radius = 0.25f, IsTrigger = true });
+        Volume(scene, fighter, "HandL", "Arm", new Vector3(-0.45f, 1.2f, 0.3f), new SphereCollider { Radius = 0.15f, IsTrigger = true });
+        Volume(scene, fighter, "HandR", "Arm", new Vector3(0.45f, 1.2f, 0.3f), new SphereCollider { Radius = 0.15f, IsTrigger = true });
+        var mouth = Volume(scene, fighter, "Mouth", "Untagged", new Vector3(0f, 0.9f, 0.5f), new SphereCollider { Radius = 0.45f, IsTrigger = true });
+        mouth.AddComponent(new Eater { Half = half });
+    }
+
+    private static SceneObject Volume(Scene scene, SceneObject fighter, string name, string tag, Vector3 at, Collider collider)
+    {
+        var volume = scene.Create(name, fighter, tag);
+        volume.Transform.LocalPosition = at;
+        volume.AddComponent(collider);
+        return volume;
+    }
+
+    /// <summary>Walks to one random spot after another.</summary>
+    private sealed class Wanderer : Component
+    {
+        private NavigationAgent? _agent;
+        public float Half { get; init; }
+
+        protected override void OnFirstFrame()
+        {
+            _agent = GetComponent<NavigationAgent>();
+            NextSpot();
+        }
+
+        protected override void EveryFrame()
+        {
+            if (_agent == null) return;
+            Vector3 to = _agent.Destination - Transform.Position;
+            to.Y = 0f;
+            if (to.LengthSquared() < 1f) NextSpot();
+        }
+
+        private void NextSpot() => _agent?.SetDestination(new Vector3(Random.Range(-Half, Half), 0f, Random.Range(-Half, Half)));
+    }
+
+    /// <summary>Counts who the fighter senses around it, as a bot's sensing volume does.</summary>
+    private sealed class Senses : Component
+    {
+        public int Near { get; private set; }
+        protected override void OnTriggerEnter(Collider other) => Near++;
+        protected override void OnTriggerExit(Collider other) => Near--;
+    }
+
+    /// <summary>Eats the food that enters the mouth: the piece moves to a new random spot.</summary>
+    private sealed class Eater : Component
+    {
+        public float Half { get; init; }
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (!other.SceneObject.CompareTag("Eat")) return;
+            other.Transform.Position = new Vector3(Random.Range(-Half, Half), 0.5f, Random.Range(-Half, Half));
+        }
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace SnackBrawl.Platform;
+
+/// <summary>
+/// Mirrors the scene's rigid bodies, solid colliders and joints into the physics library and runs
+/// its step: kinematic bodies are led to where the game put them, dynamic bodies write their poses
+/// back to their objects. A body that stops taking part (hidden, destroyed) leaves the library.
+/// </summary>
+internal sealed partial class BodySimulation
+{
+    /// <summary>A kinematic body moved further than this in one step is placed, not swept.</summary>
+    private const float TeleportDistance = 2f;
+
+    /// <summary>Dynamic bodies that fall this far have left every arena: they are held here.</summary>
+    private const float LowestHeight = -1000f;
+
+    private readonly PhysicsWorld _physics;
+    private readonly List<RigidBody> _bodies = new();
+    private readonly List<Joint> _joints = new();
+    private readonly BodyPairFilter _filter = new();
+    private World? _world;
+    private bool _bodiesSorted = true;
+    private bool _unloaded;
+
+    public BodySimulation(PhysicsWorld physics) => _physics = physics;
+
+    private World World => _world ??= CreateWorld();
+
+    /// <summary>Physics steps the library itself ran (steps with no dynamic body skip it).</summary>
+    public int LibrarySteps { get; private set; }
+
+    public void Register(RigidBody body)
+    {
+        if (_bodies.Count > 0 && _bodies[^1].OrderKey > body.OrderKey) _bodiesSorted = false;
+        _bodies.Add(body);
+    }
+
+    public void Unregister(RigidBody body)
+    {
+        if (_unloaded) return;
+        if (body.Simulated != null) RemoveSimulated(body);
+        _bodies.Remove(body);
+    }
+
+    public void Register(Joint joint) => _joints.Add(joint);
+
+    public void Unregister(Joint joint)
+    {
+        if (_unloaded) return;
+        if (joint.Built) Unbuild(joint);
+        _joints.Remove(joint);
+    }
+
+    public void Unregister(Collider collider)
+    {
+        if (_unloaded) return;
+        Detach(collider);
+    }
+
+    /// <summary>Frees the library's world when the scene is replaced.</summary>
+    public void Unload()
+    {
+        _unloaded = true;
+        _world?.Dispose();
+        _world = null;
+    }
+
+    public void Step(float dt, Vector3 gravity, List<Collider> colliders)
+    {
+        if (_unloaded) return;
+        if (!_bodiesSorted)
+        {
+            _bodies.Sort(static (a, b) => a.OrderKey.CompareTo(b.OrderKey));
+            _bodiesSorted = true;
+        }
+
+        bool anyDynamic = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.IsKinematic && TakesPart(body)) anyDynamic = true;
+        }
+
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], dt, anyDynamic);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.IsSolid && collider.TakesPart) SyncSolid(collider);
+            else if (collider.Solid.Shape != null) Detach(collider);
+        }
+        for (int i = 0; i < _bodies.Count; i++) PrepareDynamic(_bodies[i]);
+        for (int i = 0; i < _joints.Count; i++) SyncJoint(_joints[i]);
+
+        if (!anyDynamic) return;
+        World.Gravity = JitterMath.ToJitter(gravity);
+        World.Step(dt, multiThread: false);
+        LibrarySteps++;
+        for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
+    }
+
+    private static bool TakesPart(RigidBody body) => !body.SceneObject.Destroyed && body.SceneObject.ActiveInHierarchy;
+
+    private World CreateWorld()
+    {
+        var world = new World
+        {
+            SubstepCount = 2,
+            SolverIterations = (8, 4),
+            BroadPhaseFilter = _filter,
+            AllowDeactivation = true,
+        };
+        return world;
+    }
+
+    // Bodies.
+
+    private void SyncBody(RigidBody body, float dt, bool anyDynamic)
+    {
+        if (!TakesPart(body))
+        {
+            if (body.Simulated != null) RemoveSimulated(body);
+            return;
+        }
+        var transform = body.Transform;
+        Vector3 position = transform.Position;
+        Quaternion rotation = transform.Rotation;
+        bool dynamic = !body.IsKinematic;
+        var simulated = body.Simulated ?? CreateSimulated(body, position, rotation, dynamic);
+
+        if (dynamic != body.SimulatedDynamic)
+        {
+            // Handing an object to physics starts it from its pose at rest; taking it back stops it.
+            simulated.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
+            simulated.Velocity = JVector.Zero;
+            simulated.AngularVelocity = JVector.Zero;
+            simulated.Position = JitterMath.ToJitter(position);
+            simulated.Orientation = JitterMath.ToJitter(rotation);
+            body.SimulatedDynamic = dynamic;
+            body.MassDirty = true;
+            body.WrittenPosition = position;
+            body.WrittenRotation = rotation;
+            if (dynamic) simulated.SetActivationState(true);
+        }
+
+        if (!dynamic)
+        {
+            Follow(simulated, position, rotation, dt, anyDynamic);
+        }
+        else if (position != body.WrittenPosition || rotation != body.WrittenRotation)
+        {
+            // The game moved it (or something above it): it goes there, keeping its velocity.
+            simulated.Position = JitterMath.ToJitter(position);
+            simulated.Orientation = JitterMath.ToJitter(rotation);
+            simulated.SetActivationState(true);
+            body.WrittenPosition = position;
+            body.WrittenRotation = rotation;
+        }
+    }
+
+    private JBody CreateSimulated(RigidBody body, Vector3 position, Quaternion rotation, bool dynamic)
+    {
+        var simulated = World.CreateRigidBody();
+        simulated.Tag = body;
+        simulated.Damping = (0f, 0.02f);
+        simulated.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
+        simulated.Position = JitterMath.ToJitter(position);
+        simulated.Orientation = JitterMath.ToJitter(rotation);
+        if (dynamic)
+        {
+            simulated.Velocity = JitterMath.ToJitter(body.StoredVelocity);
+            simulated.AngularVelocity = JitterMath.ToJitter(body.StoredAngularVelocity);
+        }
+        body.Simulated = simulated;
+        body.SimulatedDynamic = dynamic;
+        body.MassDirty = true;
+        body.WrittenPosition = position;
+        body.WrittenRotation = rotation;
+        return simulated;
+    }
+
+    private void RemoveSimulated(RigidBody body)
+    {
+        var simulated = body.Simulated!;
+        body.StoredVelocity = body.SimulatedDynamic ? JitterMath.ToVector(simulated.Velocity) : Vector3.Zero;
+        body.StoredAngularVelocity = body.SimulatedDynamic ? JitterMath.ToVector(simulated.AngularVelocity) : Vector3.Zero;
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var joint = _joints[i];
+            if (joint.Built && (joint.BuiltFirst == simulated || joint.BuiltSecond == simulated)) Unbuild(joint);
+        }
+        for (int i = 0; i < body.Hosted.Count; i++) body.Hosted[i].Solid = default;
+        body.Hosted.Clear();
+        World.Remove(simulated);
+        body.Simulated = null;
+    }
+
+    /// <summary>Leads a kinematic body to its transform by velocity, so that it pushes what it meets.</summary>
+    private static void Follow(JBody simulated, Vector3 position, Quaternion rotation, float dt, bool sweep)
+    {
+        Vector3 current = JitterMath.ToVector(simulated.Position);
+        Quaternion currentRotation = JitterMath.ToQuaternion(simulated.Orientation);
+        Vector3 delta = position - current;
+        Quaternion turn = rotation * Quaternion.Inverse(currentRotation);
+        if (turn.W < 0f) turn = -turn;
+        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        if (!sweep || delta.Length() > TeleportDistance || angle > 1f)
+        {
+            if (delta != Vector3.Zero) simulated.Position = JitterMath.ToJitter(position);
+            if (rotation != currentRotation) simulated.Orientation = JitterMath.ToJitter(rotation);
+            if (simulated.Velocity != JVector.Zero) simulated.Velocity = JVector.Zero;
+            if (simulated.AngularVelocity != JVector.Zero) simulated.AngularVelocity = JVector.Zero;
+            return;
+        }
+        simulated.Velocity = JitterMath.ToJitter(delta / dt);
+        float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
+        Vector3 spin = sinHalf > 1e-6f ? new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt) : Vector3.Zero;
+        simulated.AngularVelocity = JitterMath.ToJitter(spin);
+    }
+
+    private static void PrepareDynamic(RigidBody body)
+    {
+        var simulated = body.Simulated;
+        if (simulated == null || !body.SimulatedDynamic) return;
+        if (body.MassDirty)
+        {
+            simulated.SetMassInertia(body.Mass);
+            body.MassDirty = false;
+        }
+        if (simulated.AffectedByGravity != body.UseGravity) simulated.AffectedByGravity = body.UseGravity;
+        float friction = MathF.Max(0f, body.Friction);
+        if (simulated.Friction != friction) simulated.Friction = friction;
+        if (body.PendingImpulse != Vector3.Zero)
+        {
+            JVector impulse = JitterMath.ToJitter(body.PendingImpulse);
+            simulated.ApplyImpulse(impulse, true);
+            body.PendingImpulse = Vector3.Zero;
+        }
+    }
+
+    private static void WriteBack(RigidBody body)
+    {
+        var simulated = body.Simulated;
+        if (simulated == null || !body.SimulatedDynamic || body.SceneObject.Destroyed) return;
+        Vector3 position = JitterMath.ToVector(simulated.Position);
+        if (position.Y < LowestHeight)
+        {
+            position.Y = LowestHeight;
+            simulated.Position = JitterMath.ToJitter(position);
+            simulated.Velocity = JVector.Zero;
+            simulated.AffectedByGravity = false;
+            body.UseGravity = false;
+        }
+        var transform = body.Transform;
+        transform.Position = position;
+        transform.Rotation = JitterMath.ToQuaternion(simulated.Orientation);
+        body.WrittenPosition = transform.Position;
+        body.WrittenRotation = transform.Rotation;
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace SnackBrawl.Platform;
+
+/// <summary>A box of <see cref="Size"/> in its object's local axes, scaled with the object.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override WorldVolume ComputeVolume()
+    {
+        Matrix4x4 m = Transform.WorldMatrix;
+        WorldVolume.AxesOf(m, out var x, out var y, out var z, out var scale);
+        Vector3 center = Vector3.Transform(Center, m);
+        return WorldVolume.Box(center, x, y, z, Vector3.Abs(Size) * 0.5f * scale);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace SnackBrawl.Platform;
+
+/// <summary>Conversions between our vectors and rotations and the physics library's.</summary>
+internal static class JitterMath
+{
+    public static JVector ToJitter(Vector3 v) => new(v.X, v.Y, v.Z);
+    public static Vector3 ToVector(JVector v) => new(v.X, v.Y, v.Z);
+    public static JQuaternion ToJitter(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    public static Quaternion ToQuaternion(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace SnackBrawl.Platform;
+
+/// <summary>A sphere; under uneven scale it takes the largest of the object's three scales.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    internal override WorldVolume ComputeVolume()
+    {
+        Matrix4x4 m = Transform.WorldMatrix;
+        WorldVolume.AxesOf(m, out _, out _, out _, out var scale);
+        float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        return WorldVolume.Sphere(Vector3.Transform(Center, m), MathF.Abs(Radius) * largest);
+    }
+}

@@ -1,0 +1,144 @@
+namespace SnackBrawl.Platform;
+
+/// <summary>Two overlapping colliders, at least one a trigger volume, as one step found them.</summary>
+internal struct TriggerPair : IComparable<TriggerPair>
+{
+    /// <summary>The trigger volume (of two, the one whose owner comes first in scene order).</summary>
+    public Collider Trigger;
+    public Collider Other;
+    public ulong Key;
+    public int TriggerGeneration;
+    public int OtherGeneration;
+    public long TriggerOrder;
+    public long OtherOrder;
+
+    /// <summary>Scene order of the trigger's owner, then of the other collider's.</summary>
+    public readonly int CompareTo(TriggerPair other)
+    {
+        int byTrigger = TriggerOrder.CompareTo(other.TriggerOrder);
+        return byTrigger != 0 ? byTrigger : OtherOrder.CompareTo(other.OtherOrder);
+    }
+}
+
+internal enum TriggerEventKind { Exit, Enter, Stay }
+
+/// <summary>
+/// The trigger pairs of the current and the previous step, and the events between them: a pair
+/// that stopped overlapping exits, a new pair enters, a kept pair stays. A pair whose collider
+/// stopped taking part in between is dropped without an exit and, if found again, enters anew.
+/// </summary>
+internal sealed class TriggerPairs
+{
+    private List<TriggerPair> _previous = new();
+    private List<TriggerPair> _current = new();
+    private Dictionary<ulong, int> _previousIndex = new();
+    private Dictionary<ulong, int> _currentIndex = new();
+    private readonly List<TriggerPair> _exits = new();
+    private readonly List<TriggerPair> _enters = new();
+    private readonly List<TriggerPair> _stays = new();
+
+    public int Count => _previous.Count;
+
+    public void BeginStep()
+    {
+        _current.Clear();
+        _currentIndex.Clear();
+    }
+
+    /// <summary>Records an overlapping pair of two colliders that may pair, at least one a trigger.</summary>
+    public void Add(Collider a, bool aTrigger, Collider b, bool bTrigger)
+    {
+        bool aLeads = aTrigger && (!bTrigger || a.OrderKey < b.OrderKey);
+        var trigger = aLeads ? a : b;
+        var other = aLeads ? b : a;
+        ulong key = a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
+        if (!_currentIndex.TryAdd(key, _current.Count)) return;
+        _current.Add(new TriggerPair
+        {
+            Trigger = trigger,
+            Other = other,
+            Key = key,
+            TriggerGeneration = trigger.Generation,
+            OtherGeneration = other.Generation,
+            TriggerOrder = trigger.OrderKey,
+            OtherOrder = other.OrderKey,
+        });
+    }
+
+    /// <summary>Sorts this step's pairs into exits, enters and stays, each in scene order of the trigger's owner.</summary>
+    public void Compare()
+    {
+        _exits.Clear();
+        _enters.Clear();
+        _stays.Clear();
+        foreach (var pair in _previous)
+        {
+            if (!Continuous(pair)) continue;
+            if (!_currentIndex.ContainsKey(pair.Key)) _exits.Add(pair);
+        }
+        foreach (var pair in _current)
+        {
+            bool kept = _previousIndex.TryGetValue(pair.Key, out int index) && Continuous(_previous[index]);
+            (kept ? _stays : _enters).Add(pair);
+        }
+        _exits.Sort();
+        _enters.Sort();
+        _stays.Sort();
+
+        (_previous, _current) = (_current, _previous);
+        (_previousIndex, _currentIndex) = (_currentIndex, _previousIndex);
+    }
+
+    /// <summary>Sends every event found, even when an earlier handler hid, moved or retagged a collider.</summary>
+    public void Dispatch(FaultLog faults)
+    {
+        Send(_exits, TriggerEventKind.Exit, faults);
+        Send(_enters, TriggerEventKind.Enter, faults);
+        Send(_stays, TriggerEventKind.Stay, faults);
+    }
+
+    /// <summary>True while neither collider has stopped taking part since the pair was recorded.</summary>
+    private static bool Continuous(in TriggerPair pair) =>
+        pair.Trigger.Generation == pair.TriggerGeneration && pair.Other.Generation == pair.OtherGeneration;
+
+    private static void Send(List<TriggerPair> events, TriggerEventKind kind, FaultLog faults)
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var pair = events[i];
+            Deliver(pair.Trigger.SceneObject, kind, pair.Other, faults);
+            Deliver(pair.Other.SceneObject, kind, pair.Trigger, faults);
+        }
+    }
+
+    /// <summary>Calls every component of that object only (not its parents or children).</summary>
+    private static void Deliver(SceneObject owner, TriggerEventKind kind, Collider other, FaultLog faults)
+    {
+        var components = owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (owner.Destroyed) return;
+            var component = components[i];
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerEventKind.Enter: component.OnTriggerEnter(other); break;
+                    case TriggerEventKind.Stay: component.OnTriggerStay(other); break;
+                    default: component.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) when (e is not GameFaultException)
+            {
+                faults.Report(component.ToString(), Operation(kind), e);
+            }
+        }
+    }
+
+    private static string Operation(TriggerEventKind kind) => kind switch
+    {
+        TriggerEventKind.Enter => "OnTriggerEnter",
+        TriggerEventKind.Stay => "OnTriggerStay",
+        _ => "OnTriggerExit",
+    };
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Tests.Physics;
+
+public class StressSceneTests
+{
+    [Fact]
+    public void The_crowd_scenes_are_registered_with_the_full_and_half_crowd()
+    {
+        var scenes = GameScenes.Create();
+        var full = new SimulationHost(scenes, scenes.IndexOf("stress"), seed: 3);
+        var half = new SimulationHost(scenes, scenes.IndexOf("stress-half"), seed: 3);
+        Assert.Equal(StressScene.FoodPieces, full.Scene.FindAllWithTag("Eat").Count);
+        Assert.Equal(StressScene.FoodPieces / 2, half.Scene.FindAllWithTag("Eat").Count);
+        // Seven colliders a fighter, one a food piece, and the floor.
+        Assert.Equal(StressScene.Fighters * 7 + StressScene.FoodPieces + 1, full.Scene.Physics.ColliderCount);
+        Assert.Equal(StressScene.Fighters / 2 * 7 + StressScene.FoodPieces / 2 + 1, half.Scene.Physics.ColliderCount);
+    }
+
+    [Fact]
+    public void Once_warmed_up_a_crowded_physics_step_allocates_nothing()
+    {
+        var registry = new SceneRegistry().Add("crowd", scene => StressScene.Build(scene, 40, 400));
+        var host = new SimulationHost(registry, seed: 3, failOnFault: true) { Step = 0.02 };
+        var fighters = host.Scene.Objects.Where(o => o.CompareTag("Enemy")).ToList();
+        var random = new Random(1);
+        void Shuffle()
+        {
+            foreach (var fighter in fighters)
+                fighter.Transform.Position += new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) * 0.3f;
+        }
+        for (int i = 0; i < 300; i++)
+        {
+            Shuffle();
+            host.Frame();
+        }
+        Assert.True(host.Scene.Physics.TriggerPairCount > 50);
+
+        long allocated = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            Shuffle();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Scene.Physics.Step(0.02f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+using static SnackBrawl.Tests.Physics.PhysicsHarness;
+
+namespace SnackBrawl.Tests.Physics;
+
+public class TriggerEventTests
+{
+    private readonly List<string> _log = new();
+
+    private SimulationHost ZoneAndBall(Vector3 ballAt)
+    {
+        return Start(scene =>
+        {
+            Sphere(scene, "Zone", Vector3.Zero, 1f, trigger: true).AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "Ball", ballAt, 0.5f).AddComponent(new TriggerLog { Log = _log });
+        });
+    }
+
+    private string[] Step(SimulationHost host)
+    {
+        _log.Clear();
+        host.Frame();
+        return _log.ToArray();
+    }
+
+    [Fact]
+    public void Overlap_enters_stays_and_exits_over_steps_telling_both_owners_trigger_first()
+    {
+        var host = ZoneAndBall(new Vector3(5f, 0f, 0f));
+        var ball = host.Get("Ball");
+
+        Assert.Empty(Step(host));
+        ball.Transform.Position = new Vector3(1.2f, 0f, 0f);
+        Assert.Equal(["enter Zone<-Ball", "enter Ball<-Zone"], Step(host));
+        Assert.Equal(["stay Zone<-Ball", "stay Ball<-Zone"], Step(host));
+        Assert.Equal(["stay Zone<-Ball", "stay Ball<-Zone"], Step(host));
+        ball.Transform.Position = new Vector3(1.6f, 0f, 0f);
+        Assert.Equal(["exit Zone<-Ball", "exit Ball<-Zone"], Step(host));
+        Assert.Empty(Step(host));
+    }
+
+    [Fact]
+    public void Nothing_is_sent_while_time_is_paused()
+    {
+        var host = ZoneAndBall(new Vector3(1f, 0f, 0f));
+        host.Time.TimeScale = 0f;
+        for (int i = 0; i < 5; i++) Assert.Empty(Step(host));
+        Assert.Equal(0, host.Engine.PhysicsStepsLastFrame);
+
+        host.Time.TimeScale = 1f;
+        Assert.Equal(["enter Zone<-Ball", "enter Ball<-Zone"], Step(host));
+    }
+
+    public enum Leaving { HideObject, HideParent, DisableCollider }
+
+    [Theory]
+    [InlineData(Leaving.HideObject)]
+    [InlineData(Leaving.HideParent)]
+    [InlineData(Leaving.DisableCollider)]
+    public void A_collider_that_stops_taking_part_leaves_silently_and_enters_again_when_back(Leaving how)
+    {
+        var host = Start(scene =>
+        {
+            Sphere(scene, "Zone", Vector3.Zero, 1f, trigger: true).AddComponent(new TriggerLog { Log = _log });
+            var holder = scene.Create("Holder");
+            Sphere(scene, "Ball", new Vector3(1f, 0f, 0f), 0.5f, parent: holder).AddComponent(new TriggerLog { Log = _log });
+        });
+        var ball = host.Get("Ball");
+        void Set(bool on)
+        {
+            switch (how)
+            {
+                case Leaving.HideObject: ball.SetActive(on); break;
+                case Leaving.HideParent: host.Get("Holder").SetActive(on); break;
+                default: ball.GetComponent<SphereCollider>()!.Enabled = on; break;
+            }
+        }
+
+        Assert.Equal(["enter Zone<-Ball", "enter Ball<-Zone"], Step(host));
+        Set(false);
+        Assert.Empty(Step(host));
+        Assert.Empty(Step(host));
+        Set(true);
+        Assert.Equal(["enter Zone<-Ball", "enter Ball<-Zone"], Step(host));
+        Assert.Equal(["stay Zone<-Ball", "stay Ball<-Zone"], Step(host));
+
+        // Gone and back between two steps still counts as having left.
+        Set(false);
+        Set(true);
+        Assert.Equal(["enter Zone<-Ball", "enter Ball<-Zone"], Step(host));
+    }
+
+    [Fact]
+    public void A_destroyed_collider_leaves_without_an_exit()
+    {
+        var host = ZoneAndBall(new Vector3(1f, 0f, 0f));
+        Assert.Equal(2, Step(host).Length);
+        host.Scene.Destroy(host.Get("Ball"));
+        Assert.Empty(Step(host));
+        Assert.Empty(Step(host));
+    }
+
+    [Fact]
+    public void Colliders_of_one_body_or_one_object_never_pair_but_a_bone_with_its_own_body_does()
+    {
+        var host = Start(scene =>
+        {
+            var fighter = Sphere(scene, "Fighter", Vector3.Zero, 1f, trigger: true);
+            fighter.AddComponent(new RigidBody());
+            fighter.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 2f });
+            fighter.AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "Hand", new Vector3(0.5f, 0f, 0f), 0.3f, trigger: true, parent: fighter).AddComponent(new TriggerLog { Log = _log });
+            var forearm = Sphere(scene, "Forearm", new Vector3(0.5f, 0f, 0f), 0.3f, parent: scene.FindByName("Hand"));
+            forearm.AddComponent(new TriggerLog { Log = _log });
+            var bone = Sphere(scene, "Bone", new Vector3(0f, 0.5f, 0f), 0.5f, parent: fighter);
+            bone.AddComponent(new RigidBody { UseGravity = false });
+            bone.AddComponent(new TriggerLog { Log = _log });
+        });
+
+        var events = Step(host);
+        Assert.Equal(
+        [
+            "enter Fighter<-Bone", "enter Bone<-Fighter",
+            "enter Hand<-Bone", "enter Bone<-Hand",
+        ], events);
+    }
+
+    [Fact]
+    public void Two_solid_colliders_do_not_pair_but_two_triggers_do_the_earlier_owner_first()
+    {
+        var host = Start(scene =>
+        {
+            Sphere(scene, "SolidA", Vector3.Zero).AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "SolidB", new Vector3(0.5f, 0f, 0f)).AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "First", new Vector3(20f, 0f, 0f), trigger: true).AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "Second", new Vector3(20.5f, 0f, 0f), trigger: true).AddComponent(new TriggerLog { Log = _log });
+        });
+        Assert.Equal(["enter First<-Second", "enter Second<-First"], Step(host));
+    }
+
+    [Fact]
+    public void A_step_sends_exits_then_enters_then_stays_each_in_scene_order_of_the_trigger()
+    {
+        var host = Start(scene =>
+        {
+            Sphere(scene, "T1", Vector3.Zero, 1f, trigger: true).AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "T2", new Vector3(3f, 0f, 0f), 1f, trigger: true).AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "A", new Vector3(3.5f, 0f, 0f), 0.3f).AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "B", new Vector3(1.5f, 0f, -20f), 1f).AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "C", new Vector3(0f, 0f, 1.5f), 0.6f).AddComponent(new TriggerLog { Log = _log });
+        });
+        Assert.Equal(["enter T1<-C", "enter C<-T1", "enter T2<-A", "enter A<-T2"], Step(host));
+
+        host.Get("A").Transform.Position = new Vector3(10f, 0f, 0f);
+        host.Get("B").Transform.Position = new Vector3(1.5f, 0f, 0f);
+        Assert.Equal(
+        [
+            "exit T2<-A", "exit A<-T2",
+            "enter T1<-B", "enter B<-T1", "enter T2<-B", "enter B<-T2",
+            "stay T1<-C", "stay C<-T1",
+        ], Step(host));
+    }
+
+    [Fact]
+    public void Every_event_found_is_sent_though_an_earlier_handler_hid_and_retagged_the_collider()
+    {
+        var host = Start(scene =>
+        {
+            var eater = Sphere(scene, "T1", Vector3.Zero, 1f, trigger: true);
+            eater.AddComponent(new TriggerLog
+            {
+                Log = _log,
+                OnEnter = other =>
+                {
+                    other.SceneObject.Tag = "Eaten";
+                    other.SceneObject.SetActive(false);
+                },
+            });
+            var second = Sphere(scene, "T2", new Vector3(3f, 0f, 0f), 1f, trigger: true);
+            second.AddComponent(new TriggerLog { Log = _log, OnEnter = other => _log.Add("tag " + other.Tag) });
+            Sphere(scene, "Food", new Vector3(1.5f, 0f, 0f), 1f, tag: "Eat").AddComponent(new TriggerLog { Log = _log });
+        });
+
+        Assert.Equal(
+        [
+            "enter T1<-Food", "enter Food<-T1",
+            "enter T2<-Food", "tag Eaten", "enter Food<-T2",
+        ], Step(host));
+        Assert.Empty(Step(host));
+    }
+
+    [Fact]
+    public void Changing_a_tag_sends_nothing()
+    {
+        var host = ZoneAndBall(new Vector3(1f, 0f, 0f));
+        Step(host);
+        host.Get("Ball").Tag = "Other";
+        Assert.Equal(["stay Zone<-Ball", "stay Ball<-Zone"], Step(host));
+    }
+
+    [Fact]
+    public void A_childs_volume_grows_with_its_parents_scale()
+    {
+        var host = Start(scene =>
+        {
+            var fighter = scene.Create("Fighter");
+            Sphere(scene, "Mouth", Vector3.Zero, 0.5f, trigger: true, parent: fighter).Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+            scene.FindByName("Mouth")!.AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "Food", new Vector3(0f, 0f, 2.3f), 0.2f);
+        });
+        Assert.Empty(Step(host));
+        host.Get("Fighter").Transform.LocalScale = new Vector3(2f);
+        Assert.Equal(["enter Mouth<-Food"], Step(host));
+    }
+
+    [Fact]
+    public void A_failing_handler_is_reported_and_the_others_still_hear_the_event()
+    {
+        var registry = new SceneRegistry().Add("physics", scene =>
+        {
+            var zone = Sphere(scene, "Zone", Vector3.Zero, 1f, trigger: true);
+            zone.AddComponent(new TriggerLog { Log = _log, OnEnter = _ => throw new InvalidOperationException("boom") });
+            zone.AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "Ball", new Vector3(1f, 0f, 0f));
+        });
+        var host = new SimulationHost(registry, log: TextWriter.Null) { Step = StepFrame };
+        host.Frames(2);
+        Assert.Equal(["enter Zone<-Ball", "enter Zone<-Ball"], _log);
+        Assert.Equal(1, host.Engine.Faults.Count);
+        Assert.Contains("OnTriggerEnter", host.Engine.Faults.First);
+    }
+}
