@@ -44,7 +44,8 @@ public sealed class MatchObserver
         var state = ArenaScreen.StateOf(scene);
         double now = engine.Time.GameTimeExact;
         if (state == ArenaState.Playing && _startedAt < 0) _startedAt = now;
-        if (_startedAt >= 0 && state is ArenaState.Playing && Control.off_rotate != 2 && Leader.count_led + Leader.countenemyend != 9)
+        // The win resets the progress count while no opponent is left: from then on the sum is no longer 9.
+        if (_startedAt >= 0 && state is ArenaState.Playing && Leader.countenemyend > 0 && Leader.count_led + Leader.countenemyend != 9)
             CountSumBreaks++;
 
         CountKnockouts(control);

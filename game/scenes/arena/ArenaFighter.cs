@@ -48,7 +48,7 @@ internal static class ArenaFighter
         root.Transform.Position = position;
         root.Transform.LocalScale = new Vector3(size);
 
-        var bones = FighterRig.Build(root, skin);
+        var bones = FighterRig.Build(root, skin, isPlayer ? null : BotAnimation.Definition.Value);
 
         var body = root.AddComponent(new RigidBody { IsKinematic = true, Mass = 10f, UseGravity = true });
         _ = body;
@@ -94,12 +94,16 @@ internal static class ArenaFighter
         UpdateRotation = false, KeepObjectHeight = true,
     });
 
-    /// <summary>The player's agent: off until the player closes in on a rival.</summary>
+    /// <summary>
+    /// The player's agent: off until the player closes in on a rival. Scene choice: it walks slower
+    /// than the player (1.2 against 2) and stops within 1 of its goal, because it stays on after a
+    /// duel with its last goal; the joystick can then always walk the player away from that point.
+    /// </summary>
     public static NavigationAgent PlayerAgent(SceneObject root)
     {
         var agent = root.AddComponent(new NavigationAgent
         {
-            Speed = 2.2f, Acceleration = 12f, AngularSpeed = 360f, StoppingDistance = 0.6f, Radius = 0.42f,
+            Speed = 1.2f, Acceleration = 12f, AngularSpeed = 360f, StoppingDistance = 1f, Radius = 0.42f,
             UpdateRotation = false, KeepObjectHeight = true, AvoidancePriority = 40,
         });
         agent.Enabled = false;
