@@ -15,6 +15,11 @@ internal sealed partial class BodySimulation
         Quaternion rotation = collider.Transform.Rotation;
         Vector3 dims = DimsOf(volume);
         ref var solid = ref collider.Solid;
+        if (!Finite(volume.Center) || !Finite(dims))
+        {
+            Detach(collider);
+            return;
+        }
 
         if (owner != null)
         {

@@ -101,7 +101,15 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         StepCount++;
-        _bodies.Step(dt, Gravity, _colliders);
+        try
+        {
+            _bodies.Step(dt, Gravity, _colliders);
+        }
+        catch (Exception e) when (e is not GameFaultException)
+        {
+            // A failure inside the body simulation must not stop the frame; triggers still run.
+            _scene.Engine.Faults.Report("engine", "physics", e);
+        }
         CollectParticipants();
         _pairs.BeginStep();
         var sink = new PairSink(this);
