@@ -11,10 +11,15 @@ internal sealed partial class BodySimulation
     private void SyncSolid(Collider collider)
     {
         var owner = _physics.BodyOf(collider);
-        var volume = collider.ComputeVolume();
+        ref readonly var volume = ref collider.CurrentVolume;
         Quaternion rotation = collider.Transform.Rotation;
         Vector3 dims = DimsOf(volume);
         ref var solid = ref collider.Solid;
+        if (!Finite(volume.Center) || !Finite(dims))
+        {
+            Detach(collider);
+            return;
+        }
 
         if (owner != null)
         {

@@ -103,6 +103,8 @@ internal sealed partial class BodySimulation
         for (int i = 0; i < _bodies.Count; i++) WriteBack(_bodies[i]);
     }
 
+    internal static bool Finite(Vector3 v) => float.IsFinite(v.X + v.Y + v.Z);
+
     private static bool TakesPart(RigidBody body) => !body.SceneObject.Destroyed && body.SceneObject.ActiveInHierarchy;
 
     private World CreateWorld()
@@ -129,6 +131,7 @@ internal sealed partial class BodySimulation
         var transform = body.Transform;
         Vector3 position = transform.Position;
         Quaternion rotation = transform.Rotation;
+        if (!Finite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W)) return;
         bool dynamic = !body.IsKinematic;
         var simulated = body.Simulated ?? CreateSimulated(body, position, rotation, dynamic);
 

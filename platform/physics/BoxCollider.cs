@@ -5,7 +5,17 @@ namespace SnackBrawl.Platform;
 /// <summary>A box of <see cref="Size"/> in its object's local axes, scaled with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     internal override WorldVolume ComputeVolume()
     {

@@ -5,8 +5,29 @@ namespace SnackBrawl.Platform;
 /// <summary>A capsule along the object's local y axis; <see cref="Height"/> includes both round ends.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    private float _height = 2f;
+
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeChanged();
+        }
+    }
 
     internal override WorldVolume ComputeVolume() => CapsuleVolume(Transform.WorldMatrix, Center, Radius, Height);
 

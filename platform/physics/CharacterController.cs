@@ -12,10 +12,30 @@ public sealed class CharacterController : Collider
 {
     private readonly List<WorldVolume> _obstacles = new();
 
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    private float _height = 2f;
 
     /// <summary>Total height, both round ends included.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Steepest surface, in degrees from level, that still counts as ground.</summary>
     public float SlopeLimit { get; set; } = 45f;

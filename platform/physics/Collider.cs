@@ -10,8 +10,22 @@ public abstract class Collider : Component
 {
     public bool IsTrigger { get; set; }
 
+    private Vector3 _center;
+    private WorldVolume _volume;
+    private long _volumeKey = long.MinValue;
+    private int _volumeShape = -1;
+    private Transform? _volumeParent;
+
     /// <summary>Offset of the volume's centre in the object's local axes.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>A solid collider marked static cuts the walkable surface of the navigation.</summary>
     public bool IsStaticObstacle { get; set; }
@@ -28,7 +42,7 @@ public abstract class Collider : Component
     /// <summary>The world-space box around the volume as it stands now.</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max)
     {
-        var volume = ComputeVolume();
+        ref readonly var volume = ref CurrentVolume;
         min = volume.Min;
         max = volume.Max;
     }
@@ -46,7 +60,34 @@ public abstract class Collider : Component
 
     internal SolidShape Solid;
 
+    /// <summary>Counts changes of the collider's own measures (centre, size, radius...).</summary>
+    internal int ShapeVersion;
+
+    private protected void ShapeChanged() => ShapeVersion++;
+
     internal abstract WorldVolume ComputeVolume();
+
+    /// <summary>
+    /// The volume as it stands now, worked out again only when the collider's measures or a local
+    /// pose on the way up to the scene root have changed since (most food never moves).
+    /// </summary>
+    internal ref readonly WorldVolume CurrentVolume
+    {
+        get
+        {
+            long key = 0;
+            for (var t = Transform; t != null; t = t.Parent) key += t.Version;
+            var parent = Transform.Parent;
+            if (key != _volumeKey || ShapeVersion != _volumeShape || parent != _volumeParent)
+            {
+                _volume = ComputeVolume();
+                _volumeKey = key;
+                _volumeShape = ShapeVersion;
+                _volumeParent = parent;
+            }
+            return ref _volume;
+        }
+    }
 
     internal override void AddedToScene(Scene scene) => scene.Physics.Register(this);
 

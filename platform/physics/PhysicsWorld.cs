@@ -101,7 +101,15 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         StepCount++;
-        _bodies.Step(dt, Gravity, _colliders);
+        try
+        {
+            _bodies.Step(dt, Gravity, _colliders);
+        }
+        catch (Exception e) when (e is not GameFaultException)
+        {
+            // A failure inside the body simulation must not stop the frame; triggers still run.
+            _scene.Engine.Faults.Report("engine", "physics", e);
+        }
         CollectParticipants();
         _pairs.BeginStep();
         var sink = new PairSink(this);
@@ -127,7 +135,7 @@ public sealed class PhysicsWorld
             p.Owner = collider.SceneObject;
             p.Body = BodyOf(collider);
             p.Trigger = !collider.IsSolid;
-            p.Volume = collider.ComputeVolume();
+            p.Volume = collider.CurrentVolume;
         }
         _participantCount = count;
     }
@@ -164,7 +172,7 @@ public sealed class PhysicsWorld
         {
             var collider = _colliders[i];
             if (!collider.TakesPart) continue;
-            var volume = collider.ComputeVolume();
+            ref readonly var volume = ref collider.CurrentVolume;
             if (VolumeRayCast.Contains(volume, origin)) continue;
             if (!VolumeRayCast.Cast(volume, origin, unit, out float distance) || distance > bestDistance) continue;
             if (distance == bestDistance && best != null && best.OrderKey < collider.OrderKey) continue;
@@ -189,7 +197,7 @@ public sealed class PhysicsWorld
             if (collider == mover || !collider.IsSolid || !collider.TakesPart) continue;
             // Without a rigid body of its own, the mover's body is its object and what hangs below it.
             if (own != null ? BodyOf(collider) == own : IsWithin(collider.SceneObject, owner)) continue;
-            var volume = collider.ComputeVolume();
+            ref readonly var volume = ref collider.CurrentVolume;
             if (volume.BoundsOverlap(box)) found.Add(volume);
         }
     }

@@ -5,7 +5,17 @@ namespace SnackBrawl.Platform;
 /// <summary>A sphere; under uneven scale it takes the largest of the object's three scales.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override WorldVolume ComputeVolume()
     {

@@ -188,4 +188,17 @@ public class RigidBodyTests
         Assert.Equal(3f, pusher.Position.X, 3);
         Assert.True(host.Get("Crate").Transform.Position.X > 3.9f);
     }
+
+    [Fact]
+    public void An_object_sent_to_a_non_finite_place_does_not_stop_the_rest()
+    {
+        var host = OneBody(new Vector3(0f, 2f, 0f), kinematic: false);
+        var lost = Box(host.Scene, "Lost", new Vector3(5f, 2f, 0f), new Vector3(1f));
+        lost.AddComponent(new RigidBody { IsKinematic = false });
+        host.Frames(5);
+        lost.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        host.Frames(100);
+        Assert.Equal(0.5f, host.Get("Crate").Transform.Position.Y, 1);
+        Assert.Equal(0, host.Engine.Faults.Count);
+    }
 }

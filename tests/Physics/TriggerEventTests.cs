@@ -199,18 +199,32 @@ public class TriggerEventTests
         Assert.Equal(["stay Zone<-Ball", "stay Ball<-Zone"], Step(host));
     }
 
-    [Fact]
-    public void A_childs_volume_grows_with_its_parents_scale()
+    public enum Change { ParentScale, OwnRadius, OwnCenter, GrandparentMoves }
+
+    [Theory]
+    [InlineData(Change.ParentScale)]
+    [InlineData(Change.OwnRadius)]
+    [InlineData(Change.OwnCenter)]
+    [InlineData(Change.GrandparentMoves)]
+    public void A_volume_follows_changes_of_its_measures_and_of_every_pose_above_it(Change change)
     {
         var host = Start(scene =>
         {
-            var fighter = scene.Create("Fighter");
+            var group = scene.Create("Group");
+            var fighter = scene.Create("Fighter", group);
             Sphere(scene, "Mouth", Vector3.Zero, 0.5f, trigger: true, parent: fighter).Transform.LocalPosition = new Vector3(0f, 0f, 1f);
             scene.FindByName("Mouth")!.AddComponent(new TriggerLog { Log = _log });
             Sphere(scene, "Food", new Vector3(0f, 0f, 2.3f), 0.2f);
         });
         Assert.Empty(Step(host));
-        host.Get("Fighter").Transform.LocalScale = new Vector3(2f);
+        var mouth = host.Get("Mouth").GetComponent<SphereCollider>()!;
+        switch (change)
+        {
+            case Change.ParentScale: host.Get("Fighter").Transform.LocalScale = new Vector3(2f); break;
+            case Change.OwnRadius: mouth.Radius = 1.2f; break;
+            case Change.OwnCenter: mouth.Center = new Vector3(0f, 0f, 0.8f); break;
+            default: host.Get("Group").Transform.Position = new Vector3(0f, 0f, 0.8f); break;
+        }
         Assert.Equal(["enter Mouth<-Food"], Step(host));
     }
 
