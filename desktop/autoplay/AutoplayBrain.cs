@@ -22,6 +22,36 @@ public sealed class AutoplayBrain
     public Vector2 ArenaMin { get; init; } = new(-9.5f, -9.5f);
     public Vector2 ArenaMax { get; init; } = new(10.5f, 10.5f);
 
+    private Vector2 _lastPosition;
+    private float _stuckFor;
+    private float _detourFor;
+    private float _detourSide = 1f;
+
+    /// <summary>
+    /// The direction to drag (unit length), or zero to let go. <paramref name="dt"/> is the time since
+    /// the last decision: a player that has not moved for a while walks sideways round what blocks it.
+    /// </summary>
+    public Vector2 Decide(SeenFighter player, IReadOnlyList<SeenFighter> opponents, IReadOnlyList<Vector2> food, float dt)
+    {
+        Vector2 wanted = Decide(player, opponents, food);
+        if (dt <= 0f) return wanted;
+        bool moved = Vector2.Distance(player.Position, _lastPosition) > 0.2f * dt;
+        _lastPosition = player.Position;
+        if (_detourFor > 0f)
+        {
+            _detourFor -= dt;
+            return wanted == Vector2.Zero ? wanted : Vector2.Normalize(wanted + new Vector2(-wanted.Y, wanted.X) * 2f * _detourSide);
+        }
+        _stuckFor = moved || wanted == Vector2.Zero ? 0f : _stuckFor + dt;
+        if (_stuckFor > 0.6f)
+        {
+            _stuckFor = 0f;
+            _detourFor = 1.2f;
+            _detourSide = -_detourSide;
+        }
+        return wanted;
+    }
+
     /// <summary>The direction to drag (unit length), or zero to let go.</summary>
     public Vector2 Decide(SeenFighter player, IReadOnlyList<SeenFighter> opponents, IReadOnlyList<Vector2> food)
     {

@@ -78,7 +78,7 @@ public sealed class AutoplayPointer : IPointerSource
         _food.Clear();
         foreach (var piece in scene.FindAllWithTag("Eat"))
             _food.Add(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Z));
-        return _brain.Decide(Seen(player), _opponents, _food);
+        return _brain.Decide(Seen(player), _opponents, _food, _engine.Time.FrameTime);
     }
 
     // A knocked-out bot shows as a ragdoll, not as a fighter standing in the arena.

@@ -27,6 +27,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Whether this solid collider stops the character controller. Off for bodies that should be
+    /// walked through rather than climbed, such as a knocked-out fighter's ragdoll.
+    /// </summary>
+    public bool BlocksCharacters { get; set; } = true;
+
     /// <summary>A solid collider marked static cuts the walkable surface of the navigation.</summary>
     public bool IsStaticObstacle { get; set; }
 

@@ -194,7 +194,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (collider == mover || !collider.IsSolid || !collider.TakesPart) continue;
+            if (collider == mover || !collider.IsSolid || !collider.TakesPart || !collider.BlocksCharacters) continue;
             // Without a rigid body of its own, the mover's body is its object and what hangs below it.
             if (own != null ? BodyOf(collider) == own : IsWithin(collider.SceneObject, owner)) continue;
             ref readonly var volume = ref collider.CurrentVolume;

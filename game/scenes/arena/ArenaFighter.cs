@@ -49,6 +49,8 @@ internal static class ArenaFighter
         root.Transform.LocalScale = new Vector3(size);
 
         var bones = FighterRig.Build(root, skin, isPlayer ? null : BotAnimation.Definition.Value);
+        // The ragdoll copies the bare figure, before zones, volumes and the crown hang off its bones.
+        var ragdoll = FighterRagdoll.Build(scene, root, bones);
 
         var body = root.AddComponent(new RigidBody { IsKinematic = true, Mass = 10f, UseGravity = true });
         _ = body;
@@ -65,8 +67,13 @@ internal static class ArenaFighter
         var handL = Volume(scene, "Hand volume L", bones.HandL, "Arm", Vector3.Zero, new SphereCollider { IsTrigger = true, Radius = 0.15f });
         var handR = Volume(scene, "Hand volume R", bones.HandR, "Arm", Vector3.Zero, new SphereCollider { IsTrigger = true, Radius = 0.15f });
         var footR = Volume(scene, "Foot volume R", bones.FootR, "Foot", new Vector3(0f, 0f, 0.06f), new SphereCollider { IsTrigger = true, Radius = 0.15f });
-        var eating = Volume(scene, "Mouth", bones.Hips, "Untagged", new Vector3(0f, -0.3f, 0.25f),
-            new SphereCollider { IsTrigger = true, Radius = 0.55f });
+        // The eating volume covers the ground around the feet, so that a fighter of any size eats
+        // what it walks over (snacks lie 0.15 above the floor).
+        // It also carries an Eat volume: a snack re-placed into the same mouth stays in it without a
+        // new enter, so the fighter could never eat it and a bot would stand on it for good; the Eat
+        // volume moves it on at the next step.
+        var eating = Volume(scene, "Mouth", bones.Hips, "Untagged", new Vector3(0f, -0.43f, 0.1f),
+            new SphereCollider { IsTrigger = true, Radius = 0.6f });
         var cube = Volume(scene, "Head cube", bones.Head, "cube", new Vector3(0f, 0.3f, 0f),
             new BoxCollider { IsTrigger = true, Size = new Vector3(0.3f) });
 
@@ -76,8 +83,6 @@ internal static class ArenaFighter
         overhead.Transform.LocalPosition = new Vector3(0f, 2.35f, 0f);
         var label = scene.Create("Name", overhead);
         label.AddLabel(isPlayer ? "YOU" : "", 0.42f, Color.White);
-
-        var ragdoll = FighterRagdoll.Build(scene, root, bones, skin);
 
         return new FighterParts
         {

@@ -96,6 +96,7 @@ public static class ArenaScene
         player.HeadZone.AddComponent(new HedshotPlayer { obj_control = root });
         player.FightZone.AddComponent(new Fight_Player_Anim { object_Player = root });
         player.EatingVolume.AddComponent(new Eat_player { player_Eat_script = root });
+        player.EatingVolume.AddComponent<Eat>();
         player.Label.AddComponent<LabelUpright>();
 
         var launcher = root.AddComponent(new RegDoll
@@ -121,6 +122,7 @@ public static class ArenaScene
         bot.HeadZone.AddComponent(new HeadShot { obj_II = root });
         bot.FightZone.AddComponent(new FightAnimation { object_enemy = root });
         bot.EatingVolume.AddComponent(new DestroyEat { Ai_anemyScript = root });
+        bot.EatingVolume.AddComponent<Eat>();
         // A bot's growth volume is its punching fist: it grows by a share of its rival when the fist
         // meets a rival's head cube, at most once a match, since no clip re-opens the latch.
         var des = bot.Scene().Create("Growth volume", bot.Bones.HandR, "Untagged");
