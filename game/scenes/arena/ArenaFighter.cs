@@ -34,12 +34,17 @@ internal static class ArenaFighter
     // Scene choices for the duel geometry (fighter size 1; everything scales with the fighter):
     // - the sensing volume reaches 1.5 around the body, so two fighters notice each other about
     //   2 apart, inside the 5 within which a bot pursues its rival even at size 2.5;
-    // - the fight-range zone reaches from 0.35 to 1.15 in front, the fight marker is the body's core,
-    //   so two fighters facing each other start their duels with their bodies about 1.3 apart;
+    // - the fight-range zone is a ball of 1.15 round the body and the fight marker is the body's core,
+    //   so two fighters start their duels with their bodies about 1.3 apart. The zone reaches all
+    //   round rather than only in front: a stance hides the fighter's own marker, so whoever's zone
+    //   sees the other first is the only one that takes a stance. With a front-only zone a smaller
+    //   fighter walking up to a bigger one's side took its stance first, never punched (it was the
+    //   smaller) and hid its marker from the bigger one: both then stood for good. A ball that grows
+    //   with the fighter always reaches the smaller one's marker first, from the bigger one;
     // - the head zone is the head; the punching fist reaches it at 1.53 s into the punch.
     public const float SensingRadius = 1.5f;
-    public static readonly Vector3 FightZoneCentre = new(0f, 0.25f, 0.75f);
-    public static readonly Vector3 FightZoneSize = new(0.9f, 1.2f, 0.8f);
+    public static readonly Vector3 FightZoneCentre = new(0f, 0.25f, 0f);
+    public const float FightZoneRadius = 1.15f;
     public static readonly Vector3 MarkerSize = new(0.5f, 1.0f, 0.4f);
 
     public static FighterParts Build(Scene scene, string name, string tag, Vector3 position, float size, Color skin, bool isPlayer)
@@ -61,7 +66,7 @@ internal static class ArenaFighter
         var marker = Volume(scene, "Fight marker", bones.Hips, "Fight", new Vector3(0f, 0.25f, 0f),
             new BoxCollider { IsTrigger = true, Size = MarkerSize });
         var zone = Volume(scene, "Fight zone", bones.Hips, "Untagged", FightZoneCentre,
-            new BoxCollider { IsTrigger = true, Size = FightZoneSize });
+            new SphereCollider { IsTrigger = true, Radius = FightZoneRadius });
         var head = Volume(scene, "Head zone", bones.Head, "Untagged", new Vector3(0f, 0.25f, 0f),
             new SphereCollider { IsTrigger = true, Radius = 0.36f });
         var handL = Volume(scene, "Hand volume L", bones.HandL, "Arm", Vector3.Zero, new SphereCollider { IsTrigger = true, Radius = 0.15f });
