@@ -22,19 +22,52 @@ public sealed class AutoplayBrain
     public Vector2 ArenaMin { get; init; } = new(-9.5f, -9.5f);
     public Vector2 ArenaMax { get; init; } = new(10.5f, 10.5f);
 
+    /// <summary>How long the player stays next to the opponent it hunts, with no duel, before it steps back.</summary>
+    public float StandOffSeconds { get; init; } = 5f;
+
+    /// <summary>How long the player goes without growing, with no smaller opponent left, before it takes its chance.</summary>
+    public float PatienceSeconds { get; init; } = 30f;
+
     private Vector2 _lastPosition;
     private float _stuckFor;
     private float _detourFor;
     private float _detourSide = 1f;
+    private float _closeFor;
+    private float _backOffFor;
+    private float _largestSize;
+    private float _sinceGrowth;
 
     /// <summary>
-    /// The direction to drag (unit length), or zero to let go. <paramref name="dt"/> is the time since
-    /// the last decision: a player that has not moved for a while walks sideways round what blocks it.
+    /// The direction to drag (unit length), or zero to let go, from a player who remembers the last
+    /// moments: <paramref name="dt"/> is the time since the last decision. It walks sideways round what
+    /// blocks it; it steps back from an opponent that stands next to it with no duel starting (walking
+    /// out of a fighter's reach and in again starts one); and once it has stopped growing with only
+    /// bigger opponents left it goes for the nearest one anyway, as waiting would never end the match.
     /// </summary>
     public Vector2 Decide(SeenFighter player, IReadOnlyList<SeenFighter> opponents, IReadOnlyList<Vector2> food, float dt)
     {
-        Vector2 wanted = Decide(player, opponents, food);
-        if (dt <= 0f) return wanted;
+        if (dt <= 0f) return Decide(player, opponents, food);
+
+        // A player never shrinks in a match: a much smaller one is the next match's.
+        if (player.Size > _largestSize + 1e-4f || player.Size < _largestSize - 0.3f) { _largestSize = player.Size; _sinceGrowth = 0f; }
+        else _sinceGrowth += dt;
+        bool daring = _sinceGrowth > PatienceSeconds;
+        Vector2 wanted = Decide(player, opponents, food, daring, out var prey);
+
+        if (_backOffFor > 0f && prey is SeenFighter from)
+        {
+            _backOffFor -= dt;
+            Vector2 away = player.Position - from.Position;
+            return away.LengthSquared() > 1e-6f ? Vector2.Normalize(away + WallPush(player.Position) * 2f) : wanted;
+        }
+        bool close = prey is SeenFighter target && Vector2.Distance(player.Position, target.Position) < 1.6f * (player.Size + target.Size);
+        _closeFor = close ? _closeFor + dt : 0f;
+        if (_closeFor > StandOffSeconds)
+        {
+            _closeFor = 0f;
+            _backOffFor = 1.5f;
+        }
+
         bool moved = Vector2.Distance(player.Position, _lastPosition) > 0.2f * dt;
         _lastPosition = player.Position;
         if (_detourFor > 0f)
@@ -53,16 +86,20 @@ public sealed class AutoplayBrain
     }
 
     /// <summary>The direction to drag (unit length), or zero to let go.</summary>
-    public Vector2 Decide(SeenFighter player, IReadOnlyList<SeenFighter> opponents, IReadOnlyList<Vector2> food)
+    public Vector2 Decide(SeenFighter player, IReadOnlyList<SeenFighter> opponents, IReadOnlyList<Vector2> food) =>
+        Decide(player, opponents, food, daring: false, out _);
+
+    private Vector2 Decide(SeenFighter player, IReadOnlyList<SeenFighter> opponents, IReadOnlyList<Vector2> food, bool daring, out SeenFighter? prey)
     {
-        Vector2 goal = ChooseGoal(player, opponents, food, out bool hunting);
+        Vector2 goal = ChooseGoal(player, opponents, food, daring, out prey);
+        bool hunting = prey != null;
         Vector2 toward = goal - player.Position;
         Vector2 steer = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Vector2.Zero;
 
         // Run from bigger opponents close by; the nearer, the stronger.
         foreach (var other in opponents)
         {
-            if (other.Size < player.Size - (hunting ? AttackMargin : 0f)) continue;
+            if (daring || other.Size < player.Size - (hunting ? AttackMargin : 0f)) continue;
             Vector2 away = player.Position - other.Position;
             float distance = away.Length();
             float danger = DangerRadius + other.Size + player.Size;
@@ -74,23 +111,24 @@ public sealed class AutoplayBrain
         return steer.LengthSquared() > 1e-6f ? Vector2.Normalize(steer) : Vector2.Zero;
     }
 
-    private Vector2 ChooseGoal(SeenFighter player, IReadOnlyList<SeenFighter> opponents, IReadOnlyList<Vector2> food, out bool hunting)
+    // The nearest opponent small enough to beat (any opponent at all when daring), else the best snack.
+    private Vector2 ChooseGoal(SeenFighter player, IReadOnlyList<SeenFighter> opponents, IReadOnlyList<Vector2> food, bool daring, out SeenFighter? prey)
     {
-        hunting = false;
+        prey = null;
         float bestPrey = float.PositiveInfinity;
         Vector2 goal = player.Position;
         foreach (var other in opponents)
         {
-            if (other.Size > player.Size - AttackMargin) continue;
+            if (!daring && other.Size > player.Size - AttackMargin) continue;
             float d = Vector2.DistanceSquared(other.Position, player.Position);
             if (d < bestPrey)
             {
                 bestPrey = d;
                 goal = other.Position;
-                hunting = true;
+                prey = other;
             }
         }
-        if (hunting) return goal;
+        if (prey != null) return goal;
 
         float bestFood = float.PositiveInfinity;
         foreach (var piece in food)
