@@ -48,7 +48,7 @@ public sealed class Scene
     public SceneObject Create(string name, SceneObject? parent = null, string tag = "Untagged")
     {
         var created = new SceneObject(name, tag);
-        if (parent != null) created.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        if (parent != null) created.SetParent(parent, keepWorldPose: false);
         Adopt(created);
         return created;
     }

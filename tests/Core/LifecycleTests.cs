@@ -79,6 +79,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_child_created_under_a_hidden_parent_is_hidden_until_the_parent_is_shown()
+    {
+        var log = new List<string>();
+        SceneObject parent = null!, child = null!;
+        var host = Scenes.Host(scene =>
+        {
+            parent = scene.Create("parent");
+            parent.SetActive(false);
+            child = scene.Create("child", parent);
+            child.AddComponent(new Probe { Log = log });
+        });
+        host.Frame();
+        Assert.True(child.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(log);
+        parent.SetActive(true);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.Equal(new[] { "probe:wake", "probe:enabled" }, log);
+    }
+
+    [Fact]
     public void An_object_created_hidden_wakes_when_first_shown()
     {
         var log = new List<string>();
