@@ -54,8 +54,9 @@ public static class Program
         {
             engine.Screen.Resize(options.WindowWidth, options.WindowHeight);
             engine.LoadFirstScene(sceneIndex);
-            if (options.Autoplay) engine.PointerSource = new AutoplayPointer(engine);
             var run = new HeadlessRun(engine, options.Presses);
+            if (options.Autoplay) engine.PointerSource = new AutoplayPointer(engine);
+            else if (options.Drag is { } drag) engine.PointerSource = new ScriptedDrag(engine, run, drag);
             var summary = options.Bench
                 ? HeadlessRun.Bench(engine, options.Frames!.Value, SimulationHost.DefaultStep, run.PressShownButtons)
                 : RunHeadless(run, options);

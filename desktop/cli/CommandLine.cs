@@ -22,6 +22,8 @@ public static class CommandLine
           --bench                measure the simulation headless; with --window, in a window
                                  with drawing too; needs --frames
           --press NAME           click the named button in the first frame it is shown (repeatable)
+          --drag DX,DY           after the presses, hold the pointer down and drag it DX pixels
+                                 right and DY up for the rest of the run (walks the joystick)
           --autoplay             a built-in player drives the pointer
           --matches N            with --autoplay: stop after N matches
           --help                 show this text
@@ -59,6 +61,7 @@ public static class CommandLine
                 case "--screenshot": options.Screenshot = Value(); break;
                 case "--bench": options.Bench = true; break;
                 case "--press": options.Presses.Add(Value()); break;
+                case "--drag": options.Drag = ParseDrag(Value()); break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--matches": options.Matches = ParsePositive(arg, Value()); break;
                 default: throw new UsageException($"unknown option '{arg}'");
@@ -70,6 +73,7 @@ public static class CommandLine
         if (options.Screenshot != null && options.Frames == null) throw new UsageException("--screenshot needs --frames N");
         if (options.Screenshot != null && options.Headless) throw new UsageException("--screenshot draws in a window and cannot be --headless");
         if (options.Matches != null && !options.Autoplay) throw new UsageException("--matches needs --autoplay");
+        if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
         return options;
     }
 
@@ -82,6 +86,18 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
             ? value
             : throw new UsageException($"{option} needs a whole number above 0, not '{text}'");
+
+    private static System.Numerics.Vector2 ParseDrag(string text)
+    {
+        var parts = text.Split(',');
+        const NumberStyles number = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint;
+        if (parts.Length == 2
+            && float.TryParse(parts[0], number, CultureInfo.InvariantCulture, out float x)
+            && float.TryParse(parts[1], number, CultureInfo.InvariantCulture, out float y)
+            && Math.Abs(x) <= 10000 && Math.Abs(y) <= 10000)
+            return new System.Numerics.Vector2(x, y);
+        throw new UsageException($"--drag needs DX,DY in pixels, such as 80,0, not '{text}'");
+    }
 
     private static (int, int) ParseSize(string text)
     {

@@ -16,6 +16,9 @@ public sealed class HeadlessRun
         _pendingPresses = presses.ToList();
     }
 
+    /// <summary>Whether some <c>--press</c> button has not been shown and clicked yet.</summary>
+    public bool PressesPending => _pendingPresses.Count > 0;
+
     /// <summary>Before a frame: clicks each named button once it has been shown at the end of a frame.</summary>
     public void PressShownButtons()
     {

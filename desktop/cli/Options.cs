@@ -18,4 +18,6 @@ public sealed class Options
     public List<string> Presses { get; } = new();
     public bool Autoplay { get; set; }
     public int? Matches { get; set; }
+    /// <summary>Pixels right and up that the pointer is dragged by, held after the presses.</summary>
+    public System.Numerics.Vector2? Drag { get; set; }
 }

@@ -35,11 +35,14 @@ public static class DesktopWindow
             Raylib.SetTargetFPS(fixedStep ? 0 : TargetFps);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var renderer = new WindowRenderer(engine, stderr);
-            engine.PointerSource = options.Autoplay ? new AutoplayPointer(engine) : new WindowPointer();
+            var presses = new HeadlessRun(engine, options.Presses);
+            engine.PointerSource = options.Autoplay ? new AutoplayPointer(engine)
+                : options.Drag is { } drag ? new ScriptedDrag(engine, presses, drag)
+                : new WindowPointer();
             engine.Draw = renderer.Draw;
             SyncScreen(engine);
             engine.LoadFirstScene(sceneIndex);
-            var loop = new WindowLoop(engine, renderer, new HeadlessRun(engine, options.Presses), fixedStep ? SimulationHost.DefaultStep : null);
+            var loop = new WindowLoop(engine, renderer, presses, fixedStep ? SimulationHost.DefaultStep : null);
             if (options.Bench)
             {
                 var result = loop.Bench(options.Frames!.Value);

@@ -28,6 +28,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scene")]
     [InlineData("--scene", "nowhere", "--headless", "--frames", "2")]
     [InlineData("--matches", "3", "--headless", "--frames", "2")]
+    [InlineData("--drag", "80", "--headless", "--frames", "2")]
+    [InlineData("--drag", "right,up", "--headless", "--frames", "2")]
+    [InlineData("--drag", "80,0", "--autoplay", "--headless", "--frames", "2")]
     public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_with_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
