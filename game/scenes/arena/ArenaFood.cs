@@ -25,9 +25,13 @@ internal static class ArenaFood
         }),
     };
 
+    // Drawn a little larger than life, so that a snack reads from the arena camera across the floor.
+    private const float LookScale = 1.4f;
+
     private static Template Snack(string name, Action<SceneObject> look) => new(name, "Eat", o =>
     {
         look(o);
+        o.Transform.LocalScale = new Vector3(LookScale);
         o.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.2f });
     });
 }
