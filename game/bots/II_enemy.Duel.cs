@@ -52,7 +52,9 @@ public sealed partial class II_enemy
         speed_agent_exit();
         nexttarget = 0;
 
+        // Another fighter's punch got there first: the bot leaves its stance, with nothing to win.
         var rival = closest_e!;
+        if (Fighter.IsKnockedOut(rival)) return;
         if (!rival.CompareTag(FighterTags.MainPlayer)) KnockOutBot(rival);
         else KnockOutPlayer(rival);
 

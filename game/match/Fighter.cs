@@ -22,6 +22,13 @@ internal static class Fighter
         return null;
     }
 
+    /// <summary>
+    /// Whether the fighter is already down: its launcher (a bot's or the player's) has taken over.
+    /// A second punch that was already on its way must not knock it out, count it or feed on it again.
+    /// </summary>
+    public static bool IsKnockedOut(SceneObject fighter) =>
+        fighter.GetComponent<TestImpulse>() is { Enabled: true } || fighter.GetComponent<RegDoll>() is { Enabled: true };
+
     /// <summary>Switches one component off, if the fighter carries it.</summary>
     public static void Disable<T>(SceneObject fighter) where T : Component
     {

@@ -53,7 +53,9 @@ public sealed partial class Control
     {
         PlayerController.speed = 2f;
 
-        if (Fighter.Size(SceneObject) > scale_enemys)
+        // A second stance before the first punch landed sends a second punch at the same rival:
+        // it is already down, and counting it again would end the level with a bot still standing.
+        if (Fighter.Size(SceneObject) > scale_enemys && !Fighter.IsKnockedOut(closest_e!))
         {
             KnockOut(closest_e!);
             Leader.count_led += 1;

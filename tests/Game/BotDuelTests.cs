@@ -76,6 +76,29 @@ public sealed class BotDuelTests : GameTest
     }
 
     [Fact]
+    public void Two_bots_punching_the_same_rival_knock_it_out_and_count_it_once()
+    {
+        var here = new Vector3(20f, 0f, 0f);
+        var arena = Setup(1f, (1, here, 2f), (2, here + new Vector3(1f, 0f, 0f), 1f), (3, here + new Vector3(2f, 0f, 0f), 1.9f));
+        var first = arena.Brain(1);
+        var late = arena.Brain(3);
+        first.speed_agent();
+        arena.RunSeconds(0.2);
+        late.speed_agent();
+
+        arena.RunUntil(() => KnockedOut(arena.Bot(2)));
+        arena.RunUntil(() => !late.IsScheduled("impulse_enemy"));
+
+        Assert.Same(arena.Bot(2), late.closest_e);
+        Assert.Equal(2, Leader.count_led);
+        Assert.Equal(7, Leader.countenemyend);
+        // The late bot leaves its stance empty-handed: no growth, nothing of its own moved away.
+        Assert.Equal(1.9f, Arena.Size(arena.Bot(3)), 5);
+        Assert.Equal("Player", arena.Bot(3).Tag);
+        Assert.Null(late.endenemy);
+    }
+
+    [Fact]
     public void At_impact_an_equal_or_grown_rival_stops_everything()
     {
         var here = new Vector3(20f, 0f, 0f);
