@@ -20,6 +20,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private readonly PictureCache _pictures;
     private readonly Dictionary<ShapeKind, Mesh> _meshes = new();
+    // Eyes, hands and snacks are a few pixels across: a coarse sphere looks the same and costs a fifth.
+    private readonly Mesh _smallSphere;
+    private const float SmallSphereSize = 0.3f;
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
     private readonly int _unlitLocation, _lightDirectionLocation, _lightColorLocation, _skyLocation, _groundLocation, _viewLocation;
@@ -28,8 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _pictures = pictures;
         _meshes[ShapeKind.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[ShapeKind.Sphere] = Raylib.GenMeshSphere(0.5f, 18, 28);
-        _meshes[ShapeKind.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 28);
+        _meshes[ShapeKind.Sphere] = Raylib.GenMeshSphere(0.5f, 12, 18);
+        _smallSphere = Raylib.GenMeshSphere(0.5f, 7, 10);
+        _meshes[ShapeKind.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
         _meshes[ShapeKind.Cone] = Raylib.GenMeshCone(0.5f, 1f, 28);
         _meshes[ShapeKind.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
 
@@ -91,8 +95,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 world = draw.Kind is ShapeKind.Cylinder or ShapeKind.Cone ? StandingToCentred * draw.World : draw.World;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(draw.Color);
         Raylib.SetShaderValue(_shader, _unlitLocation, draw.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.DrawMesh(_meshes[draw.Kind], _material, RaylibSpace.ModelMatrix(world));
+        var mesh = draw.Kind == ShapeKind.Sphere && LargestExtent(world) < SmallSphereSize ? _smallSphere : _meshes[draw.Kind];
+        Raylib.DrawMesh(mesh, _material, RaylibSpace.ModelMatrix(world));
     }
+
+    private static float LargestExtent(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     private void DrawShadows()
     {
@@ -160,6 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
+        Raylib.UnloadMesh(_smallSphere);
         _meshes.Clear();
         Raylib.UnloadShader(_shader);
     }
