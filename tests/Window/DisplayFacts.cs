@@ -10,6 +10,7 @@ internal static class Display
     public static bool Available => XvfbRun != null || HasOwnDisplay;
     public const string Missing = "needs a display: neither DISPLAY nor xvfb-run is available";
     public const string NoXdotool = "needs xdotool to resize the window or move the mouse from outside";
+    public const string NoPython = "needs python3 to send the window manager's close request";
 
     public static string? OnPath(string tool)
     {
@@ -67,6 +68,16 @@ public sealed class DisplayFactAttribute : FactAttribute
         init
         {
             if (value && Skip == null && Display.OnPath("xdotool") == null) Skip = Display.NoXdotool;
+        }
+    }
+
+    /// <summary>The test closes the window as a window manager would, with a python3 script, and is skipped without it.</summary>
+    public bool ClosesTheWindow
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && Display.OnPath("python3") == null) Skip = Display.NoPython;
         }
     }
 }

@@ -75,4 +75,30 @@ public class ScreenshotTests
             File.Delete(png);
         }
     }
+
+    [DisplayFact(DrivesTheWindow = true, ClosesTheWindow = true)]
+    public void Closing_the_window_mid_match_ends_the_program_with_exit_code_0()
+    {
+        string closer = Path.Combine(AppContext.BaseDirectory, "Window", "close_window.py");
+        string folder = Directory.CreateTempSubdirectory("close-").FullName;
+        try
+        {
+            string program = string.Join(" ", new[] { Display.Program, "--scene", "arena", "--window", "640x360", "--press", "btnplay1",
+                "--prefs", Path.Combine(folder, "preferences.json") }.Select(Display.Quote));
+            string script = $"""
+                dotnet {program} & app=$!
+                w=$(xdotool search --sync --name 'Snack Brawl' | head -n 1)
+                sleep 2
+                python3 {Display.Quote(closer)} "$w"
+                wait $app
+                """;
+            var run = Display.RunScript(script, timeoutSeconds: 60);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            Assert.DoesNotContain("fault", run.Error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
