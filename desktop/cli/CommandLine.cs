@@ -16,7 +16,8 @@ public static class CommandLine
                                  or $SNACK_BRAWL_PREFS)
           --window WIDTHxHEIGHT  window size (default: 1280x720)
           --fullscreen           start in full screen
-          --headless             run without a window; needs --frames; prints one JSON line
+          --headless             run without a window; needs --frames N (or --autoplay --matches N);
+                                 prints one JSON line
           --frames N             number of frames to run
           --screenshot FILE      draw --frames N frames in the window and save the last as PNG
           --bench                measure the simulation headless; with --window, in a window
