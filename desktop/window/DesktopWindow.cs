@@ -49,7 +49,7 @@ public static class DesktopWindow
                 stdout.WriteLine(JsonSerializer.Serialize(result));
                 return 0;
             }
-            bool saved = loop.Run(options.Frames, options.Screenshot, stderr);
+            bool saved = loop.Run(options.Frames, options.Screenshot, stderr, options.Autoplay ? options.Matches : null);
             return saved ? 0 : 1;
         }
         finally
@@ -83,9 +83,13 @@ internal sealed class WindowLoop
         _last = _clock.Elapsed.TotalSeconds;
     }
 
-    /// <summary>Runs until the window closes or <paramref name="frames"/> have run; false if a requested screenshot failed.</summary>
-    public bool Run(int? frames, string? screenshot, TextWriter log)
+    /// <summary>
+    /// Runs until the window closes, <paramref name="frames"/> have run or, with an autoplay count of
+    /// <paramref name="matches"/>, that many matches have ended; false if a requested screenshot failed.
+    /// </summary>
+    public bool Run(int? frames, string? screenshot, TextWriter log, int? matches = null)
     {
+        var observer = matches != null ? new MatchObserver() : null;
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -96,6 +100,9 @@ internal sealed class WindowLoop
                 : null, out bool captured);
             _times.Add(sim + draw, sim, draw);
             if (last) return screenshot == null || captured;
+            if (observer == null) continue;
+            if (observer.AfterFrame(_engine)) _engine.LoadScene(0);
+            if (observer.Matches >= matches) return true;
         }
         return true;
     }

@@ -101,4 +101,22 @@ public class ScreenshotTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [DisplayFact]
+    public void The_autoplay_in_the_window_stops_after_its_matches()
+    {
+        string folder = Directory.CreateTempSubdirectory("window-autoplay-").FullName;
+        try
+        {
+            // Seed 2 loses its first match after about 700 frames: a dozen seconds at 60 a second.
+            var run = Display.RunProgram("--scene", "arena", "--window", "640x360", "--autoplay", "--matches", "1", "--seed", "2",
+                "--prefs", Path.Combine(folder, "preferences.json"));
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            Assert.DoesNotContain("fault", run.Error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
