@@ -54,11 +54,12 @@ public sealed class AutoplayBrain
         bool daring = _sinceGrowth > PatienceSeconds;
         Vector2 wanted = Decide(player, opponents, food, daring, out var prey);
 
-        if (_backOffFor > 0f && prey is SeenFighter from)
+        if (_backOffFor > 0f)
         {
+            // The step back lasts its time even if the prey goes down meanwhile.
             _backOffFor -= dt;
-            Vector2 away = player.Position - from.Position;
-            return away.LengthSquared() > 1e-6f ? Vector2.Normalize(away + WallPush(player.Position) * 2f) : wanted;
+            Vector2 away = prey is SeenFighter from ? player.Position - from.Position : Vector2.Zero;
+            if (away.LengthSquared() > 1e-6f) return Vector2.Normalize(away + WallPush(player.Position) * 2f);
         }
         bool close = prey is SeenFighter target && Vector2.Distance(player.Position, target.Position) < 1.6f * (player.Size + target.Size);
         _closeFor = close ? _closeFor + dt : 0f;
