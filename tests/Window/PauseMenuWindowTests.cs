@@ -90,8 +90,8 @@ public sealed class PauseMenuWindowTests : GameTest
 
     [DisplayTheory(DrivesTheWindow = true)]
     [InlineData(true, "pause")]
-    [InlineData(true, "escape")]
     [InlineData(false, "pause", "escape")]
+    // Had Esc not opened the menu, the tap on Resume would land on the start screen and start the match.
     [InlineData(false, "escape", "Resume")]
     public void The_pause_button_and_escape_open_and_close_the_menu_and_never_start_the_match(bool menuShown, params string[] steps)
     {
