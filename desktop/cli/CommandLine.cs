@@ -27,7 +27,7 @@ public static class CommandLine
                                  right and DY up for the rest of the run (walks the joystick)
           --menu                 open the pause menu in the last of --frames N frames
                                  (at once without --frames), for a screenshot
-          --autoplay             a built-in player drives the pointer (arena)
+          --autoplay             a built-in player drives the pointer (in the scenes that have one)
           --matches N            with --autoplay: stop after N matches
           --help                 show this text
         """;
