@@ -88,6 +88,33 @@ public sealed class PauseMenuTests : GameTest
         Assert.Equal(0f, w.Host.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(ArenaState.Start)]
+    [InlineData(ArenaState.Playing)]
+    [InlineData(ArenaState.Lost)]
+    public void Pausing_and_resuming_by_taps_changes_nothing_of_the_arena_in_any_state(ArenaState state)
+    {
+        var w = new Window();
+        if (state != ArenaState.Start) w.Tap(w.Centre("btnplay1"));
+        w.Frames(20);
+        if (state == ArenaState.Lost) Arena.Call(w.Host.Scene.FindFirst<Control>()!, "gameovergame");
+        w.Frames(2);
+        Assert.Equal(state, ArenaScreen.StateOf(w.Host.Scene));
+        var scene = w.Host.Scene;
+        float timeScale = w.Host.Time.TimeScale;
+        w.GameSaw.Clear();
+
+        w.Tap(w.PauseButton);
+        w.Tap(w.Entry("Resume"));
+        w.Frames(3);
+
+        Assert.Empty(w.GameSaw);
+        Assert.Same(scene, w.Host.Scene);
+        Assert.Equal(state, ArenaScreen.StateOf(w.Host.Scene));
+        Assert.Equal(timeScale, w.Host.Time.TimeScale);
+        Assert.False(w.Host.Get("center").ActiveInHierarchy);
+    }
+
     [Fact]
     public void In_a_running_match_the_pause_tap_shows_no_joystick_and_the_frozen_game_keeps_its_time_and_time_scale()
     {
