@@ -36,7 +36,22 @@ public static class Program
             return 2;
         }
 
+        string sceneName = scenes[sceneIndex].Name;
+        if (options.Autoplay && !BuiltInPlayers.For(sceneName))
+        {
+            stderr.WriteLine($"snackbrawl: the scene '{sceneName}' has no built-in player for --autoplay (it plays: {BuiltInPlayers.List})");
+            stderr.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
         bool windowed = !options.Headless && !(options.Bench && !options.WindowGiven);
+        // Asked before anything is opened: the window library crashes the process without a display.
+        if (windowed && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            stderr.WriteLine(DisplayCheck.Message(noDisplay));
+            return 1;
+        }
+
         string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
         var preferences = new PreferenceStore(preferencesPath, stderr);
         IAnalytics analytics = windowed ? new FileAnalytics(FileAnalytics.BesidePreferences(preferencesPath), stderr) : new RecordingAnalytics();
@@ -50,10 +65,21 @@ public static class Program
             Log = stderr,
         });
 
+        // The scene is built before any window opens, so that a bad start is told without one.
+        engine.Screen.Resize(options.WindowWidth, options.WindowHeight);
+        if (!engine.LoadFirstScene(sceneIndex))
+        {
+            stderr.WriteLine($"snackbrawl: the scene '{sceneName}' could not be built (the fault is above)");
+            return 1;
+        }
+        if (HeadlessRun.UnknownPress(engine.Scene, options.Presses) is { } unknown)
+        {
+            stderr.WriteLine($"snackbrawl: --press {unknown}: the scene '{sceneName}' has no such button (buttons: {string.Join(", ", HeadlessRun.ButtonNames(engine.Scene))})");
+            return 2;
+        }
+
         if (!windowed)
         {
-            engine.Screen.Resize(options.WindowWidth, options.WindowHeight);
-            engine.LoadFirstScene(sceneIndex);
             var run = new HeadlessRun(engine, options.Presses);
             if (options.Autoplay) engine.PointerSource = new AutoplayPointer(engine);
             else if (options.Drag is { } drag) engine.PointerSource = new ScriptedDrag(engine, run, drag);
@@ -64,7 +90,7 @@ public static class Program
             return 0;
         }
 
-        return DesktopWindow.Run(engine, sceneIndex, options, stdout, stderr);
+        return DesktopWindow.Run(engine, options, stdout, stderr);
     }
 
     private static Dictionary<string, object?> RunHeadless(HeadlessRun run, Options options)

@@ -21,11 +21,13 @@ public static class CommandLine
           --frames N             number of frames to run
           --screenshot FILE      draw --frames N frames in the window and save the last as PNG
           --bench                measure the simulation headless; with --window, in a window
-                                 with drawing too; needs --frames
+                                 with drawing too; needs --frames (beyond 60, the first 60 warm up)
           --press NAME           click the named button in the first frame it is shown (repeatable)
           --drag DX,DY           after the presses, hold the pointer down and drag it DX pixels
                                  right and DY up for the rest of the run (walks the joystick)
-          --autoplay             a built-in player drives the pointer
+          --menu                 open the pause menu in the last of --frames N frames
+                                 (at once without --frames), for a screenshot
+          --autoplay             a built-in player drives the pointer (in the scenes that have one)
           --matches N            with --autoplay: stop after N matches
           --help                 show this text
         """;
@@ -59,10 +61,11 @@ public static class CommandLine
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--frames": options.Frames = ParsePositive(arg, Value()); break;
-                case "--screenshot": options.Screenshot = Value(); break;
+                case "--screenshot": options.Screenshot = ParseScreenshot(Value()); break;
                 case "--bench": options.Bench = true; break;
                 case "--press": options.Presses.Add(Value()); break;
                 case "--drag": options.Drag = ParseDrag(Value()); break;
+                case "--menu": options.Menu = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--matches": options.Matches = ParsePositive(arg, Value()); break;
                 default: throw new UsageException($"unknown option '{arg}'");
@@ -74,8 +77,17 @@ public static class CommandLine
         if (options.Screenshot != null && options.Frames == null) throw new UsageException("--screenshot needs --frames N");
         if (options.Screenshot != null && options.Headless) throw new UsageException("--screenshot draws in a window and cannot be --headless");
         if (options.Matches != null && !options.Autoplay) throw new UsageException("--matches needs --autoplay");
+        if (options.Menu && (options.Headless || options.Bench)) throw new UsageException("--menu opens the window's pause menu; it cannot go with --headless or --bench");
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
         return options;
+    }
+
+    private static string ParseScreenshot(string path)
+    {
+        if (path.Trim().Length == 0) throw new UsageException("--screenshot needs a file name");
+        if (path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar) || Directory.Exists(path))
+            throw new UsageException($"--screenshot needs a file name, not the folder '{path}'");
+        return path;
     }
 
     private static ulong ParseSeed(string option, string text) =>

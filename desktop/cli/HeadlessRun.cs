@@ -26,13 +26,33 @@ public sealed class HeadlessRun
         if (_engine.Time.FrameCount == 0) return;
         for (int i = _pendingPresses.Count - 1; i >= 0; i--)
         {
-            var target = _engine.Scene.FindByName(_pendingPresses[i]);
-            var button = target?.GetComponent<UiButton>();
-            if (button == null || !target!.ActiveInHierarchy) continue;
+            var button = FindButton(_engine.Scene, _pendingPresses[i]);
+            if (button == null || !button.SceneObject.ActiveInHierarchy) continue;
             _pendingPresses.RemoveAt(i);
-            button.Click();
+            _engine.Scene.Interface.Click(button);
         }
     }
+
+    /// <summary>The first button on an object of this name, hidden ones included.</summary>
+    public static UiButton? FindButton(Scene scene, string name)
+    {
+        foreach (var o in scene.Objects)
+            if (!o.Destroyed && o.Name == name && o.GetComponent<UiButton>() is { } button) return button;
+        return null;
+    }
+
+    /// <summary>The names of the scene's buttons, hidden ones included, in scene order.</summary>
+    public static List<string> ButtonNames(Scene scene)
+    {
+        var names = new List<string>();
+        foreach (var o in scene.Objects)
+            if (!o.Destroyed && o.GetComponent<UiButton>() != null && !names.Contains(o.Name)) names.Add(o.Name);
+        return names;
+    }
+
+    /// <summary>The first <c>--press</c> name that is no button of the scene, or null.</summary>
+    public static string? UnknownPress(Scene scene, IEnumerable<string> presses) =>
+        presses.FirstOrDefault(name => FindButton(scene, name) == null);
 
     public void Run(int frames, double step)
     {
@@ -45,7 +65,7 @@ public sealed class HeadlessRun
 
     /// <summary>
     /// Runs whole matches under the observer until <paramref name="matches"/> have ended or
-    /// <paramref name="frames"/> have run; a stalled match reloads the arena. Returns the longest frame in microseconds.
+    /// <paramref name="frames"/> have run; a stalled match reloads its scene. Returns the longest frame in microseconds.
     /// </summary>
     public double RunMatches(MatchObserver observer, int? frames, int? matches, double step)
     {
@@ -58,7 +78,7 @@ public sealed class HeadlessRun
             _engine.Frame(step);
             watch.Stop();
             longest = Math.Max(longest, watch.Elapsed.TotalMicroseconds);
-            if (observer.AfterFrame(_engine)) _engine.LoadScene(0);
+            if (observer.AfterFrame(_engine)) _engine.ReloadScene();
             if (matches is int wanted && observer.Matches >= wanted) break;
         }
         return longest;
@@ -80,12 +100,18 @@ public sealed class HeadlessRun
         return fields;
     }
 
-    /// <summary>Simulation cost per frame after the first 60, and bytes allocated per frame.</summary>
+    /// <summary>Frames a bench runs before it measures, when it runs more than that many.</summary>
+    public const int WarmUpFrames = 60;
+
+    /// <summary>Frames of a bench of <paramref name="frames"/> that go unmeasured: 60 beyond 60, else none (a short bench measures them all).</summary>
+    public static int WarmUpFor(int frames) => frames > WarmUpFrames ? WarmUpFrames : 0;
+
+    /// <summary>Simulation cost per frame after the warm-up, and bytes allocated per frame.</summary>
     public static Dictionary<string, object?> Bench(Engine engine, int frames, double step, Action? eachFrame = null)
     {
-        const int warmUp = 60;
+        int warmUp = WarmUpFor(frames);
         var samples = new List<double>(frames);
-        long allocatedAtSteadyStart = 0;
+        long allocatedAtSteadyStart = GC.GetAllocatedBytesForCurrentThread();
         var watch = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
@@ -96,15 +122,15 @@ public sealed class HeadlessRun
             watch.Stop();
             if (i >= warmUp) samples.Add(watch.Elapsed.TotalMicroseconds);
         }
-        long steadyFrames = Math.Max(1, frames - warmUp);
-        long allocated = frames > warmUp ? GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteadyStart : 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteadyStart;
         return new Dictionary<string, object?>
         {
             ["scene"] = engine.ActiveSceneName,
             ["frames"] = frames,
+            ["measuredFrames"] = samples.Count,
             ["simMedianMicros"] = Math.Round(Percentile(samples, 0.5), 1),
             ["simP99Micros"] = Math.Round(Percentile(samples, 0.99), 1),
-            ["allocBytesPerFrame"] = allocated / steadyFrames,
+            ["allocBytesPerFrame"] = allocated / Math.Max(1, samples.Count),
             ["errors"] = engine.Faults.Count,
         };
     }

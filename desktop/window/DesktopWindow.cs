@@ -7,14 +7,16 @@ namespace SnackBrawl.Desktop;
 
 /// <summary>
 /// The game in a resizable native window: feeds the pointer, runs the frame loop at 60 frames a second,
-/// draws, and toggles full screen (F11, Alt+Enter) and the frame-time readout (F3). Closing the window
-/// ends the program normally.
+/// draws, and toggles full screen (F11, Alt+Enter), the frame-time readout (F3) and the pause menu
+/// (Esc, or the pause button in the top corner). Closing the window, or Quit in the menu, ends the
+/// program normally.
 /// </summary>
 public static class DesktopWindow
 {
     public const int TargetFps = 60;
 
-    public static int Run(Engine engine, int sceneIndex, Options options, TextWriter stdout, TextWriter stderr)
+    /// <summary>Shows the engine's loaded scene in a window until it closes; returns the program's exit code.</summary>
+    public static int Run(Engine engine, Options options, TextWriter stdout, TextWriter stderr)
     {
         // Measured and captured runs go as fast as they can on a fixed step, so they do not depend on the machine.
         bool fixedStep = options.Bench || options.Screenshot != null;
@@ -36,13 +38,17 @@ public static class DesktopWindow
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var renderer = new WindowRenderer(engine, stderr);
             var presses = new HeadlessRun(engine, options.Presses);
-            engine.PointerSource = options.Autoplay ? new AutoplayPointer(engine)
+            IPointerSource? scripted = options.Autoplay ? new AutoplayPointer(engine)
                 : options.Drag is { } drag ? new ScriptedDrag(engine, presses, drag)
-                : new WindowPointer();
+                : null;
+            var game = new PausableGame(engine, new WindowPointer(), scripted);
             engine.Draw = renderer.Draw;
             SyncScreen(engine);
-            engine.LoadFirstScene(sceneIndex);
-            var loop = new WindowLoop(engine, renderer, presses, fixedStep ? SimulationHost.DefaultStep : null);
+            var loop = new WindowLoop(engine, game, renderer, presses, fixedStep ? SimulationHost.DefaultStep : null)
+            {
+                // The menu opens in the last frame, so that a screenshot shows it over what the run reached.
+                MenuAtFrame = options.Menu ? options.Frames ?? 1 : null,
+            };
             if (options.Bench)
             {
                 var result = loop.Bench(options.Frames!.Value);
@@ -62,119 +68,142 @@ public static class DesktopWindow
     internal static void SyncScreen(Engine engine) => engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 }
 
-/// <summary>One window frame after another: keys, screen size, the engine's frame, the readout, the swap.</summary>
+/// <summary>One window frame after another: keys, screen size, the menu, the engine's frame (or the frozen scene), the readout, the swap.</summary>
 internal sealed class WindowLoop
 {
     private readonly Engine _engine;
+    private readonly PausableGame _game;
     private readonly WindowRenderer _renderer;
     private readonly HeadlessRun _presses;
     private readonly double? _fixedStep;
     private readonly FrameTimes _times = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Stopwatch _watch = new();
-    private double _last;
+    private int _windowFrames;
 
-    public WindowLoop(Engine engine, WindowRenderer renderer, HeadlessRun presses, double? fixedStep)
+    public WindowLoop(Engine engine, PausableGame game, WindowRenderer renderer, HeadlessRun presses, double? fixedStep)
     {
         _engine = engine;
+        _game = game;
         _renderer = renderer;
         _presses = presses;
         _fixedStep = fixedStep;
-        _last = _clock.Elapsed.TotalSeconds;
     }
 
+    /// <summary>The window frame (counted from 1) in which the pause menu opens by itself, if any.</summary>
+    public int? MenuAtFrame { get; init; }
+
     /// <summary>
-    /// Runs until the window closes, <paramref name="frames"/> have run or, with an autoplay count of
-    /// <paramref name="matches"/>, that many matches have ended; false if a requested screenshot failed.
+    /// Runs until the window closes, Quit is chosen, <paramref name="frames"/> have run or, with an
+    /// autoplay count of <paramref name="matches"/>, that many matches have ended; false if a requested
+    /// screenshot failed.
     /// </summary>
     public bool Run(int? frames, string? screenshot, TextWriter log, int? matches = null)
     {
         var observer = matches != null ? new MatchObserver() : null;
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_game.QuitChosen)
         {
             frame++;
             bool last = frames is int limit && frame >= limit;
-            var (sim, draw) = Step(beforeSwap: last && screenshot != null
+            var (sim, draw, ran) = Step(beforeSwap: last && screenshot != null
                 ? () => Screenshots.Save(screenshot, log)
                 : null, out bool captured);
             _times.Add(sim + draw, sim, draw);
             if (last) return screenshot == null || captured;
-            if (observer == null) continue;
-            if (observer.AfterFrame(_engine)) _engine.LoadScene(0);
+            if (observer == null || !ran) continue;
+            if (observer.AfterFrame(_engine)) _engine.ReloadScene();
             if (observer.Matches >= matches) return true;
         }
         return true;
     }
 
-    /// <summary>The headless bench's figures for a windowed run, with the drawing cost and the frame rate.</summary>
+    /// <summary>
+    /// The headless bench's figures for a windowed run, with the drawing cost and the frame rate. A
+    /// window closed early reports the frames that ran.
+    /// </summary>
     public Dictionary<string, object?> Bench(int frames)
     {
-        const int warmUp = 60;
-        int skip = frames > warmUp ? warmUp : 0;
+        int skip = HeadlessRun.WarmUpFor(frames);
         var simulation = new List<double>(frames);
         var drawing = new List<double>(frames);
-        long allocatedAtStart = 0;
-        double startSeconds = 0;
-        int measured = 0;
-        for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        double startSeconds = _clock.Elapsed.TotalSeconds;
+        int ran = 0;
+        for (int i = 0; i < frames && !Raylib.WindowShouldClose() && !_game.QuitChosen; i++)
         {
             if (i == skip)
             {
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 startSeconds = _clock.Elapsed.TotalSeconds;
             }
-            var (sim, draw) = Step(null, out _);
+            var (sim, draw, _) = Step(null, out _);
+            ran++;
             if (i < skip) continue;
             simulation.Add(sim);
             drawing.Add(draw);
-            measured++;
         }
+        int measured = simulation.Count;
         double seconds = _clock.Elapsed.TotalSeconds - startSeconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         return new Dictionary<string, object?>
         {
             ["scene"] = _engine.ActiveSceneName,
-            ["frames"] = frames,
+            ["frames"] = ran,
+            ["framesAsked"] = frames,
+            ["measuredFrames"] = measured,
             ["simMedianMicros"] = Math.Round(HeadlessRun.Percentile(simulation, 0.5), 1),
             ["simP99Micros"] = Math.Round(HeadlessRun.Percentile(simulation, 0.99), 1),
             ["allocBytesPerFrame"] = allocated / Math.Max(1, measured),
             ["errors"] = _engine.Faults.Count,
             ["drawMedianMicros"] = Math.Round(HeadlessRun.Percentile(drawing, 0.5), 1),
-            ["fps"] = seconds > 0 ? Math.Round(measured / seconds, 1) : 0,
+            ["fps"] = seconds > 0 && measured > 0 ? Math.Round(measured / seconds, 1) : 0,
             ["window"] = $"{_engine.Screen.Width}x{_engine.Screen.Height}",
         };
     }
 
-    // One frame; returns the simulation's and the drawing's cost in microseconds.
-    private (double Simulation, double Drawing) Step(Func<bool>? beforeSwap, out bool beforeSwapResult)
+    // One window frame; returns the simulation's and the drawing's cost in microseconds, and whether the game's frame ran.
+    private (double Simulation, double Drawing, bool Ran) Step(Func<bool>? beforeSwap, out bool beforeSwapResult)
     {
-        HandleKeys();
+        bool escape = HandleKeys();
         DesktopWindow.SyncScreen(_engine);
+        if (++_windowFrames == MenuAtFrame) _game.Menu.Open();
         double now = _clock.Elapsed.TotalSeconds;
-        double real = _fixedStep ?? now - _last;
-        _last = now;
+        double? real = _game.BeginFrame(now, escape);
 
-        _presses.PressShownButtons();
         Raylib.BeginDrawing();
         _watch.Restart();
-        _engine.Frame(real);
-        _watch.Stop();
-        double frameMicros = _watch.Elapsed.TotalMicroseconds;
-        double drawMicros = Math.Min(frameMicros, _renderer.LastDrawMicros);
+        double frameMicros, drawMicros;
+        if (real is double seconds)
+        {
+            _presses.PressShownButtons();
+            _engine.Frame(_fixedStep ?? seconds);
+            _watch.Stop();
+            frameMicros = _watch.Elapsed.TotalMicroseconds;
+            drawMicros = Math.Min(frameMicros, _renderer.LastDrawMicros);
+        }
+        else
+        {
+            // Frozen under the menu: the window draws the scene as it stands; nothing of it runs.
+            _renderer.Draw(_engine.Scene);
+            _watch.Stop();
+            frameMicros = drawMicros = _watch.Elapsed.TotalMicroseconds;
+        }
 
         _watch.Restart();
+        _renderer.Menu.Draw(_game.Menu, _engine.Screen.Height);
         _renderer.Overlay.Draw(_times, _engine.Screen.Height);
         beforeSwapResult = beforeSwap?.Invoke() ?? false;
         Raylib.EndDrawing();
         _watch.Stop();
-        return (frameMicros - drawMicros, drawMicros + _watch.Elapsed.TotalMicroseconds);
+        return (frameMicros - drawMicros, drawMicros + _watch.Elapsed.TotalMicroseconds, real != null);
     }
 
     // Keys are read from the library's queue of presses, so a tap shorter than a frame still counts.
-    private void HandleKeys()
+    // Returns whether Esc was pressed (an odd number of times: two presses in one frame cancel out).
+    private bool HandleKeys()
     {
-        bool altSeen = false;
+        bool altSeen = false, escape = false;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             var pressed = (KeyboardKey)key;
@@ -184,6 +213,9 @@ internal sealed class WindowLoop
                 Raylib.ToggleBorderlessWindowed();
             else if (pressed == KeyboardKey.F3)
                 _renderer.Overlay.Shown = !_renderer.Overlay.Shown;
+            else if (pressed == KeyboardKey.Escape)
+                escape = !escape;
         }
+        return escape;
     }
 }

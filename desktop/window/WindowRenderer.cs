@@ -22,9 +22,11 @@ internal sealed class WindowRenderer : IDisposable
         _scene = new SceneRenderer(_pictures);
         _interface = new InterfaceRenderer(_fonts, _pictures);
         Overlay = new FrameTimeOverlay(_fonts);
+        Menu = new PauseMenuRenderer(_fonts);
     }
 
     public FrameTimeOverlay Overlay { get; }
+    public PauseMenuRenderer Menu { get; }
 
     /// <summary>Microseconds the last drawing phase took.</summary>
     public double LastDrawMicros { get; private set; }

@@ -67,11 +67,16 @@ public sealed class Engine
     /// <summary>Physics steps taken in the last frame.</summary>
     public int PhysicsStepsLastFrame { get; private set; }
 
-    /// <summary>Loads a scene at once, before the first frame of the program.</summary>
-    public void LoadFirstScene(int index)
+    /// <summary>
+    /// Loads a scene at once, before the first frame of the program. False when its build failed (the
+    /// fault is reported): the engine then holds an empty scene, and the program has nothing to show.
+    /// </summary>
+    public bool LoadFirstScene(int index)
     {
         if (index < 0 || index >= Scenes.Count) throw new ArgumentOutOfRangeException(nameof(index), $"there is no scene {index}");
-        Replace(index);
+        if (TryReplace(index)) return true;
+        ReplaceWithEmpty(index);
+        return false;
     }
 
     /// <summary>Asks for a scene load at the end of this frame; the last request wins.</summary>
@@ -88,6 +93,9 @@ public sealed class Engine
         _requestedScene = index;
     }
 
+    /// <summary>Asks for the active scene to be loaded afresh at the end of this frame.</summary>
+    public void ReloadScene() => _requestedScene = Scene.Index;
+
     public bool SceneLoadPending => _requestedScene.HasValue;
 
     /// <summary>Runs one frame, given the real seconds since the last one.</summary>
@@ -95,8 +103,8 @@ public sealed class Engine
     {
         var scene = Scene ?? throw new InvalidOperationException("no scene is loaded");
 
-        // 1. Input, then the buttons the pointer was released over.
-        Pointer.Apply(PointerSource.Sample());
+        // 1. Input, then the button the pointer was released over.
+        Pointer.Apply(SamplePointer());
         CallAction("interface input", _handleInput);
 
         // 2. Frame time.
@@ -147,7 +155,17 @@ public sealed class Engine
         }
     }
 
+    // A scene whose build fails is not left half made: the scene that ran before it is loaded afresh,
+    // and failing that, an empty scene keeps the frames (and the window's menu) going.
     private void Replace(int index)
+    {
+        int previous = Scene?.Index ?? -1;
+        if (TryReplace(index)) return;
+        if (previous >= 0 && previous != index && TryReplace(previous)) return;
+        ReplaceWithEmpty(index);
+    }
+
+    private bool TryReplace(int index)
     {
         Scene?.Unload();
         _physicsAccumulator = 0;
@@ -158,10 +176,39 @@ public sealed class Engine
         try
         {
             definition.Build(scene);
+            return true;
+        }
+        catch (Exception e) when (e is not GameFaultException)
+        {
+            Faults.Report($"scene '{definition.Name}'", "build", e);
+            // Unloaded before the wakes are let go, so that no part of a broken scene wakes.
+            scene.Unload();
+            return false;
         }
         finally
         {
             scene.EndDeferWakes();
+        }
+    }
+
+    private void ReplaceWithEmpty(int index)
+    {
+        Scene?.Unload();
+        _physicsAccumulator = 0;
+        Scene = new Scene(this, Scenes[index].Name, index);
+    }
+
+    // A pointer source that fails is reported; the game sees the pointer let go where it was.
+    private PointerSample SamplePointer()
+    {
+        try
+        {
+            return PointerSource.Sample();
+        }
+        catch (Exception e) when (e is not GameFaultException)
+        {
+            Faults.Report("engine", "pointer source", e);
+            return new PointerSample(false, false, Pointer.Held, Pointer.Position);
         }
     }
 

@@ -1,72 +1,65 @@
 namespace SnackBrawl.Platform;
 
-/// <summary>The screen-space interface of one scene: which buttons the pointer went down on, and their clicks.</summary>
+/// <summary>The screen-space interface of one scene: which button the pointer went down on, and its click.</summary>
 public sealed class UserInterface
 {
     private readonly Scene _scene;
-    private readonly List<UiButton> _pressed = new();
-    private readonly List<UiButton> _clicked = new();
+    private UiButton? _pressed;
 
     internal UserInterface(Scene scene) => _scene = scene;
 
-    /// <summary>Buttons the held pointer went down over, in scene order.</summary>
-    public IReadOnlyList<UiButton> Pressed => _pressed;
+    /// <summary>The button the held pointer went down over, if any: the topmost one under it.</summary>
+    public UiButton? Pressed => _pressed;
 
     /// <summary>
-    /// Input phase: every shown button the pointer went up over, having gone down over it, is clicked
-    /// once, at any time scale. The pointer stays the game's to read as well.
+    /// Input phase: the topmost shown button under the pointer where it went down (the last in scene
+    /// order, as it is drawn last) is clicked once when the pointer goes up over it, at any time scale.
+    /// Buttons beneath it are not: a small button over a full-screen one clicks only itself. The
+    /// pointer stays the game's to read as well.
     /// </summary>
     internal void HandlePointer(Pointer pointer)
     {
         if (pointer.WentDown)
         {
-            ReleaseAll();
-            foreach (var button in ShownButtons())
-                if (button.SceneObject.GetComponent<UiRect>() is { } rect && rect.Contains(pointer.DownPosition))
-                {
-                    button.IsPressed = true;
-                    _pressed.Add(button);
-                }
+            Release();
+            _pressed = TopmostAt(pointer.DownPosition);
+            if (_pressed != null) _pressed.IsPressed = true;
         }
-        else
+        else if (_pressed != null && !IsShown(_pressed))
         {
             // A button hidden while held lets go of the press, even if it is shown again before the release.
-            for (int i = _pressed.Count - 1; i >= 0; i--)
-                if (!IsShown(_pressed[i]))
-                {
-                    _pressed[i].IsPressed = false;
-                    _pressed.RemoveAt(i);
-                }
+            Release();
         }
 
-        if (!pointer.WentUp) return;
-        _clicked.Clear();
-        foreach (var button in _pressed)
-            if (IsShown(button) && button.SceneObject.GetComponent<UiRect>() is { } rect && rect.Contains(pointer.Position))
-                _clicked.Add(button);
-        ReleaseAll();
-        foreach (var button in _clicked)
-            if (IsShown(button)) _scene.Engine.Call(button, $"click {button.BoundOperation}", button.Click);
-        _clicked.Clear();
+        if (!pointer.WentUp || _pressed is not { } button) return;
+        bool over = IsShown(button) && button.SceneObject.GetComponent<UiRect>() is { } rect && rect.Contains(pointer.Position);
+        Release();
+        if (over) Click(button);
     }
 
-    private void ReleaseAll()
+    /// <summary>Clicks a button as a tap on it does: a fault of its operation is reported and the game goes on.</summary>
+    public void Click(UiButton button) => _scene.Engine.Call(button, $"click {button.BoundOperation}", button.Click);
+
+    private void Release()
     {
-        foreach (var button in _pressed) button.IsPressed = false;
-        _pressed.Clear();
+        if (_pressed != null) _pressed.IsPressed = false;
+        _pressed = null;
     }
 
     private static bool IsShown(UiButton button) => button.IsActiveAndEnabled && button.Interactable;
 
-    private IEnumerable<UiButton> ShownButtons()
+    private UiButton? TopmostAt(System.Numerics.Vector2 point)
     {
         var objects = _scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = objects.Count - 1; i >= 0; i--)
         {
             var o = objects[i];
             if (o.Destroyed || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (c is UiButton button && IsShown(button)) yield return button;
+            var components = o.Components;
+            for (int k = components.Count - 1; k >= 0; k--)
+                if (components[k] is UiButton button && IsShown(button) && o.GetComponent<UiRect>() is { } rect && rect.Contains(point))
+                    return button;
         }
+        return null;
     }
 }

@@ -31,6 +31,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--drag", "80", "--headless", "--frames", "2")]
     [InlineData("--drag", "right,up", "--headless", "--frames", "2")]
     [InlineData("--drag", "80,0", "--autoplay", "--headless", "--frames", "2")]
+    [InlineData("--screenshot", "", "--frames", "2")]
+    [InlineData("--screenshot", "  ", "--frames", "2")]
+    [InlineData("--screenshot", "/tmp/", "--frames", "2")]
+    [InlineData("--menu", "--headless", "--frames", "2")]
+    [InlineData("--menu", "--bench", "--frames", "90")]
+    [InlineData("--scene", "demo", "--headless", "--autoplay", "--matches", "1")]
+    [InlineData("--scene", "stress", "--autoplay")]
     public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_with_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
@@ -61,6 +68,31 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(json.TryGetProperty("timeScale", out _));
         Assert.True(json.GetProperty("objects").GetInt32() > 0);
         Assert.Equal(0, json.GetProperty("errors").GetInt32());
+    }
+
+    [Fact]
+    public void Autoplay_on_a_scene_without_a_built_in_player_says_which_scenes_have_one()
+    {
+        var (code, _, stderr) = Run("--scene", "demo", "--headless", "--autoplay", "--matches", "1");
+        Assert.Equal(2, code);
+        Assert.StartsWith("snackbrawl: the scene 'demo' has no built-in player for --autoplay (it plays: arena", stderr);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)]
+    [InlineData(61)]
+    [InlineData(120)]
+    public void A_bench_of_any_length_measures_frames_and_says_how_many(int frames)
+    {
+        var (code, stdout, stderr) = Run("--bench", "--frames", frames.ToString(), "--scene", "demo");
+        Assert.True(code == 0, stderr);
+        var json = JsonDocument.Parse(stdout.Trim()).RootElement;
+        Assert.Equal(frames, json.GetProperty("frames").GetInt32());
+        // Beyond 60 frames the first 60 warm up; a shorter bench measures every frame.
+        Assert.Equal(frames > 60 ? frames - 60 : frames, json.GetProperty("measuredFrames").GetInt32());
+        Assert.True(json.GetProperty("simMedianMicros").GetDouble() > 0, $"no cost measured: {json}");
+        Assert.True(json.GetProperty("simP99Micros").GetDouble() > 0, $"no cost measured: {json}");
     }
 
     [Fact]

@@ -147,20 +147,38 @@ public class ButtonTests
         Assert.Equal(new[] { $"down {frame}", $"up {frame}" }, panel.PointerSeen);
     }
 
-    [Fact]
-    public void OverlappingButtonsBothClickInSceneOrder()
+    /// <summary>A full-screen button with a small one over it, the way the arena's start screen is laid out.</summary>
+    private static SimulationHost Stack(bool frontShown = true) => new(new SceneRegistry().Add("stack", scene =>
     {
-        var host = new SimulationHost(new SceneRegistry().Add("stack", scene =>
-        {
-            var panel = scene.Create("Panel").AddComponent<Panel>();
-            var canvas = scene.CreateCanvas("Canvas");
-            canvas.CreateRect("Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 300f)).AddButton(panel, nameof(Panel.PressOther));
-            canvas.CreateRect("Front", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f)).AddButton(panel, nameof(Panel.Press));
-        }));
+        var panel = scene.Create("Panel").AddComponent<Panel>();
+        var canvas = scene.CreateCanvas("Canvas");
+        canvas.SceneObject.CreateStretched("Back").AddButton(panel, nameof(Panel.PressOther));
+        var front = canvas.CreateRect("Front", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f));
+        front.AddButton(panel, nameof(Panel.Press));
+        front.SceneObject.SetActive(frontShown);
+    }));
+
+    [Theory]
+    [InlineData(true, 640f, 360f, 1, 0)]    // on the small button: only it clicks
+    [InlineData(true, 100f, 100f, 0, 1)]    // beside it: the one beneath
+    [InlineData(false, 640f, 360f, 0, 1)]   // a hidden button takes nothing from the one beneath
+    public void OnlyTheTopmostShownButtonUnderThePointerClicks(bool frontShown, float x, float y, int front, int back)
+    {
+        var host = Stack(frontShown);
         host.Frame();
-        Drag(host, Inside, Inside);
+        Drag(host, new Vector2(x, y), new Vector2(x, y));
         var panel = host.Get("Panel").GetComponent<Panel>()!;
-        Assert.Equal((1, 1), (panel.Clicks, panel.OtherClicks));
+        Assert.Equal((front, back), (panel.Clicks, panel.OtherClicks));
+    }
+
+    [Fact]
+    public void APressOnTheSmallButtonReleasedBesideItClicksNeither()
+    {
+        var host = Stack();
+        host.Frame();
+        Drag(host, Inside, Outside);
+        var panel = host.Get("Panel").GetComponent<Panel>()!;
+        Assert.Equal((0, 0), (panel.Clicks, panel.OtherClicks));
     }
 
     [Fact]

@@ -1,0 +1,182 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Desktop;
+
+/// <summary>What an entry of the pause menu does.</summary>
+public enum MenuAction { Resume, OpenScene, Quit }
+
+/// <summary>One line of the pause menu: its label, and the scene it opens for <see cref="MenuAction.OpenScene"/>.</summary>
+public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null);
+
+/// <summary>
+/// The window's pause button and the menu it opens: Resume, one entry per game, Quit. It belongs to
+/// the window, not to a scene: every press that lands on the button, or anywhere while the menu is
+/// open, is the menu's, and neither that press nor its release reaches the game. Positions are pixels
+/// from the bottom-left corner, as the pointer reports them.
+/// </summary>
+public sealed class PauseMenu
+{
+    /// <summary>The games the menu offers, in its order. A scene the program does not have is left out.</summary>
+    public static readonly IReadOnlyList<(string Label, string Scene)> Games = new[]
+    {
+        ("Arena", "arena"),
+        ("Target defence", "defence"),
+    };
+
+    /// <summary>Where a press went down: nothing of the menu, the pause button, or an entry.</summary>
+    private const int Nothing = -2, PauseButtonTarget = -1;
+
+    private int _pressTarget = Nothing;
+    private bool _menuPress;
+    private bool _gamePress;
+    private bool _gameHeld;
+    private PointerSample _last;
+
+    public PauseMenu(SceneRegistry scenes)
+    {
+        var entries = new List<MenuEntry> { new("Resume", MenuAction.Resume) };
+        foreach (var (label, scene) in Games)
+            if (scenes.IndexOf(scene) >= 0) entries.Add(new MenuEntry(label, MenuAction.OpenScene, scene));
+        entries.Add(new MenuEntry("Quit", MenuAction.Quit));
+        Entries = entries;
+        Layout = MenuLayout.For(1280, 720, Entries.Count);
+    }
+
+    public IReadOnlyList<MenuEntry> Entries { get; }
+    public bool IsOpen { get; private set; }
+    /// <summary>Laid out again only when the screen changes size, so that a frame allocates nothing.</summary>
+    public MenuLayout Layout { get; private set; }
+
+    /// <summary>The entry under the held pointer, or -1: drawn pressed.</summary>
+    public int PressedEntry => _menuPress && _pressTarget >= 0 ? _pressTarget : -1;
+    public bool PauseButtonPressed => _menuPress && _pressTarget == PauseButtonTarget;
+
+    /// <summary>The entry chosen by the last release, taken once by <see cref="TakeChoice"/>.</summary>
+    private MenuEntry? _choice;
+
+    public MenuEntry? TakeChoice()
+    {
+        var choice = _choice;
+        _choice = null;
+        return choice;
+    }
+
+    /// <summary>Opens the menu over the frozen game; a press the game holds is let go for it.</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        IsOpen = true;
+        if (_gamePress)
+        {
+            // The finger that was steering now belongs to the menu until it lifts.
+            _gamePress = false;
+            _menuPress = true;
+            _pressTarget = Nothing;
+        }
+    }
+
+    public void Close() => IsOpen = false;
+
+    public void Toggle()
+    {
+        if (IsOpen) Close();
+        else Open();
+    }
+
+    /// <summary>One window frame of the real pointer: lays out for the screen and takes the presses that are the menu's.</summary>
+    public void Feed(PointerSample raw, int screenWidth, int screenHeight)
+    {
+        if (Layout.Width != screenWidth || Layout.Height != screenHeight) Layout = MenuLayout.For(screenWidth, screenHeight, Entries.Count);
+        _last = raw;
+        if (raw.WentDown)
+        {
+            _menuPress = IsOpen || Layout.PauseButton.Contains(raw.Position);
+            _gamePress = !_menuPress;
+            _pressTarget = _menuPress ? TargetAt(raw.Position) : Nothing;
+        }
+        if (raw.WentUp && _menuPress)
+        {
+            if (TargetAt(raw.Position) == _pressTarget) Choose(_pressTarget);
+            _menuPress = false;
+            _pressTarget = Nothing;
+        }
+        if (raw.WentUp && _gamePress && !raw.WentDown) _gamePress = false;
+        if (!raw.Held && !raw.WentDown) _gamePress = false;
+    }
+
+    /// <summary>
+    /// What the game sees of the pointer this frame: the real pointer, less every press that is the
+    /// menu's. Edges come from what the game saw last, so a press let go while the game was frozen
+    /// still reaches it as a release.
+    /// </summary>
+    public PointerSample GameSample()
+    {
+        var raw = _last;
+        // A tap within one frame: down and up together, as the pointer reported it.
+        if (_gamePress && raw.WentDown && raw.WentUp)
+        {
+            _gamePress = false;
+            _gameHeld = false;
+            return raw;
+        }
+        bool held = _gamePress && raw.Held;
+        var sample = new PointerSample(held, held && !_gameHeld, _gameHeld && !held, raw.Position);
+        _gameHeld = held;
+        return sample;
+    }
+
+    private void Choose(int target)
+    {
+        if (target == PauseButtonTarget)
+        {
+            Open();
+            return;
+        }
+        if (target < 0 || !IsOpen) return;
+        var entry = Entries[target];
+        // Every entry leaves the menu: Resume and a game go back to play, Quit ends the program.
+        Close();
+        _choice = entry;
+    }
+
+    private int TargetAt(Vector2 point)
+    {
+        if (IsOpen)
+        {
+            for (int i = 0; i < Layout.Entries.Length; i++)
+                if (Layout.Entries[i].Contains(point)) return i;
+            return Nothing;
+        }
+        return Layout.PauseButton.Contains(point) ? PauseButtonTarget : Nothing;
+    }
+}
+
+/// <summary>Where the pause button and the open menu's parts lie on a screen, in pixels from the bottom-left corner.</summary>
+public sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseButton, UiBox Card, UiBox Title, UiBox[] Entries)
+{
+    public static MenuLayout For(int width, int height, int entries)
+    {
+        float w = Math.Max(1, width), h = Math.Max(1, height);
+        // One unit is a pixel of a 720-pixel-high landscape window; it grows with the shorter side.
+        float unit = Math.Clamp(MathF.Min(w, h) / 720f, 0.4f, 4f);
+        // Small and tight in the corner: a portrait game's own bar reaches close to it.
+        float button = 50f * unit, margin = 10f * unit;
+        var pause = new UiBox(w - margin - button, h - margin - button, button, button);
+
+        float entryWidth = MathF.Min(400f * unit, w * 0.86f), entryHeight = 66f * unit, gap = 14f * unit, pad = 30f * unit;
+        float titleHeight = 70f * unit;
+        float cardWidth = entryWidth + 2f * pad;
+        float cardHeight = pad + titleHeight + gap + entries * (entryHeight + gap) - gap + pad;
+        var card = new UiBox((w - cardWidth) * 0.5f, (h - cardHeight) * 0.5f, cardWidth, cardHeight);
+        var title = new UiBox(card.X + pad, card.Y + card.Height - pad - titleHeight, entryWidth, titleHeight);
+        var boxes = new UiBox[entries];
+        float top = title.Y - gap;
+        for (int i = 0; i < entries; i++)
+        {
+            boxes[i] = new UiBox(card.X + pad, top - entryHeight, entryWidth, entryHeight);
+            top -= entryHeight + gap;
+        }
+        return new MenuLayout(width, height, unit, pause, card, title, boxes);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Raylib_cs;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Desktop;
+
+/// <summary>Draws the window's pause button, and the pause menu over the frozen scene when it is open.</summary>
+internal sealed class PauseMenuRenderer
+{
+    private static readonly Raylib_cs.Color Backdrop = new(14, 16, 30, 150);
+    private static readonly Raylib_cs.Color CardFill = new(255, 255, 255, 255);
+    private static readonly Raylib_cs.Color Ink = new(43, 45, 66, 255);
+    private static readonly Raylib_cs.Color ButtonFill = new(20, 22, 40, 110);
+    private static readonly Raylib_cs.Color ButtonPressed = new(20, 22, 40, 170);
+    private static readonly Raylib_cs.Color ResumeColour = new(60, 203, 108, 255);
+    private static readonly Raylib_cs.Color QuitColour = new(141, 147, 165, 255);
+    private static readonly Raylib_cs.Color[] GameColours = { new(255, 140, 66, 255), new(77, 157, 224, 255), new(177, 92, 255, 255) };
+
+    private readonly FontLibrary _fonts;
+
+    public PauseMenuRenderer(FontLibrary fonts) => _fonts = fonts;
+
+    public void Draw(PauseMenu menu, int screenHeight)
+    {
+        var layout = menu.Layout;
+        if (layout.Width < 2 || screenHeight < 2) return;
+        if (!menu.IsOpen)
+        {
+            DrawPauseButton(layout, menu.PauseButtonPressed, screenHeight);
+            return;
+        }
+        Raylib.DrawRectangle(0, 0, layout.Width, screenHeight, Backdrop);
+        float u = layout.Unit;
+        var card = RaylibSpace.ToRaylib(layout.Card, screenHeight);
+        Raylib.DrawRectangleRounded(new Rectangle(card.X, card.Y + 6f * u, card.Width, card.Height), Roundness(card, 30f * u), 12, new Raylib_cs.Color(0, 0, 0, 60));
+        Raylib.DrawRectangleRounded(card, Roundness(card, 30f * u), 12, CardFill);
+        Text("PAUSED", RaylibSpace.ToRaylib(layout.Title, screenHeight), 52f * u, Ink);
+
+        int game = 0;
+        for (int i = 0; i < menu.Entries.Count && i < layout.Entries.Length; i++)
+        {
+            var entry = menu.Entries[i];
+            var colour = entry.Action switch
+            {
+                MenuAction.Resume => ResumeColour,
+                MenuAction.Quit => QuitColour,
+                _ => GameColours[game++ % GameColours.Length],
+            };
+            if (i == menu.PressedEntry) colour = Shade(colour, 0.82f);
+            var r = RaylibSpace.ToRaylib(layout.Entries[i], screenHeight);
+            Raylib.DrawRectangleRounded(r, 1f, 16, colour);
+            Text(entry.Label, r, 34f * u, Raylib_cs.Color.White);
+        }
+    }
+
+    private void DrawPauseButton(MenuLayout layout, bool pressed, int screenHeight)
+    {
+        var r = RaylibSpace.ToRaylib(layout.PauseButton, screenHeight);
+        Raylib.DrawRectangleRounded(r, 0.35f, 10, pressed ? ButtonPressed : ButtonFill);
+        // Two upright bars: the pause sign.
+        float barWidth = r.Width * 0.14f, barHeight = r.Height * 0.46f, gap = r.Width * 0.12f;
+        float top = r.Y + (r.Height - barHeight) * 0.5f, middle = r.X + r.Width * 0.5f;
+        var white = new Raylib_cs.Color(255, 255, 255, 235);
+        Raylib.DrawRectangleRounded(new Rectangle(middle - gap * 0.5f - barWidth, top, barWidth, barHeight), 0.5f, 4, white);
+        Raylib.DrawRectangleRounded(new Rectangle(middle + gap * 0.5f, top, barWidth, barHeight), 0.5f, 4, white);
+    }
+
+    private void Text(string text, Rectangle r, float size, Raylib_cs.Color colour)
+    {
+        Vector2 measured = _fonts.Measure(text, size);
+        _fonts.Draw(text, new Vector2(r.X + (r.Width - measured.X) * 0.5f, r.Y + (r.Height - measured.Y) * 0.5f), size, colour);
+    }
+
+    private static float Roundness(Rectangle r, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+
+    private static Raylib_cs.Color Shade(Raylib_cs.Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+using SnackBrawl.Desktop;
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+using SnackBrawl.Tests.Game;
+
+namespace SnackBrawl.Tests.Window;
+
+/// <summary>
+/// The window's pause button and menu, run as the window runs them but without one: a scripted
+/// mouse feeds the menu each window frame, and the game's frame runs only while the menu is closed.
+/// </summary>
+public sealed class PauseMenuTests : GameTest
+{
+    private const double WindowStep = 1.0 / 60.0;
+
+    private sealed class Window
+    {
+        public readonly SimulationHost Host;
+        public readonly ScriptedPointer Mouse = new();
+        public readonly PausableGame Game;
+        public double Now;
+        public int GameFrames;
+        /// <summary>Every press and release the game saw, with its game frame.</summary>
+        public readonly List<string> GameSaw = new();
+
+        public Window(bool withDefence = true)
+        {
+            var registry = new SceneRegistry().Add(SnackBrawl.Game.ArenaScene.Name, SnackBrawl.Game.ArenaScene.Build);
+            if (withDefence) registry.Add("defence", scene => scene.Create("Defence stand-in"));
+            Host = new SimulationHost(registry, seed: 7, failOnFault: true);
+            Host.Engine.Screen.Resize(1280, 720);
+            Game = new PausableGame(Host.Engine, Mouse);
+            Frames(2);
+        }
+
+        public PauseMenu Menu => Game.Menu;
+        public Engine Engine => Host.Engine;
+
+        public void Frame(bool escape = false, double seconds = WindowStep)
+        {
+            Now += seconds;
+            if (Game.BeginFrame(Now, escape) is not double real) return;
+            Host.Frame(real);
+            GameFrames++;
+            var p = Engine.Pointer;
+            if (p.WentDown) GameSaw.Add($"down {GameFrames}");
+            if (p.WentUp) GameSaw.Add($"up {GameFrames}");
+        }
+
+        public void Frames(int count)
+        {
+            for (int i = 0; i < count; i++) Frame();
+        }
+
+        public void Tap(Vector2 at)
+        {
+            Mouse.Press(at);
+            Frame();
+            Mouse.Release();
+            Frame();
+        }
+
+        public Vector2 PauseButton => Menu.Layout.PauseButton.Center;
+
+        public Vector2 Entry(string label)
+        {
+            for (int i = 0; i < Menu.Entries.Count; i++)
+                if (Menu.Entries[i].Label == label) return Menu.Layout.Entries[i].Center;
+            throw new Xunit.Sdk.XunitException($"no entry '{label}' in the menu");
+        }
+
+        public Vector2 Centre(string name) => Host.Get(name).GetComponent<UiRect>()!.ScreenRect.Center;
+    }
+
+    [Fact]
+    public void A_tap_on_the_pause_button_on_the_start_screen_opens_the_menu_and_does_not_start_the_arena()
+    {
+        var w = new Window();
+        w.Tap(w.PauseButton);
+        Assert.True(w.Menu.IsOpen);
+        Assert.Empty(w.GameSaw);
+        w.Tap(w.Entry("Resume"));
+        w.Frames(3);
+        Assert.False(w.Menu.IsOpen);
+        Assert.Empty(w.GameSaw);
+        Assert.Equal(ArenaState.Start, ArenaScreen.StateOf(w.Host.Scene));
+        Assert.Equal(0f, w.Host.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(ArenaState.Start)]
+    [InlineData(ArenaState.Playing)]
+    [InlineData(ArenaState.Lost)]
+    public void Pausing_and_resuming_by_taps_changes_nothing_of_the_arena_in_any_state(ArenaState state)
+    {
+        var w = new Window();
+        if (state != ArenaState.Start) w.Tap(w.Centre("btnplay1"));
+        w.Frames(20);
+        if (state == ArenaState.Lost) Arena.Call(w.Host.Scene.FindFirst<Control>()!, "gameovergame");
+        w.Frames(2);
+        Assert.Equal(state, ArenaScreen.StateOf(w.Host.Scene));
+        var scene = w.Host.Scene;
+        float timeScale = w.Host.Time.TimeScale;
+        w.GameSaw.Clear();
+
+        w.Tap(w.PauseButton);
+        w.Tap(w.Entry("Resume"));
+        w.Frames(3);
+
+        Assert.Empty(w.GameSaw);
+        Assert.Same(scene, w.Host.Scene);
+        Assert.Equal(state, ArenaScreen.StateOf(w.Host.Scene));
+        Assert.Equal(timeScale, w.Host.Time.TimeScale);
+        Assert.False(w.Host.Get("center").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void In_a_running_match_the_pause_tap_shows_no_joystick_and_the_frozen_game_keeps_its_time_and_time_scale()
+    {
+        var w = new Window();
+        w.Tap(w.Centre("btnplay1"));
+        w.Frames(30);
+        Assert.Equal(ArenaState.Playing, ArenaScreen.StateOf(w.Host.Scene));
+        w.GameSaw.Clear();
+
+        w.Mouse.Press(w.PauseButton);
+        w.Frame();
+        Assert.False(w.Host.Get("center").ActiveInHierarchy);
+        w.Mouse.Release();
+        w.Frame();
+        Assert.True(w.Menu.IsOpen);
+
+        double gameTime = w.Host.Time.GameTimeExact;
+        int gameFrames = w.GameFrames;
+        w.Frames(300);
+        Assert.Equal(gameTime, w.Host.Time.GameTimeExact);
+        Assert.Equal(gameFrames, w.GameFrames);
+        Assert.Equal(1.1f, w.Host.Time.TimeScale);
+
+        // Ten seconds on the menu, then Resume: the next frame is one window frame long, not ten seconds.
+        w.Frame(seconds: 10);
+        w.Tap(w.Entry("Resume"));
+        Assert.False(w.Menu.IsOpen);
+        Assert.Equal(WindowStep * 1.1, w.Host.Time.FrameTime, 4);
+        Assert.Empty(w.GameSaw);
+        Assert.False(w.Host.Get("center").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Escape_over_a_held_joystick_freezes_the_game_and_the_game_gets_its_release_on_resume()
+    {
+        var w = new Window();
+        w.Tap(w.Centre("btnplay1"));
+        w.Frames(10);
+        w.GameSaw.Clear();
+        w.Mouse.Press(new Vector2(640f, 200f));
+        w.Frame();
+        w.Mouse.MoveTo(new Vector2(700f, 260f));
+        w.Frame();
+        Assert.True(w.Host.Get("center").ActiveInHierarchy);
+
+        w.Frame(escape: true);
+        Assert.True(w.Menu.IsOpen);
+        w.Mouse.Release();
+        w.Frames(5);
+        // The finger is down again, on the menu's backdrop: the menu's press, never the game's.
+        w.Mouse.Press(new Vector2(100f, 100f));
+        w.Frame();
+        w.Frame(escape: true);
+        Assert.False(w.Menu.IsOpen);
+        w.Frames(3);
+        Assert.Equal(new[] { "down", "up" }, w.GameSaw.Select(s => s.Split(" ")[0]));
+        Assert.False(w.Host.Get("center").ActiveInHierarchy);
+
+        // That press's release is the menu's too; the next press is the game's again.
+        w.Mouse.Release();
+        w.Frame();
+        Assert.Equal(2, w.GameSaw.Count);
+        w.Mouse.Press(new Vector2(640f, 200f));
+        w.Frame();
+        Assert.True(w.Host.Get("center").ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("Target defence", "defence")]
+    [InlineData("Arena", "arena")]
+    public void A_game_entry_loads_its_scene_and_closes_the_menu(string entry, string scene)
+    {
+        var w = new Window();
+        var before = w.Host.Scene;
+        w.Tap(w.PauseButton);
+        w.Tap(w.Entry(entry));
+        Assert.False(w.Menu.IsOpen);
+        Assert.Equal(scene, w.Engine.ActiveSceneName);
+        Assert.NotSame(before, w.Host.Scene);
+    }
+
+    [Fact]
+    public void The_menu_lists_only_the_games_the_program_has_and_quit_ends_it()
+    {
+        var without = new Window(withDefence: false);
+        Assert.Equal(new[] { "Resume", "Arena", "Quit" }, without.Menu.Entries.Select(e => e.Label));
+        var w = new Window();
+        Assert.Equal(new[] { "Resume", "Arena", "Target defence", "Quit" }, w.Menu.Entries.Select(e => e.Label));
+
+        w.Frame(escape: true);
+        // A press on Quit that slides off chooses nothing.
+        w.Mouse.Press(w.Entry("Quit"));
+        w.Frame();
+        w.Mouse.MoveTo(new Vector2(20f, 20f));
+        w.Frame();
+        w.Mouse.Release();
+        w.Frame();
+        Assert.True(w.Menu.IsOpen);
+        Assert.False(w.Game.QuitChosen);
+        w.Tap(w.Entry("Quit"));
+        Assert.True(w.Game.QuitChosen);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(400, 300)]
+    public void The_pause_button_and_every_entry_lie_on_the_screen_apart(int width, int height)
+    {
+        var layout = MenuLayout.For(width, height, 4);
+        var screen = new UiBox(0f, 0f, width, height);
+        foreach (var box in layout.Entries.Append(layout.PauseButton).Append(layout.Card))
+            Assert.True(box.X >= 0f && box.Y >= 0f && box.X + box.Width <= width && box.Y + box.Height <= height, $"{box} leaves {screen}");
+        for (int i = 1; i < layout.Entries.Length; i++)
+            Assert.True(layout.Entries[i].Y + layout.Entries[i].Height < layout.Entries[i - 1].Y, "entries overlap");
+    }
+}
