@@ -53,8 +53,8 @@ public static class Program
         }
 
         string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
-        var preferences = new PreferenceStore(preferencesPath, stderr);
-        IAnalytics analytics = windowed ? new FileAnalytics(FileAnalytics.BesidePreferences(preferencesPath), stderr) : new RecordingAnalytics();
+        var preferences = new PreferenceStore(preferencesPath, stderr, GamePreferences.Keys);
+        IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 
         var engine = new Engine(scenes, new EngineServices
@@ -92,6 +92,13 @@ public static class Program
 
         return DesktopWindow.Run(engine, options, stdout, stderr);
     }
+
+    /// <summary>Game starts go to a file beside the preferences, in windowed runs that save them; a run that
+    /// saves no preferences (a pipe, a device or /dev/null named, say) writes no analytics file either.</summary>
+    internal static IAnalytics AnalyticsFor(bool windowed, PreferenceStore preferences, TextWriter log) =>
+        windowed && preferences.Saves
+            ? new FileAnalytics(FileAnalytics.BesidePreferences(preferences.FilePath!), log)
+            : new RecordingAnalytics();
 
     private static Dictionary<string, object?> RunHeadless(HeadlessRun run, Options options)
     {

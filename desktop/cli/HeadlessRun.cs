@@ -95,6 +95,7 @@ public sealed class HeadlessRun
             ["timeScale"] = _engine.Time.TimeScale,
             ["objects"] = _engine.Scene.Objects.Count(o => !o.Destroyed),
             ["errors"] = _engine.Faults.Count,
+            ["digest"] = SimulationDigest.Text(_engine.Scene),
         };
         GameSummary.AddFields(_engine, fields);
         return fields;

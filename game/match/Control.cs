@@ -117,7 +117,7 @@ public sealed partial class Control : Component
     {
         restartG.SetActive(false);
         joys.SetActive(false);
-        Preferences.SetInt(MatchPreferences.Level, Preferences.GetInt(MatchPreferences.Level) + 1);
+        Preferences.SetInt(MatchPreferences.Level, MatchPreferences.NextLevel(Preferences.GetInt(MatchPreferences.Level)));
         Engine.LoadScene(0);
         off_rotate = 0;
         Time.TimeScale = 0f;

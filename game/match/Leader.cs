@@ -45,8 +45,9 @@ public sealed class Leader : Component
 
     protected override void OnWake()
     {
-        int level = Preferences.GetInt(MatchPreferences.Level);
-        if (level == 0) Preferences.SetInt(MatchPreferences.Level, level + 1);
+        // Levels start at 1: an absent level, and one stored below 1 by hand or by an old fault, become 1.
+        if (Preferences.GetInt(MatchPreferences.Level) < MatchPreferences.FirstLevel)
+            Preferences.SetInt(MatchPreferences.Level, MatchPreferences.FirstLevel);
         sliderpeople.MaxValue = WinningCount;
         lvlcoun1 = Preferences.GetInt(MatchPreferences.Level);
     }
@@ -55,7 +56,7 @@ public sealed class Leader : Component
     {
         salutio.SetActive(false);
         countenemyend = 8;
-        lvlcoun2 = lvlcoun1 + 1;
+        lvlcoun2 = MatchPreferences.NextLevel(lvlcoun1);
         lvl1.Text = lvlcoun1.ToString(CultureInfo.InvariantCulture);
         lvl2.Text = lvlcoun2.ToString(CultureInfo.InvariantCulture);
         count_led = 1;

@@ -11,9 +11,15 @@ public interface IPointerSource
     PointerSample Sample();
 }
 
-/// <summary>The one pointer, sampled at the start of each frame.</summary>
+/// <summary>
+/// The one pointer, sampled at the start of each frame. Every press and release a source reports
+/// reaches the game, in order, one a frame: a source that saw a whole click within one sample (down
+/// and up together) gives the press in this frame and the release in the next.
+/// </summary>
 public sealed class Pointer
 {
+    private readonly PointerTransitions _transitions = new();
+
     public bool WentDown { get; private set; }
     public bool Held { get; private set; }
     public bool WentUp { get; private set; }
@@ -26,11 +32,29 @@ public sealed class Pointer
 
     internal void Apply(PointerSample sample)
     {
-        WentDown = sample.WentDown;
-        WentUp = sample.WentUp;
-        Held = sample.Held;
-        Position = sample.Position;
-        if (sample.WentDown) DownPosition = sample.Position;
+        // Down and up in one sample: held at the end means it came up and went down again.
+        bool upFirst = sample.WentDown && sample.WentUp && sample.Held;
+        if (upFirst) _transitions.Release(sample.Position);
+        if (sample.WentDown) _transitions.Press(sample.Position);
+        if (sample.WentUp && !upFirst) _transitions.Release(sample.Position);
+        // A source that says the pointer is held (or not) without saying when it changed is believed as it is.
+        if (_transitions.Pending == 0 && sample.Held != _transitions.Held)
+        {
+            if (sample.Held) _transitions.Press(sample.Position);
+            else _transitions.Release(sample.Position);
+            _transitions.Next(sample.Position);
+            WentDown = false;
+            WentUp = false;
+            Held = sample.Held;
+            Position = sample.Position;
+            return;
+        }
+        var now = _transitions.Next(sample.Position);
+        WentDown = now.WentDown;
+        WentUp = now.WentUp;
+        Held = now.Held;
+        Position = now.Position;
+        if (now.WentDown) DownPosition = now.Position;
     }
 }
 

@@ -1,29 +1,57 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace SnackBrawl.Platform;
 
 /// <summary>
 /// Integers by key, kept between runs in one JSON file. Every write goes to a temporary file that is
-/// flushed and renamed over the old one, so a crash never leaves a half-written store. A store that
-/// cannot be read is set aside under a new name and the game starts from an empty one.
+/// flushed and renamed over the old one, so a crash never leaves a half-written store; temporary
+/// files a killed write left behind are removed at the next start. Only a regular file is ever
+/// read or replaced (a symbolic link is followed to its target): a pipe, a device or a folder at
+/// the path, or a file that cannot be read at all, is reported once and left alone, and the run
+/// keeps its values in memory only. Only content that is not a store is set aside, under a new
+/// name, and the game starts from an empty one. The store does not know what its values mean: the
+/// game names the keys it uses, which are always kept; other keys are kept up to a small number.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string PathVariable = "SNACK_BRAWL_PREFS";
 
+    /// <summary>Keys the game does not name are kept up to this many, so that a store bloated by
+    /// someone else stays small and quick to rewrite.</summary>
+    public const int MaxUnknownKeys = 64;
+
+    /// <summary>Longer keys than this are none the game could have written; they are dropped.</summary>
+    public const int MaxKeyLength = 256;
+
+    /// <summary>A temporary file older than this belongs to no write still in progress.</summary>
+    private static readonly TimeSpan AbandonedAfter = TimeSpan.FromSeconds(10);
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _known;
     private readonly TextWriter _log;
     private bool _writeFailureReported;
 
-    /// <summary>Opens the store at <paramref name="path"/>, or a store kept only in memory when it is null.</summary>
-    public PreferenceStore(string? path, TextWriter? log = null)
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>, or a store kept only in memory when it is null.
+    /// <paramref name="knownKeys"/> are the keys the game uses.
+    /// </summary>
+    public PreferenceStore(string? path, TextWriter? log = null, IEnumerable<string>? knownKeys = null)
     {
         FilePath = path;
         _log = log ?? Console.Error;
-        Load();
+        _known = new HashSet<string>(knownKeys ?? [], StringComparer.Ordinal);
+        if (path != null) Open(path);
     }
 
+    /// <summary>The path the store was opened with.</summary>
     public string? FilePath { get; }
+
+    /// <summary>The file writes replace: the path itself, or the final target of a symbolic link.</summary>
+    public string? WritePath { get; private set; }
+
+    /// <summary>False when this run keeps the values in memory only (no path, or a path that must not be written).</summary>
+    public bool Saves => WritePath != null;
 
     /// <summary>Where a set-aside unreadable store went, if one was found.</summary>
     public string? SetAsidePath { get; private set; }
@@ -63,45 +91,230 @@ public sealed class PreferenceStore
         if (_values.Remove(key)) Save();
     }
 
-    private void Load()
+    // Opening.
+
+    private void Open(string path)
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        string target = path;
+        PathKind kind = PathKinds.OfEntry(path, out string? error);
+        if (kind == PathKind.SymbolicLink)
+        {
+            kind = PathKinds.OfTarget(path, out error);
+            if (kind == PathKind.Absent)
+            {
+                ReportLeftAlone(path, $"a symbolic link to {new FileInfo(path).LinkTarget}, which does not exist");
+                return;
+            }
+            if (kind == PathKind.RegularFile && FinalTarget(path) is { } resolved) target = resolved;
+            else if (kind == PathKind.RegularFile) kind = PathKind.Unknown;
+        }
+
+        switch (kind)
+        {
+            case PathKind.Absent:
+                WritePath = target;
+                RemoveAbandonedTemporaries(target);
+                return;
+            case PathKind.RegularFile:
+                break;
+            case PathKind.Unknown:
+                ReportLeftAlone(path, error ?? "it cannot be examined");
+                return;
+            default:
+                _log.WriteLine($"snackbrawl: preferences at {path} are {PathKinds.Describe(kind)}, not a regular file; this run keeps them in memory and saves nothing");
+                return;
+        }
+
+        RemoveAbandonedTemporaries(target);
         try
         {
-            string text = File.ReadAllText(FilePath);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text)
-                         ?? throw new JsonException("the store is empty");
-            foreach (var (key, value) in parsed) _values[key] = value;
+            Read(target);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (JsonException e)
         {
             _values.Clear();
-            SetAside(e.Message);
-        }
-    }
-
-    private void SetAside(string reason)
-    {
-        string aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        try
-        {
-            File.Move(FilePath!, aside, overwrite: true);
-            SetAsidePath = aside;
-            _log.WriteLine($"snackbrawl: preferences at {FilePath} could not be read ({reason}); set aside as {aside}, starting afresh");
+            SetAside(target, e.Message);
+            WritePath = target;
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.WriteLine($"snackbrawl: preferences at {FilePath} could not be read ({reason}) nor set aside ({e.Message}); starting afresh");
+            _values.Clear();
+            ReportLeftAlone(path, e.Message);
+            return;
+        }
+        WritePath = target;
+    }
+
+    private static string? FinalTarget(string path)
+    {
+        try
+        {
+            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+        }
+        catch (IOException)
+        {
+            return null;
         }
     }
 
-    private void Save()
+    private void ReportLeftAlone(string path, string reason) =>
+        _log.WriteLine($"snackbrawl: preferences at {path} could not be read ({reason}); the file is left as it is and this run saves nothing");
+
+    /// <summary>Reads the store as it streams in, keeping the game's keys and a few others, so that a huge file costs no more memory than a small one.</summary>
+    private void Read(string path)
     {
-        if (FilePath == null) return;
-        string temporary = $"{FilePath}.tmp-{Environment.ProcessId}";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+        var parser = new StoreParser(this);
+        byte[] buffer = new byte[64 * 1024];
+        int filled = 0;
+        bool first = true;
+        var state = new JsonReaderState(new JsonReaderOptions { MaxDepth = 2 });
+        while (true)
+        {
+            int read = stream.Read(buffer, filled, buffer.Length - filled);
+            filled += read;
+            bool final = read == 0;
+            // A byte-order mark, as some editors write, is no part of the content.
+            if (first && filled >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF)
+            {
+                Buffer.BlockCopy(buffer, 3, buffer, 0, filled - 3);
+                filled -= 3;
+            }
+            if (filled >= 3 || final) first = false;
+            var reader = new Utf8JsonReader(buffer.AsSpan(0, filled), final, state);
+            while (reader.Read()) parser.Take(ref reader);
+            state = reader.CurrentState;
+            int consumed = (int)reader.BytesConsumed;
+            if (final)
+            {
+                parser.Finish();
+                break;
+            }
+            Buffer.BlockCopy(buffer, consumed, buffer, 0, filled - consumed);
+            filled -= consumed;
+            if (filled == buffer.Length)
+            {
+                // One token longer than the buffer: no key or number of a store is that long.
+                if (buffer.Length >= 1 << 20) throw new JsonException("a single entry is over a megabyte long");
+                Array.Resize(ref buffer, buffer.Length * 2);
+            }
+        }
+        if (parser.Dropped > 0)
+            _log.WriteLine($"snackbrawl: preferences at {path} held {parser.Dropped} more keys than the game uses; they are dropped at the next save");
+    }
+
+    /// <summary>Takes one JSON object of integers, token by token.</summary>
+    private struct StoreParser(PreferenceStore store)
+    {
+        private int _tokens;
+        private string? _key;
+        private bool _keep;
+        private bool _closed;
+        private int _unknownKept;
+
+        public int Dropped { get; private set; }
+
+        public void Take(ref Utf8JsonReader reader)
+        {
+            if (_closed) throw new JsonException("there is more after the end of the store");
+            if (_tokens++ == 0)
+            {
+                if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("the store is not an object of integers");
+                return;
+            }
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.PropertyName:
+                    string key = reader.GetString()!;
+                    _keep = store._known.Contains(key) || store._values.ContainsKey(key)
+                            || (key.Length <= MaxKeyLength && _unknownKept < MaxUnknownKeys);
+                    if (_keep && !store._known.Contains(key) && !store._values.ContainsKey(key)) _unknownKept++;
+                    if (!_keep) Dropped++;
+                    _key = key;
+                    return;
+                case JsonTokenType.Number when _key != null:
+                    if (!reader.TryGetInt32(out int value)) throw new JsonException($"the value of \"{_key}\" is not a 32-bit integer");
+                    if (_keep) store._values[_key] = value;
+                    _key = null;
+                    return;
+                case JsonTokenType.EndObject:
+                    _closed = true;
+                    return;
+                default:
+                    throw new JsonException(_key != null ? $"the value of \"{_key}\" is not an integer" : "the store is not an object of integers");
+            }
+        }
+
+        public readonly void Finish()
+        {
+            if (!_closed) throw new JsonException(_tokens == 0 ? "the store is empty" : "the store ends early");
+        }
+    }
+
+    private void SetAside(string path, string reason)
+    {
+        string stem = $"{path}.unreadable-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         try
         {
-            string? folder = Path.GetDirectoryName(FilePath);
+            for (int n = 1; ; n++)
+            {
+                // Never over an earlier set-aside store: each keeps a name of its own.
+                string aside = n == 1 ? stem : $"{stem}-{n}";
+                if (File.Exists(aside) || Directory.Exists(aside)) continue;
+                File.Move(path, aside, overwrite: false);
+                SetAsidePath = aside;
+                _log.WriteLine($"snackbrawl: preferences at {path} could not be read ({reason}); set aside as {aside}, starting afresh");
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.WriteLine($"snackbrawl: preferences at {path} could not be read ({reason}) nor set aside ({e.Message}); starting afresh");
+        }
+    }
+
+    /// <summary>Removes the temporary files of writes that were killed before their rename.</summary>
+    private void RemoveAbandonedTemporaries(string path)
+    {
+        string? folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
+        string prefix = Path.GetFileName(path) + ".tmp-";
+        try
+        {
+            foreach (string candidate in Directory.EnumerateFiles(folder, prefix + "*"))
+            {
+                string suffix = Path.GetFileName(candidate)[prefix.Length..];
+                if (suffix.Length == 0 || !suffix.All(char.IsAsciiDigit)) continue;
+                if (PathKinds.OfEntry(candidate, out _) != PathKind.RegularFile) continue;
+                // A write in progress in another copy of the game is a few milliseconds old.
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(candidate) < AbandonedAfter
+                    && suffix != Environment.ProcessId.ToString(CultureInfo.InvariantCulture)) continue;
+                File.Delete(candidate);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start; they do no harm meanwhile.
+        }
+    }
+
+    // Saving.
+
+    private void Save()
+    {
+        if (WritePath is not { } path) return;
+        // Something other than a file may have been put there since the start: never replace it.
+        PathKind kind = PathKinds.OfEntry(path, out _);
+        if (kind is not (PathKind.Absent or PathKind.RegularFile))
+        {
+            ReportWriteFailure(path, $"it is now {PathKinds.Describe(kind)}");
+            return;
+        }
+        string temporary = $"{path}.tmp-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}";
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -109,14 +322,19 @@ public sealed class PreferenceStore
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, FilePath, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             try { File.Delete(temporary); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
-            if (_writeFailureReported) return;
-            _writeFailureReported = true;
-            _log.WriteLine($"snackbrawl: preferences could not be written to {FilePath} ({e.Message}); they are kept for this run only");
+            ReportWriteFailure(path, e.Message);
         }
+    }
+
+    private void ReportWriteFailure(string path, string reason)
+    {
+        if (_writeFailureReported) return;
+        _writeFailureReported = true;
+        _log.WriteLine($"snackbrawl: preferences could not be written to {path} ({reason}); they are kept for this run only");
     }
 }

@@ -4,42 +4,31 @@ namespace SnackBrawl.Platform;
 
 /// <summary>
 /// A pointer driven by a script, for headless runs: press, drag and release by frame. Each call
-/// queues what the next sampled frame reports.
+/// queues what the coming frames report; a press and a release made between two frames come in
+/// two frames in a row, each where it was made, as a quick click in the window does.
 /// </summary>
 public sealed class ScriptedPointer : IPointerSource
 {
-    private bool _held;
-    private bool _pendingDown;
-    private bool _pendingUp;
+    private readonly PointerTransitions _transitions = new();
     private Vector2 _position;
 
     public Vector2 Position => _position;
-    public bool Held => _held;
+
+    /// <summary>Whether the script has the pointer down (the frames may not have seen it yet).</summary>
+    public bool Held => _transitions.HeldAfterQueue;
 
     /// <summary>The pointer goes down at <paramref name="at"/> in the next frame.</summary>
     public void Press(Vector2 at)
     {
         _position = at;
-        _held = true;
-        _pendingDown = true;
+        _transitions.Press(at);
     }
 
     /// <summary>Moves the pointer (held or not).</summary>
     public void MoveTo(Vector2 to) => _position = to;
 
-    /// <summary>The pointer goes up in the next frame, where it is.</summary>
-    public void Release()
-    {
-        if (!_held) return;
-        _held = false;
-        _pendingUp = true;
-    }
+    /// <summary>The pointer goes up where it is, in the next frame that has no press still to show.</summary>
+    public void Release() => _transitions.Release(_position);
 
-    public PointerSample Sample()
-    {
-        var sample = new PointerSample(_held, _pendingDown, _pendingUp, _position);
-        _pendingDown = false;
-        _pendingUp = false;
-        return sample;
-    }
+    public PointerSample Sample() => _transitions.Next(_position);
 }

@@ -115,6 +115,9 @@ internal sealed partial class BodySimulation
             SolverIterations = (8, 4),
             BroadPhaseFilter = _filter,
             AllowDeactivation = true,
+            // Contacts and constraints solved in a repeatable order: a seed and the same input
+            // give the same flight of every body, in every process.
+            SolveMode = SolveMode.Deterministic,
         };
         return world;
     }

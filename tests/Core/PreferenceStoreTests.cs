@@ -30,6 +30,12 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"LVLPART\": \"two\"}")]
     [InlineData("[1, 2]")]
     [InlineData("null")]
+    [InlineData("")]
+    [InlineData("{\"LVLPART\": 1.5}")]
+    [InlineData("{\"LVLPART\": 99999999999}")]
+    [InlineData("{\"LVLPART\": {\"level\": 2}}")]
+    [InlineData("{\"LVLPART\": 2} {}")]
+    [InlineData("{\"LVLPART\": 2")]
     public void An_unreadable_store_is_set_aside_reported_once_and_the_game_starts_afresh(string contents)
     {
         string path = PathIn("preferences.json");
@@ -74,6 +80,250 @@ public sealed class PreferenceStoreTests : IDisposable
         finally
         {
             Environment.SetEnvironmentVariable(PreferenceStore.PathVariable, saved);
+        }
+    }
+}
+
+/// <summary>The store on paths that are not plain files, files it cannot read, links, leftovers and bloat.</summary>
+public sealed class PreferencePathTests : IDisposable
+{
+    private static readonly string[] Known = ["LVLPART", "Best"];
+    private readonly string _folder = Directory.CreateTempSubdirectory("prefs-paths-").FullName;
+    private string PathIn(string name) => Path.Combine(_folder, name);
+
+    public void Dispose()
+    {
+        Tools.Run("chmod", "-R", "u+rwx", _folder);
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private static string[] Lines(StringWriter log) => log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>Opens the store, failing rather than hanging when opening would wait for a writer.</summary>
+    private static PreferenceStore Open(string path, StringWriter log)
+    {
+        var opening = Task.Run(() => new PreferenceStore(path, log, Known));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), $"opening {path} did not return");
+        return opening.Result;
+    }
+
+    private string[] FolderEntries() => Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName).Order().ToArray()!;
+
+    [SkippableFact(Needs = "mkfifo")]
+    public void A_fifo_is_reported_once_left_in_place_and_the_run_saves_nothing() => NotAFile("fifo", path => Tools.Run("mkfifo", path), PathKind.Fifo);
+
+    // A device node of its own (a second /dev/null) rather than the machine's, which a fault would rename away.
+    [SkippableFact(Needs = "mknod")]
+    public void A_device_is_reported_once_left_in_place_and_the_run_saves_nothing() =>
+        NotAFile("device", path => Tools.Run("mknod", path, "c", "1", "3"), PathKind.CharacterDevice);
+
+    [Fact]
+    public void A_run_that_saves_no_preferences_writes_no_analytics_file()
+    {
+        Directory.CreateDirectory(PathIn("folder"));
+        var unsaved = new PreferenceStore(PathIn("folder"), TextWriter.Null, Known);
+        var saved = new PreferenceStore(PathIn("preferences.json"), TextWriter.Null, Known);
+        Assert.IsType<RecordingAnalytics>(SnackBrawl.Desktop.Program.AnalyticsFor(windowed: true, unsaved, TextWriter.Null));
+        Assert.IsType<RecordingAnalytics>(SnackBrawl.Desktop.Program.AnalyticsFor(windowed: false, saved, TextWriter.Null));
+        SnackBrawl.Desktop.Program.AnalyticsFor(windowed: true, saved, TextWriter.Null).GameStarted();
+        Assert.True(File.Exists(PathIn("analytics.jsonl")));
+    }
+
+    [Fact]
+    public void A_folder_is_reported_once_left_in_place_and_the_run_saves_nothing() =>
+        NotAFile("folder", path => Directory.CreateDirectory(path), PathKind.Directory);
+
+    private void NotAFile(string name, Action<string> make, PathKind kind)
+    {
+        string path = PathIn(name);
+        make(path);
+        var log = new StringWriter();
+        var store = Open(path, log);
+
+        Assert.False(store.Saves);
+        Assert.Equal(0, store.GetInt("LVLPART"));
+        store.SetInt("LVLPART", 5);
+        Assert.Equal(5, store.GetInt("LVLPART"));
+        Assert.Equal(kind, PathKinds.OfEntry(path, out _));
+        Assert.Equal([name], FolderEntries());
+        string line = Assert.Single(Lines(log));
+        Assert.Contains("not a regular file", line);
+    }
+
+    [Theory]
+    [InlineData("dangling link")]
+    [InlineData("link loop")]
+    public void A_link_that_leads_nowhere_is_reported_and_left_alone(string kind)
+    {
+        string path = PathIn("preferences.json");
+        string reason;
+        switch (kind)
+        {
+            case "dangling link":
+                File.CreateSymbolicLink(path, PathIn("gone.json"));
+                reason = "does not exist";
+                break;
+            default:
+                File.CreateSymbolicLink(path, PathIn("other.json"));
+                File.CreateSymbolicLink(PathIn("other.json"), path);
+                reason = "";
+                break;
+        }
+        string[] before = FolderEntries();
+        var log = new StringWriter();
+        var store = Open(path, log);
+
+        Assert.False(store.Saves);
+        Assert.Null(store.SetAsidePath);
+        store.SetInt("LVLPART", 2);
+        Assert.Equal(before, FolderEntries());
+        string line = Assert.Single(Lines(log));
+        Assert.Contains("left as it is", line);
+        Assert.Contains(reason, line, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [SkippableFact(Unprivileged = true)]
+    public void A_store_that_may_not_be_read_is_left_alone_with_its_level()
+    {
+        string path = PathIn("preferences.json");
+        File.WriteAllText(path, "{\"LVLPART\": 7}");
+        Tools.Run("chmod", "000", path);
+        var log = new StringWriter();
+        var store = Open(path, log);
+
+        Assert.False(store.Saves);
+        store.SetInt("LVLPART", 1);
+        Tools.Run("chmod", "600", path);
+        Assert.Equal("{\"LVLPART\": 7}", File.ReadAllText(path));
+        Assert.Equal(["preferences.json"], FolderEntries());
+        Assert.Contains("denied", Assert.Single(Lines(log)));
+    }
+
+    [Fact]
+    public void Six_unreadable_stores_in_one_second_are_set_aside_as_six_files()
+    {
+        string path = PathIn("preferences.json");
+        var asides = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            File.WriteAllText(path, $"broken {i}");
+            var store = new PreferenceStore(path, TextWriter.Null, Known);
+            asides.Add(store.SetAsidePath!);
+        }
+        Assert.Equal(6, asides.Distinct().Count());
+        for (int i = 0; i < 6; i++) Assert.Equal($"broken {i}", File.ReadAllText(asides[i]));
+    }
+
+    [Fact]
+    public void A_store_that_is_a_symbolic_link_is_written_through_to_its_target()
+    {
+        Directory.CreateDirectory(PathIn("real"));
+        string target = Path.Combine(PathIn("real"), "prefs.json");
+        File.WriteAllText(target, "{\"LVLPART\": 3}");
+        string link = PathIn("preferences.json");
+        File.CreateSymbolicLink(link, Path.Combine("real", "prefs.json"));
+
+        var store = new PreferenceStore(link, TextWriter.Null, Known);
+        Assert.Equal(3, store.GetInt("LVLPART"));
+        store.SetInt("LVLPART", 4);
+
+        Assert.Equal(PathKind.SymbolicLink, PathKinds.OfEntry(link, out _));
+        Assert.Equal(4, new PreferenceStore(target, TextWriter.Null).GetInt("LVLPART"));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(PathIn("real")).Select(f => Path.GetFileName(f)).ToArray());
+
+        // Bad content behind the link: the target is set aside beside itself, and the link leads to a fresh store.
+        File.WriteAllText(target, "{ broken");
+        var again = new PreferenceStore(link, TextWriter.Null, Known);
+        Assert.StartsWith(target + ".unreadable-", again.SetAsidePath);
+        again.SetInt("LVLPART", 1);
+        Assert.Equal(PathKind.SymbolicLink, PathKinds.OfEntry(link, out _));
+        Assert.Equal(1, new PreferenceStore(link, TextWriter.Null).GetInt("LVLPART"));
+    }
+
+    [Fact]
+    public void Temporary_files_of_killed_writes_are_removed_at_the_next_start()
+    {
+        string path = PathIn("preferences.json");
+        File.WriteAllText(path, "{\"LVLPART\": 2}");
+        for (int pid = 100; pid < 172; pid++)
+        {
+            File.WriteAllText($"{path}.tmp-{pid}", "{\"LVL");
+            File.SetLastWriteTimeUtc($"{path}.tmp-{pid}", DateTime.UtcNow.AddMinutes(-1));
+        }
+        // A write in progress in another copy of the game, and a file that only looks alike.
+        File.WriteAllText($"{path}.tmp-99", "{");
+        File.WriteAllText($"{path}.tmp-notes", "mine");
+
+        var store = new PreferenceStore(path, TextWriter.Null, Known);
+        Assert.Equal(2, store.GetInt("LVLPART"));
+        Assert.Equal(["preferences.json", "preferences.json.tmp-99", "preferences.json.tmp-notes"], FolderEntries());
+    }
+
+    [Fact]
+    public void A_huge_store_keeps_the_known_keys_and_a_few_others()
+    {
+        string path = PathIn("preferences.json");
+        using (var writer = new StreamWriter(path))
+        {
+            writer.Write("{\"Best\": 12");
+            for (int i = 0; i < 300_000; i++) writer.Write($",\"junk{i}\": {i}");
+            writer.Write(",\"LVLPART\": 6}");
+        }
+        var log = new StringWriter();
+        var store = new PreferenceStore(path, log, Known);
+
+        Assert.Equal(6, store.GetInt("LVLPART"));
+        Assert.Equal(12, store.GetInt("Best"));
+        Assert.Equal(0, store.GetInt("junk299999"));
+        Assert.Equal(2 + PreferenceStore.MaxUnknownKeys, store.All.Count);
+        Assert.Contains("dropped", Assert.Single(Lines(log)));
+
+        store.SetInt("LVLPART", 7);
+        Assert.InRange(new FileInfo(path).Length, 1, 4096);
+        var again = new PreferenceStore(path, TextWriter.Null, Known);
+        Assert.Equal(7, again.GetInt("LVLPART"));
+        Assert.Equal(12, again.GetInt("Best"));
+    }
+}
+
+/// <summary>Runs a system tool in the tests' temp folders.</summary>
+internal static class Tools
+{
+    public static bool Has(string tool) => Window.Display.OnPath(tool) != null;
+
+    public static void Run(string tool, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        string error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{tool} failed: {error}");
+    }
+}
+
+/// <summary>A fact that needs a system tool (and for some, the right to use it), skipped saying why where the system has neither.</summary>
+public sealed class SkippableFactAttribute : FactAttribute
+{
+    public string? Needs
+    {
+        get => null;
+        init
+        {
+            if (value == null || Skip != null) return;
+            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) Skip = $"needs {value}, which this system lacks";
+            else if (!Tools.Has(value)) Skip = $"needs {value} on the PATH";
+            else if (value == "mknod" && !Environment.IsPrivilegedProcess) Skip = "making a device node needs the superuser";
+        }
+    }
+
+    /// <summary>The test relies on file permissions, which the superuser reads through.</summary>
+    public bool Unprivileged
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && Environment.IsPrivilegedProcess) Skip = "the superuser reads through any file permission";
         }
     }
 }

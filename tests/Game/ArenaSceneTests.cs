@@ -59,6 +59,8 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
     [Theory]
     [InlineData(null, "1", "2")]   // a first run
     [InlineData(0, "1", "2")]      // a level of 0 counts as none
+    [InlineData(-3, "1", "2")]     // levels start at 1: one stored below is mended
+    [InlineData(int.MinValue, "1", "2")]
     [InlineData(4, "4", "5")]
     public void It_loads_paused_on_its_start_screen(int? storedLevel, string level, string next)
     {

@@ -104,6 +104,22 @@ public sealed class MatchFlowTests : GameTest
     }
 
     [Fact]
+    public void At_the_largest_level_nextlvl_keeps_it_instead_of_wrapping_to_a_negative_one()
+    {
+        var store = new PreferenceStore(null);
+        store.SetInt("LVLPART", int.MaxValue);
+        var arena = new Arena(preferences: store);
+        arena.Frame();
+        Assert.Equal("2147483647", arena.Get("Level2").GetComponent<UiText>()!.Text);
+
+        arena.Control.nextlvl();
+        arena.Frames(2);
+        Assert.Equal(int.MaxValue, arena.Preferences.GetInt("LVLPART"));
+        Assert.Equal("2147483647", arena.Get("Level1").GetComponent<UiText>()!.Text);
+        Assert.Equal("2147483647", arena.Get("Level2").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
     public void Nextlvl_raises_the_level_and_reloads_while_restartgame_keeps_it()
     {
         var arena = Arena.Started();

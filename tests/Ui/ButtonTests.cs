@@ -26,8 +26,8 @@ public class ButtonTests
 
         protected internal override void EveryFrame()
         {
-            if (Pointer.WentDown) PointerSeen.Add($"down {Time.FrameCount}");
-            if (Pointer.WentUp) PointerSeen.Add($"up {Time.FrameCount}");
+            if (Pointer.WentDown) PointerSeen.Add($"down {Time.FrameCount} at {Pointer.Position.X:0},{Pointer.Position.Y:0}");
+            if (Pointer.WentUp) PointerSeen.Add($"up {Time.FrameCount} at {Pointer.Position.X:0},{Pointer.Position.Y:0}");
             if (Clicks == 1 && GameTimeAtClick < 0f) GameTimeAtClick = Time.GameTime;
         }
     }
@@ -136,15 +136,18 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ATapWithinOneFrameClicksAndTheGameStillSeesThePressAndRelease()
+    public void ATapWithinOneFrameClicksAndTheGameSeesItsPressAndReleaseInTwoFramesInARow()
     {
         var (host, panel) = Scene();
         host.Pointer.Press(Inside);
+        host.Pointer.MoveTo(Inside + new Vector2(30f, 10f));
         host.Pointer.Release();
+        host.Frame();
+        Assert.Equal(0, panel.Clicks);
         host.Frame();
         Assert.Equal(1, panel.Clicks);
         long frame = host.Time.FrameCount;
-        Assert.Equal(new[] { $"down {frame}", $"up {frame}" }, panel.PointerSeen);
+        Assert.Equal(new[] { $"down {frame - 1} at 640,360", $"up {frame} at 670,370" }, panel.PointerSeen);
     }
 
     /// <summary>A full-screen button with a small one over it, the way the arena's start screen is laid out.</summary>
