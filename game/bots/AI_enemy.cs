@@ -31,11 +31,17 @@ public sealed class AI_enemy : Component
 
     private float distanceToPlayer;
     private BotActivity? activity;
+    private const float ChasePause = 0.5f;
+    private SceneObject? lastChased;
+    private float lastChaseTime = float.NegativeInfinity;
 
     /// <summary>Whether the last tick walked to a target; for the scene's alert mark.</summary>
     internal bool Pursuing { get; private set; }
 
     internal float DistanceToTarget => distanceToPlayer;
+
+    /// <summary>The collider whose object was taken as the target last.</summary>
+    internal Collider? LastTaken { get; private set; }
 
     /// <summary>A target whose object has been destroyed (an eaten piece) counts as none.</summary>
     private bool TargetSet => Target is { SceneObject.Exists: true };
@@ -62,12 +68,24 @@ public sealed class AI_enemy : Component
             {
                 RotateToTarget();
                 MoveToTarget();
+                CountChase();
                 Pursuing = true;
             }
         }
         if (!TargetSet) controleatTarget = 0;
         // A target lasts one tick: the agent walks on to where it was, and a later contact gives a new one.
         if (!agent.IsPathStale) Target = null;
+    }
+
+    // A target taken again after the last tick dropped it is the same chase; a chase begins when the
+    // bot walks to another object, or after a pause.
+    private void CountChase()
+    {
+        var chased = Target!.SceneObject;
+        bool goesOn = chased == lastChased && Time.GameTime - lastChaseTime <= ChasePause;
+        lastChased = chased;
+        lastChaseTime = Time.GameTime;
+        if (!goesOn && activity != null) activity.Chases++;
     }
 
     private bool IsInView()
@@ -107,8 +125,8 @@ public sealed class AI_enemy : Component
     {
         if (controleatTarget != 0) return;
         Target = c.Transform;
+        LastTaken = c;
         controleatTarget = 1;
-        if (activity != null) activity.Chases++;
     }
 
     protected override void OnTriggerExit(Collider c)

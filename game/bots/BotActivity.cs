@@ -18,7 +18,10 @@ public sealed class BotActivity : Component
     /// <summary>Food pieces eaten by <see cref="AI_enemy3"/> bots.</summary>
     public int Bites;
 
-    /// <summary>Targets taken by <see cref="AI_enemy"/> bots.</summary>
+    /// <summary>
+    /// Targets taken and walked to by <see cref="AI_enemy"/> bots: one chase from the first step
+    /// toward an object until the bot walks to another or has not walked to it for half a second.
+    /// </summary>
     public int Chases;
 
     /// <summary>Frames in which an <see cref="AI_enemy2"/> bot walked to its Target.</summary>

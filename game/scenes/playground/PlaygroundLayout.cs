@@ -32,10 +32,13 @@ internal static class PlaygroundLayout
         (new Vector3(-6f, FloorY, -5f), 1f, 1f), (new Vector3(7f, FloorY, -4f), 0.95f, 1.5f), (new Vector3(1f, FloorY, 8f), 1.05f, 2f),
     };
 
-    /// <summary>Watchers with the way they face (degrees about the vertical, 0 looking north), north of the food behind hedges.</summary>
+    /// <summary>
+    /// Watchers with the way they face (degrees about the vertical, 0 looking north): one at the edge
+    /// of the food looking in, two in the meadow looking across the way north, with hedges to hide behind.
+    /// </summary>
     public static readonly (Vector3 Position, float Facing)[] Watchers =
     {
-        (new Vector3(-6f, FloorY, 16f), 165f), (new Vector3(7f, FloorY, 15.5f), 195f), (new Vector3(0.5f, FloorY, 25f), 180f),
+        (new Vector3(-9.5f, FloorY, 1f), 90f), (new Vector3(-8f, FloorY, 21f), 105f), (new Vector3(9f, FloorY, 28f), 255f),
     };
 
     /// <summary>Followers and who they keep near: -1 the player, otherwise that grazer.</summary>
@@ -50,9 +53,9 @@ internal static class PlaygroundLayout
     /// </summary>
     public static readonly (Vector3 Position, Vector2 Footprint)[] Hedges =
     {
-        (new Vector3(-5f, FloorY, 12.2f), new Vector2(3.6f, 0.8f)), (new Vector3(6f, FloorY, 12.2f), new Vector2(3.6f, 0.8f)),
-        (new Vector3(0.5f, FloorY, 20f), new Vector2(4f, 0.8f)), (new Vector3(-6f, FloorY, 29f), new Vector2(3f, 0.8f)),
-        (new Vector3(7f, FloorY, 31f), new Vector2(3f, 0.8f)),
+        (new Vector3(-5f, FloorY, 12.4f), new Vector2(3.6f, 0.8f)), (new Vector3(6f, FloorY, 12.4f), new Vector2(3.6f, 0.8f)),
+        (new Vector3(-1.5f, FloorY, 20.5f), new Vector2(0.8f, 3.4f)), (new Vector3(4.5f, FloorY, 23f), new Vector2(3f, 0.8f)),
+        (new Vector3(3f, FloorY, 28.5f), new Vector2(0.8f, 3.4f)), (new Vector3(-4f, FloorY, 30f), new Vector2(3f, 0.8f)),
     };
 
     /// <summary>Hedges stop just under the watchers' volumes, which start 1.3 above the floor.</summary>
