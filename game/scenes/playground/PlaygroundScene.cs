@@ -20,6 +20,7 @@ public static class PlaygroundScene
         cameraObject.Transform.Position = PlaygroundLayout.PlayerStart + PlaygroundLayout.CameraOffset;
         cameraObject.Transform.Rotation = WorldMath.LookRotation(-PlaygroundLayout.CameraOffset + new Vector3(0f, 1.2f, 2.5f));
         scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 58f, Far = 200f });
+        cameraObject.AddComponent<WideOnTallScreens>();
 
         ArenaEnvironment.BuildGround(scene, PlaygroundLayout.MinX, PlaygroundLayout.MinZ, PlaygroundLayout.MaxX, PlaygroundLayout.MaxZ);
         foreach (var (position, footprint) in PlaygroundLayout.Hedges) Hedge(scene, position, footprint);
