@@ -49,6 +49,53 @@ public sealed class BrawlerTests : GameTest
     }
 
     [Theory]
+    [InlineData(0, 20f, true)]
+    [InlineData(0, 20.05f, false)]
+    [InlineData(1, 6f, true)]
+    [InlineData(1, 6.05f, false)]
+    public void A_brawler_walks_to_food_within_20_and_to_its_rival_within_6(int mode, float away, bool pursued)
+    {
+        var p = TwoBrawlers();
+        var brain = p.BrawlerBrain(1);
+        var agent = p.Brawler(1).GetComponent<NavigationAgent>()!;
+        agent.IsStopped = true;   // it stands where it is measured from
+        var goal = p.Scene.Create("Goal", null, mode == 0 ? "Eat" : "Player");
+        goal.Transform.Position = p.Brawler(1).Transform.Position + new Vector3(0f, 0f, -away);
+        if (mode == 0)
+        {
+            foreach (var piece in p.Food) if (piece != goal) p.Scene.Destroy(piece);
+            brain.enemy.Clear();
+            brain.enemy.Add(goal);
+        }
+        else
+        {
+            goal.AddComponent<CapsuleCollider>();
+            Playground.Enter(brain, goal.GetComponent<CapsuleCollider>()!);
+        }
+        p.Frame();
+        Assert.Equal(pursued, agent.Enabled);
+        if (pursued) Assert.Equal(goal.Transform.Position.Z, agent.Destination.Z, 3);
+    }
+
+    [Fact]
+    public void A_snack_in_the_brawlers_mouth_is_a_meal_and_moves_onto_the_grid()
+    {
+        var p = TwoBrawlers();
+        var brain = p.BrawlerBrain(1);
+        float size = Playground.Size(p.Brawler(1));
+        var piece = p.Food[0];
+        var mouth = p.Brawler(1).Find("Mouth")!.GetComponent<AiEMouth>()!;
+        brain.nexttarget = 1;
+        Playground.Enter(mouth, piece.GetComponent<SphereCollider>()!);
+        Assert.Equal(size + 0.025f, Playground.Size(p.Brawler(1)), 5);
+        Assert.Equal(0, brain.nexttarget);
+        var at = piece.Transform.LocalPosition;
+        Assert.Equal(-1.57f, at.Y);
+        Assert.Equal(MathF.Round(at.X), at.X);
+        Assert.InRange(at.X, -9f, 10f);
+    }
+
+    [Theory]
     [InlineData("Player", true)]
     [InlineData("MainPlayer", false)]
     [InlineData("deff", false)]
