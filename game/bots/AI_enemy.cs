@@ -38,8 +38,6 @@ public sealed class AI_enemy : Component
     /// <summary>Whether the last tick walked to a target; for the scene's alert mark.</summary>
     internal bool Pursuing { get; private set; }
 
-    internal float DistanceToTarget => distanceToPlayer;
-
     /// <summary>The collider whose object was taken as the target last.</summary>
     internal Collider? LastTaken { get; private set; }
 
