@@ -17,5 +17,6 @@ internal static class ClassWideValues
         Control.cameracheck = 0;
         PlayerController.speed = 0f;
         Cam_2.offset = Vector3.Zero;
+        AI_enemy.controleatTarget = 0;
     }
 }

@@ -9,5 +9,6 @@ public static class GameScenes
         .Add(ArenaScene.Name, ArenaScene.Build)
         .Add("demo", DemoScene.Build)
         .Add("stress", StressScene.Build)
-        .Add("stress-half", StressScene.BuildHalf);
+        .Add("stress-half", StressScene.BuildHalf)
+        .Add(PlaygroundScene.Name, PlaygroundScene.Build);
 }

@@ -13,33 +13,40 @@ internal static class ArenaEnvironment
 
     public static void Build(Scene scene)
     {
+        BuildGround(scene, ArenaLayout.MinX, ArenaLayout.MinZ, ArenaLayout.MaxX, ArenaLayout.MaxZ);
+        foreach (var (position, footprint, height, kind) in ArenaLayout.Decorations) Decoration(scene, position, footprint, height, kind);
+    }
+
+    /// <summary>Light, meadow, the fenced grass floor from (minX, minZ) to (maxX, maxZ) and its walkable surface, at the arena's floor height.</summary>
+    public static void BuildGround(Scene scene, float minX, float minZ, float maxX, float maxZ)
+    {
         var light = scene.Create("Light").AddComponent<SceneLighting>();
         light.Sky = Color.Hex("#8FD3F4");
         light.GroundHeight = ArenaLayout.FloorY;
         light.LightDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.35f));
 
+        float width = maxX - minX;
+        float depth = maxZ - minZ;
+        var centre = new Vector3((minX + maxX) * 0.5f, ArenaLayout.FloorY, (minZ + maxZ) * 0.5f);
+
         // A wide meadow around the arena, so that the camera never sees the edge of the world.
-        scene.CreateShape("Meadow", ShapeKind.Box, new Vector3(90f, 0.2f, 90f), Color.Hex("#6FBF5A"),
-            new Vector3(ArenaLayout.Centre.X, ArenaLayout.FloorY - 0.16f, ArenaLayout.Centre.Z));
+        scene.CreateShape("Meadow", ShapeKind.Box, new Vector3(width + 68f, 0.2f, depth + 68f), Color.Hex("#6FBF5A"),
+            new Vector3(centre.X, ArenaLayout.FloorY - 0.16f, centre.Z));
 
-        float width = ArenaLayout.MaxX - ArenaLayout.MinX;
-        float depth = ArenaLayout.MaxZ - ArenaLayout.MinZ;
         var floor = scene.CreateShape("Floor", ShapeKind.Box, new Vector3(width, 1f, depth), Grass,
-            ArenaLayout.Centre - new Vector3(0f, 0.5f, 0f)).SceneObject;
+            centre - new Vector3(0f, 0.5f, 0f)).SceneObject;
         floor.AddComponent(new BoxCollider { Size = new Vector3(width, 1f, depth) });
-        Checkers(scene, floor, width, depth);
-        scene.Navigation.AddFloor(ArenaLayout.MinX, ArenaLayout.MinZ, ArenaLayout.MaxX, ArenaLayout.MaxZ, ArenaLayout.FloorY);
+        Checkers(scene, floor, minX, minZ, width, depth, centre);
+        scene.Navigation.AddFloor(minX, minZ, maxX, maxZ, ArenaLayout.FloorY);
 
-        FenceSide(scene, "Fence North", new Vector3(ArenaLayout.Centre.X, 0f, ArenaLayout.MaxZ + 0.15f), new Vector3(width + 0.6f, 0.5f, 0.3f));
-        FenceSide(scene, "Fence South", new Vector3(ArenaLayout.Centre.X, 0f, ArenaLayout.MinZ - 0.15f), new Vector3(width + 0.6f, 0.5f, 0.3f));
-        FenceSide(scene, "Fence East", new Vector3(ArenaLayout.MaxX + 0.15f, 0f, ArenaLayout.Centre.Z), new Vector3(0.3f, 0.5f, depth));
-        FenceSide(scene, "Fence West", new Vector3(ArenaLayout.MinX - 0.15f, 0f, ArenaLayout.Centre.Z), new Vector3(0.3f, 0.5f, depth));
-
-        foreach (var (position, footprint, height, kind) in ArenaLayout.Decorations) Decoration(scene, position, footprint, height, kind);
+        FenceSide(scene, "Fence North", new Vector3(centre.X, 0f, maxZ + 0.15f), new Vector3(width + 0.6f, 0.5f, 0.3f));
+        FenceSide(scene, "Fence South", new Vector3(centre.X, 0f, minZ - 0.15f), new Vector3(width + 0.6f, 0.5f, 0.3f));
+        FenceSide(scene, "Fence East", new Vector3(maxX + 0.15f, 0f, centre.Z), new Vector3(0.3f, 0.5f, depth));
+        FenceSide(scene, "Fence West", new Vector3(minX - 0.15f, 0f, centre.Z), new Vector3(0.3f, 0.5f, depth));
     }
 
     // Darker squares on the grass, two metres a side, so that movement reads on screen.
-    private static void Checkers(Scene scene, SceneObject floor, float width, float depth)
+    private static void Checkers(Scene scene, SceneObject floor, float minX, float minZ, float width, float depth, Vector3 centre)
     {
         const float tile = 2f;
         var parts = new List<ShapePart>();
@@ -47,9 +54,9 @@ internal static class ArenaEnvironment
         for (int z = 0; z < (int)(depth / tile); z++)
         {
             if (((x + z) & 1) == 0) continue;
-            var centre = new Vector3(ArenaLayout.MinX + (x + 0.5f) * tile - ArenaLayout.Centre.X, 0.502f,
-                ArenaLayout.MinZ + (z + 0.5f) * tile - ArenaLayout.Centre.Z);
-            parts.Add(new ShapePart(ShapeKind.Plane, new Vector3(tile, 1f, tile), centre));
+            var tileCentre = new Vector3(minX + (x + 0.5f) * tile - centre.X, 0.502f,
+                minZ + (z + 0.5f) * tile - centre.Z);
+            parts.Add(new ShapePart(ShapeKind.Plane, new Vector3(tile, 1f, tile), tileCentre));
         }
         var tiles = scene.Create("Floor tiles", floor);
         tiles.AddComposedShape(new ComposedShape("tiles", parts.ToArray()), GrassDark);

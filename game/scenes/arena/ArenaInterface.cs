@@ -77,12 +77,7 @@ internal sealed class ArenaInterface
         }
         confetti.AddComponent<Confetti>();
 
-        var joys = canvas.CreateStretched("joys").SceneObject;
-        var centre = joys.CreateRect("center", Vector2.Zero, Vector2.Zero, new Vector2(240f, 240f));
-        centre.AddPanel(new Color(1f, 1f, 1f, 0.28f), 0f, PanelShape.Circle).Outline = new Color(1f, 1f, 1f, 0.6f);
-        var knob = joys.CreateRect("knob", Vector2.Zero, Vector2.Zero, new Vector2(110f, 110f));
-        knob.AddPanel(new Color(1f, 1f, 1f, 0.85f), 0f, PanelShape.Circle);
-        var joystick = joys.AddComponent(new Joystick { center = centre, knob = knob, range = 0.5f, fixedJoystick = false });
+        var joystick = BuildJoystick(canvas);
 
         var fight = canvas.CreateRect("button_fight_1", new Vector2(1f, 0f), new Vector2(-170f, 190f), new Vector2(220f, 220f));
         fight.AddPanel(Color.Hex("#FF4D6D"), 0f, PanelShape.Circle);
@@ -95,6 +90,17 @@ internal sealed class ArenaInterface
             RestartPanel = restart, RestartButton = restartButton, NextLevelPanel = nextLevel, NextLevelButton = nextButton,
             Celebration = confetti, Joystick = joystick, FightButton = fight.SceneObject,
         };
+    }
+
+    /// <summary>The on-screen stick that appears where the finger comes down, on its own "joys" object of the canvas.</summary>
+    public static Joystick BuildJoystick(SceneObject canvas)
+    {
+        var joys = canvas.CreateStretched("joys").SceneObject;
+        var centre = joys.CreateRect("center", Vector2.Zero, Vector2.Zero, new Vector2(240f, 240f));
+        centre.AddPanel(new Color(1f, 1f, 1f, 0.28f), 0f, PanelShape.Circle).Outline = new Color(1f, 1f, 1f, 0.6f);
+        var knob = joys.CreateRect("knob", Vector2.Zero, Vector2.Zero, new Vector2(110f, 110f));
+        knob.AddPanel(new Color(1f, 1f, 1f, 0.85f), 0f, PanelShape.Circle);
+        return joys.AddComponent(new Joystick { center = centre, knob = knob, range = 0.5f, fixedJoystick = false });
     }
 
     /// <summary>Binds the start buttons once the match controller exists.</summary>

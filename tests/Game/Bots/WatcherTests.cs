@@ -1,0 +1,145 @@
+using System.Numerics;
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Tests.Game;
+
+/// <summary>The watcher (AI_enemy): its trigger rules and shared latch, its one-tick target, and its sight.</summary>
+public sealed class WatcherTests : GameTest
+{
+    /// <summary>Watcher 1 (and with <paramref name="alone"/> false the other two), the player parked; watcher 1 stands in the open meadow facing north.</summary>
+    private static Playground Watchers(bool alone = true)
+    {
+        var p = new Playground(alone ? Playground.Without("Brawler", "Grazer", "Follower", "Watcher2", "Watcher3") : Playground.Without("Brawler", "Grazer", "Follower"));
+        Playground.Park(p.Player, 0f);
+        p.Watcher(1).Transform.SetPositionAndRotation(new Vector3(0.5f, PlaygroundLayout.FloorY, 32f), Quaternion.Identity);
+        p.Watcher(1).GetComponent<NavigationAgent>()!.Warp(p.Watcher(1).Transform.Position);
+        p.Frame();
+        return p;
+    }
+
+    /// <summary>A thing with a body the ray can meet, standing on the floor.</summary>
+    private static SceneObject Thing(Playground p, string name, Vector3 at, string tag = "Untagged")
+    {
+        var thing = p.Scene.Create(name, null, tag);
+        thing.Transform.Position = at;
+        thing.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+        return thing;
+    }
+
+    private static Collider Body(SceneObject o) => o.GetComponent<CapsuleCollider>()!;
+
+    [Fact]
+    public void A_Player_coming_in_clears_the_target_and_the_latch_and_one_watcher_takes_a_target_while_it_is_free()
+    {
+        var p = Watchers(alone: false);
+        var one = p.WatcherBrain(1);
+        var two = p.WatcherBrain(2);
+        var snack = Thing(p, "Snack", new Vector3(0f, PlaygroundLayout.FloorY, 0f), "Eat");
+        var bot = Thing(p, "Bot", new Vector3(0f, PlaygroundLayout.FloorY, 0f), "Player");
+
+        Playground.Enter(one, Body(snack));
+        Assert.Same(snack.Transform, one.Target);
+        Assert.Equal(1, AI_enemy.controleatTarget);
+        Playground.Enter(two, Body(snack));
+        Assert.Null(two.Target);
+
+        Playground.Enter(two, Body(bot));
+        Assert.Equal(0, AI_enemy.controleatTarget);
+        Assert.Null(two.Target);
+        // The same "Player" staying in becomes the target at its next stay.
+        Playground.Stay(two, Body(bot));
+        Assert.Same(bot.Transform, two.Target);
+
+        Playground.Exit(two, Body(snack));
+        Assert.Null(two.Target);
+        Assert.Equal(0, AI_enemy.controleatTarget);
+    }
+
+    [Fact]
+    public void A_target_lasts_one_tick_and_a_tick_without_one_frees_the_latch()
+    {
+        var p = Watchers();
+        var brain = p.WatcherBrain(1);
+        var snack = Thing(p, "Snack", Vector3.Zero);
+        Playground.Stay(brain, Body(snack));
+        p.Frame();
+        Assert.Null(brain.Target);
+        Assert.Equal(1, AI_enemy.controleatTarget);
+        p.Frame();
+        Assert.Equal(0, AI_enemy.controleatTarget);
+    }
+
+    [Theory]
+    [InlineData(0f, 3f, true)]       // at the detection distance, whatever the view: here behind the eye
+    [InlineData(180f, 3f, true)]
+    [InlineData(180f, 3.2f, false)]  // behind, beyond 3: not seen
+    [InlineData(44f, 8f, true)]      // inside the cone
+    [InlineData(45f, 8f, false)]     // at half the opening angle: not in view
+    [InlineData(0f, 14f, true)]      // 14 ahead: the ray reaches it
+    [InlineData(0f, 15.5f, false)]   // beyond the view distance: never
+    public void Far_things_are_pursued_only_inside_the_cone_near_ones_always(float bearing, float away, bool pursued)
+    {
+        var p = Watchers();
+        var brain = p.WatcherBrain(1);
+        var eye = brain.EnemyEye.Position;
+        var dir = Vector3.Transform(Vector3.UnitZ, WorldMath.Euler(0f, bearing, 0f));
+        // Measured from the eye for the cone, from the watcher for the detection distance.
+        var from = Math.Abs(away - 3f) < 0.5f ? p.Watcher(1).Transform.Position : new Vector3(eye.X, PlaygroundLayout.FloorY, eye.Z);
+        var target = Thing(p, "Target", from + dir * away);
+        if (Math.Abs(away - 3f) >= 0.5f)
+        {
+            // Level with the eye, so that the angle is the bearing.
+            target.Transform.Position = new Vector3(target.Transform.Position.X, eye.Y, target.Transform.Position.Z);
+            target.GetComponent<CapsuleCollider>()!.Center = Vector3.Zero;
+        }
+        brain.Target = target.Transform;
+        p.Frame();
+        Assert.Equal(pursued, brain.Pursuing);
+    }
+
+    [Fact]
+    public void A_thing_behind_a_hedge_is_not_in_view_and_the_same_thing_in_the_open_is()
+    {
+        var p = Watchers();
+        var brain = p.WatcherBrain(1);
+        var watcher = p.Watcher(1);
+        // The hedge at (3, 28.5) runs north-south; look at a point straight past it to the east.
+        watcher.Transform.SetPositionAndRotation(new Vector3(-2f, PlaygroundLayout.FloorY, 28.5f), WorldMath.Euler(0f, 90f, 0f));
+        var hidden = Thing(p, "Hidden", new Vector3(5f, PlaygroundLayout.FloorY, 28.5f));
+        brain.Target = hidden.Transform;
+        p.Frame();
+        Assert.False(brain.Pursuing);
+
+        hidden.Transform.Position = new Vector3(5f, PlaygroundLayout.FloorY, 25.5f);
+        brain.Target = hidden.Transform;
+        p.Frame();
+        Assert.True(brain.Pursuing);
+        Assert.Equal(hidden.Transform.Position.X, watcher.GetComponent<NavigationAgent>()!.Destination.X, 3);
+    }
+
+    [Fact]
+    public void A_watcher_alone_on_the_grass_takes_nothing_not_the_floor_a_hedge_or_food()
+    {
+        var p = Watchers();
+        var brain = p.WatcherBrain(1);
+        var snack = p.Scene.Instantiate(p.Get("SpawnEat").GetComponent<SpawnEat>()!.Eat[0],
+            p.Watcher(1).Transform.Position + new Vector3(0f, 0.15f, 2f), Quaternion.Identity);
+        _ = snack;
+        p.Watcher(1).Transform.Position = new Vector3(3f, PlaygroundLayout.FloorY, 26f);   // the hedge just ahead
+        p.RunSeconds(2);
+        Assert.Null(brain.LastTaken);
+    }
+
+    [Fact]
+    public void The_player_walking_into_a_watchers_view_is_chased()
+    {
+        var p = Watchers();
+        var watcher = p.Watcher(1);
+        p.Player.Transform.Position = watcher.Transform.Position + new Vector3(0f, 0f, 6f);
+        p.RunSeconds(1);
+        Assert.True(p.Activity.Chases >= 1);
+        Assert.Equal(p.Player.Transform, p.WatcherBrain(1).LastTaken!.Transform);
+        Assert.True(Vector3.Distance(watcher.Transform.Position, p.Player.Transform.Position) < 5.5f);
+    }
+}
