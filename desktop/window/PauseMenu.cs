@@ -22,6 +22,7 @@ public sealed class PauseMenu
     {
         ("Arena", "arena"),
         ("Target defence", "defence"),
+        ("Playground", "playground"),
     };
 
     /// <summary>Where a press went down: nothing of the menu, the pause button, or an entry.</summary>
