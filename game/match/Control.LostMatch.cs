@@ -10,8 +10,8 @@ public sealed partial class Control
     /// </summary>
     internal void ShowRestartPanelIfNothingWill()
     {
-        if (restartG.ActiveSelf || IsScheduled("gameovergame")) return;
-        bool punchOnTheWay = IsScheduled("impulse_enemy") || IsScheduled("fith_1");
+        if (restartG.ActiveSelf || IsScheduled(nameof(gameovergame))) return;
+        bool punchOnTheWay = IsScheduled(nameof(impulse_enemy)) || IsScheduled(nameof(fith_1));
         if (punchOnTheWay && Fighter.Size(SceneObject) < scale_enemys) return;
         gameovergame();
     }

@@ -90,10 +90,10 @@ internal sealed class ArenaInterface
     /// <summary>Binds the start buttons once the match controller exists.</summary>
     public void BindStart(Control control)
     {
-        PlayButton.GetComponent<UiRect>()!.AddButton(control, "startgame");
-        TapToPlay.GetComponent<UiButton>()!.Bind(control, "startgame");
-        RestartButton.AddButton(control, "restartgame");
-        NextLevelButton.AddButton(control, "nextlvl");
+        PlayButton.GetComponent<UiRect>()!.AddButton(control, nameof(Control.startgame));
+        TapToPlay.GetComponent<UiButton>()!.Bind(control, nameof(Control.startgame));
+        RestartButton.AddButton(control, nameof(Control.restartgame));
+        NextLevelButton.AddButton(control, nameof(Control.nextlvl));
     }
 
     private static UiText Badge(UiRect bar, string name, Vector2 anchor, Color color)
