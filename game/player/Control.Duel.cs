@@ -49,9 +49,17 @@ public sealed partial class Control
     {
         PlayerController.speed = 2f;
 
-        // A second stance before the first punch landed sends a second punch at the same rival:
-        // it is already down, and counting it again would end the level with a bot still standing.
-        if (Fighter.Size(SceneObject) > scale_enemys && !Fighter.IsKnockedOut(closest_e!))
+        // A second stance before the first punch landed sends a second punch at the same rival, and
+        // another fighter may have got there first: a rival already down decides nothing. Counting it
+        // again would end the level with a bot still standing; losing to it would show the restart
+        // panel although nothing knocked the player out.
+        if (Fighter.IsKnockedOut(closest_e!))
+        {
+            if (Fighter.IsKnockedOut(SceneObject)) ShowRestartPanelLater();
+            return;
+        }
+
+        if (Fighter.Size(SceneObject) > scale_enemys)
         {
             BotKnockout.KnockOut(closest_e!, this, ref endenemy1, nameof(zaderzhka));
 
@@ -71,6 +79,9 @@ public sealed partial class Control
         var walking = Player.GetComponent<PlayerController>();
         if (walking != null) walking.Enabled = true;
         joys.SetActive(true);
+        // A second stance after the punch landed set the speed to 0 again and its own punch is
+        // cancelled below: without this the player would stand for good with the joystick shown.
+        if (!Fighter.IsKnockedOut(SceneObject)) PlayerController.speed = 2f;
 
         handR.SetActive(false);
         handL.SetActive(false);

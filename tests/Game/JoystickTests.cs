@@ -58,8 +58,10 @@ public sealed class JoystickTests : GameTest
         Assert.False(arena.Get("JoystickKnob").ActiveSelf);
     }
 
-    [Fact]
-    public void A_release_while_the_joystick_is_hidden_is_missed()
+    [Theory]
+    [InlineData(false)]   // the finger is lifted during the stance: the fighter stands when the stick comes back
+    [InlineData(true)]    // held all through: it still steers
+    public void The_stick_comes_back_from_hiding_as_the_finger_is_now(bool heldThrough)
     {
         var arena = Arena.Started();
         arena.Host.Pointer.Press(new Vector2(300f, 300f));
@@ -69,19 +71,18 @@ public sealed class JoystickTests : GameTest
         Assert.Equal(Vector2.UnitY, arena.Joystick.direction);
 
         arena.Get("Joystick").SetActive(false);
-        arena.Host.Pointer.Release();
+        if (!heldThrough) arena.Host.Pointer.Release();
         arena.Frames(3);
         arena.Get("Joystick").SetActive(true);
         arena.Frames(3);
 
-        Assert.Equal(Vector2.UnitY, arena.Joystick.direction);
-        Assert.True(arena.Get("JoystickKnob").ActiveSelf);
+        Assert.Equal(heldThrough ? Vector2.UnitY : Vector2.Zero, arena.Joystick.direction);
+        Assert.Equal(heldThrough, arena.Get("JoystickKnob").ActiveSelf);
+        Assert.Equal(heldThrough, arena.Get("JoystickBase").ActiveSelf);
 
-        // The next press and release put it right again.
-        arena.Host.Pointer.Press(new Vector2(50f, 50f));
+        if (!heldThrough) return;
+        arena.Host.Pointer.MoveTo(new Vector2(350f, 300f));
         arena.Frame();
-        arena.Host.Pointer.Release();
-        arena.Frame();
-        Assert.Equal(Vector2.Zero, arena.Joystick.direction);
+        Assert.Equal(Vector2.UnitX, arena.Joystick.direction);
     }
 }

@@ -197,4 +197,43 @@ public sealed class PlayerDuelTests : GameTest
         Assert.Equal("HeadShot", animation.CurrentState);
         Assert.Equal(0, Control.off_rotate);
     }
+    [Fact]
+    public void A_second_stance_between_the_landing_and_the_end_of_the_stance_still_hands_the_speed_back()
+    {
+        var arena = Duel(2f, 1.5f);
+        arena.Control.speed_player();
+        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        Assert.Equal(2f, PlayerController.speed);
+
+        // The fight zone meets another marker after the landing: a new stance, whose punch the end
+        // of the first stance cancels.
+        arena.Control.speed_player();
+        Assert.Equal(0f, PlayerController.speed);
+        arena.RunUntil(() => Control.off_rotate == 0);
+        arena.RunSeconds(3);
+
+        Assert.False(arena.Control.IsScheduled("fith_1"));
+        Assert.True(arena.Walking.Enabled);
+        Assert.True(arena.Get("Joystick").ActiveSelf);
+        Assert.Equal(2f, PlayerController.speed);
+    }
+
+    [Fact]
+    public void A_punch_that_reaches_a_bigger_rival_already_down_decides_nothing()
+    {
+        var arena = Duel(1f, 1.5f);
+        arena.Control.speed_player();
+        arena.RunSeconds(0.5);
+        // Another bot's punch gets to the rival first.
+        var other = arena.Brain(2);
+        BotKnockout.KnockOut(arena.Bot(1), other, ref other.endenemy, "zaderzhka");
+        arena.RunUntil(() => PlayerController.speed == 2f);
+
+        Assert.False(arena.Control.IsScheduled("gameovergame"));
+        arena.RunSeconds(5);
+        Assert.False(arena.RestartPanel.ActiveSelf);
+        Assert.Equal(1.1f, arena.Time.TimeScale);
+        Assert.True(arena.Walking.Enabled);
+        Assert.Equal(0, Control.off_rotate);
+    }
 }

@@ -143,11 +143,12 @@ public static class ArenaScene
         launcher.Enabled = false;
     }
 
-    // A soft ring on the floor under each bot, shown by the bot once it is running.
+    // A soft ring on the floor under each bot, shown by the bot once it is running. It hangs off
+    // the overhead label's holder, which the knockout hides, so that it goes with the bot.
     private static SceneObject MarkerRing(FighterParts bot)
     {
-        var ring = bot.Scene().Create("Marker", bot.Root);
-        ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var ring = bot.Scene().Create("Marker", bot.Overhead);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f) - bot.Overhead.Transform.LocalPosition;
         ring.AddShape(ShapeKind.Cylinder, new Vector3(1.1f, 0.02f, 1.1f), new Color(1f, 1f, 1f, 0.35f));
         ring.SetActive(false);
         return ring;
