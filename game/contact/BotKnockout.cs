@@ -40,9 +40,18 @@ internal static class BotKnockout
         winner.Schedule(moveAway, KnockedOutLeaves);
     }
 
-    /// <summary>The winner's move away: only its latest knockout is remembered, so that is the one moved.</summary>
+    /// <summary>
+    /// The winner's move away: only its latest knockout is remembered, so that is the one moved. The
+    /// knocked-out body has been falling through the floor since the knockout (physics has it, with
+    /// nothing to stand on), so the move drags the ragdoll hanging under it up by the depth of that
+    /// fall; the ragdoll is put at the new place instead, and leaves with the fighter for good.
+    /// </summary>
     public static void MoveAway(SceneObject? remembered)
     {
-        if (remembered != null) remembered.Transform.LocalPosition = KnockedOutPlace;
+        if (remembered == null) return;
+        remembered.Transform.LocalPosition = KnockedOutPlace;
+        if (remembered.GetComponent<TestImpulse>() is not { } launcher) return;
+        var ragdoll = launcher.RegDoll.Transform;
+        ragdoll.Position += remembered.Transform.Position - launcher.midlespiin.Transform.Position;
     }
 }

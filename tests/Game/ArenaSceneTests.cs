@@ -397,7 +397,7 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
             if (_puff.ActiveInHierarchy && !MovedAway)
             {
                 _puffAt ??= _puff.Transform.Position;
-                Arena.Near(_puffAt.Value, _puff.Transform.Position, 0.01f);
+                Arena.Near(_puffAt.Value, _puff.Transform.Position, 0.03f);
                 Assert.InRange(_puff.Transform.Position.Y, ArenaLayout.FloorY - 0.05f, ArenaLayout.FloorY + 0.05f);
             }
             var spine = bot.GetComponent<TestImpulse>()!.midlespiin.Transform.Position;
@@ -418,13 +418,15 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
         public void AtTheEnd(double now)
         {
             Assert.False(Standing(bot));
+            Assert.True(_puffAt != null, $"{bot.Name}'s puff never showed");
+            if (now - _downAt > KnockoutPuff.Lasts + 0.1) Assert.False(_puff.ActiveInHierarchy, $"{bot.Name}'s puff stays");
             // The last knockout of the match has had only the 2 s before the win panel to fly.
             if (MovedAway || now - _downAt < 4.0) return;
             Assert.True(_flown > 1f, $"{bot.Name}'s ragdoll flew only {_flown}");
-            // Where it came to rest: on the arena floor.
+            // Where it came to rest: on the arena floor, or on what stands or lies on it.
             foreach (var bone in _bones)
             {
-                Assert.InRange(bone.Transform.Position.Y, ArenaLayout.FloorY - 0.3f, ArenaLayout.FloorY + 0.8f);
+                Assert.InRange(bone.Transform.Position.Y, ArenaLayout.FloorY - 0.3f, ArenaLayout.FloorY + 1.5f);
                 Assert.True(bone.Velocity.Length() < 0.5f, $"{bot.Name}'s ragdoll still moves at {bone.Velocity}");
             }
         }

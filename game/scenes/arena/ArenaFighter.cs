@@ -57,13 +57,8 @@ internal static class ArenaFighter
         // The ragdoll copies the bare figure, before zones, volumes and the crown hang off its bones.
         var ragdoll = FighterRagdoll.Build(scene, root, bones);
 
-        // A bot's body is weightless: kinematic while it plays, it is handed to physics at its
-        // knockout with nothing left to collide with. Falling, it would sink its dust puff through
-        // the floor and, moved out of the arena from far below, fling its ragdoll high up and back
-        // onto the floor. Weightless, it stays where the knockout happened until it is moved away,
-        // and its ragdoll goes with it. The player keeps its weight: it is pushed at its knockout
-        // and never moved away.
-        root.AddComponent(new RigidBody { IsKinematic = true, Mass = 10f, UseGravity = isPlayer });
+        var body = root.AddComponent(new RigidBody { IsKinematic = true, Mass = 10f, UseGravity = true });
+        _ = body;
         root.AddComponent(new CapsuleCollider { Radius = 0.38f, Height = 1.7f, Center = new Vector3(0f, 0.85f, 0f) });
         root.AddComponent(new SphereCollider { IsTrigger = true, Radius = SensingRadius, Center = new Vector3(0f, 0.9f, 0f) });
 
