@@ -128,7 +128,7 @@ public sealed class BotDuelTests : GameTest
 
         double knockedOut = arena.RunUntil(() => PlayerKnockedOut(arena));
         var player = arena.Player;
-        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
         Assert.Equal(2, Control.cameracheck);
         Assert.Equal(1, Leader.count_led);
         Assert.Equal(8, Leader.countenemyend);
@@ -138,7 +138,7 @@ public sealed class BotDuelTests : GameTest
         Assert.False(player.GetComponent<AnimationController>()!.Enabled);
         Assert.False(player.GetComponent<NavigationAgent>()!.Enabled);
         Assert.False(player.GetComponent<CapsuleCollider>()!.Enabled);
-        Assert.False(arena.Get("Bot1PlayerCube").ActiveSelf);
+        Assert.False(arena.Get("PlayerCube").ActiveSelf);
         Assert.Equal(2.2f, Arena.Size(arena.Bot(1)), 5);   // 0.2 x the player's 1.0
 
         arena.Frames(2);
@@ -152,7 +152,7 @@ public sealed class BotDuelTests : GameTest
         double shown = arena.RunUntil(() => arena.RestartPanel.ActiveSelf) - knockedOut;
         Assert.InRange(shown, 2.0, 2.0 + Slack);
         Assert.Equal(0f, arena.Time.TimeScale);
-        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
 
         arena.Control.restartgame();
         arena.Frames(2);

@@ -34,7 +34,7 @@ public sealed class PlayerDuelTests : GameTest
         Assert.Equal(1, Control.off_rotate);
         Assert.Equal(0f, PlayerController.speed);
         Assert.False(arena.Walking.Enabled);
-        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
         Assert.False(arena.Get("PlayerFightCube").ActiveSelf);
         Assert.True(arena.Player.GetComponent<AnimationController>()!.GetBool("StateFight"));
 
@@ -57,7 +57,7 @@ public sealed class PlayerDuelTests : GameTest
         double stanceEnds = arena.RunUntil(() => Control.off_rotate == 0) - t0;
         Assert.InRange(stanceEnds, punchAt + 1.793, punchAt + 1.793 + Slack);
         Assert.True(arena.Walking.Enabled);
-        Assert.True(arena.Get("Joystick").ActiveSelf);
+        Assert.True(arena.Get("joys").ActiveSelf);
         Assert.True(arena.Get("PlayerFightCube").ActiveSelf);
         Assert.False(arena.Get("HandR").ActiveSelf);
         Assert.Equal("Walk", arena.Player.GetComponent<AnimationController>()!.CurrentState);
@@ -118,7 +118,7 @@ public sealed class PlayerDuelTests : GameTest
         Assert.InRange(shown, 4.78, 4.78 + Slack);
         Assert.False(KnockedOut(arena.Bot(1)));
         Assert.Equal(0f, arena.Time.TimeScale);
-        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
         Assert.Equal(1, Leader.count_led);
     }
 
@@ -176,15 +176,15 @@ public sealed class PlayerDuelTests : GameTest
         double won = arena.Now;
 
         arena.Frame();
-        Assert.True(arena.Get("Salute").ActiveSelf);
+        Assert.True(arena.Get("salutio").ActiveSelf);
         Assert.Equal(1, Leader.count_led);
-        Assert.Equal("0 PLAYERS LEFT", arena.Get("PlayersLeft").GetComponent<UiText>()!.Text);
+        Assert.Equal("0 PLAYERS LEFT", arena.Get("countenemy").GetComponent<UiText>()!.Text);
 
         // The stance still ends on time and hands walking back, but the panel follows regardless.
-        arena.RunUntil(() => arena.Get("NextLevel").ActiveSelf);
+        arena.RunUntil(() => arena.Get("nextlevel").ActiveSelf);
         Assert.InRange(arena.Now - won, 2.0, 2.0 + Slack);
         Assert.Equal(0, Control.off_rotate);
-        Assert.True(arena.Get("Joystick").ActiveSelf);
+        Assert.True(arena.Get("joys").ActiveSelf);
         Assert.Equal(0f, arena.Time.TimeScale);
     }
 
@@ -214,7 +214,7 @@ public sealed class PlayerDuelTests : GameTest
 
         Assert.False(arena.Control.IsScheduled("fith_1"));
         Assert.True(arena.Walking.Enabled);
-        Assert.True(arena.Get("Joystick").ActiveSelf);
+        Assert.True(arena.Get("joys").ActiveSelf);
         Assert.Equal(2f, PlayerController.speed);
     }
 
