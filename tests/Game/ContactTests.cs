@@ -73,6 +73,31 @@ public sealed class ContactTests : GameTest
         Assert.Equal(1f, arena.Bot(1).GetComponent<NavigationAgent>()!.Speed);
     }
 
+    [Theory]
+    [InlineData(true)]    // knocked out: it has left the fight, and the bot walks on
+    [InlineData(false)]   // only its own stance hid its marker: the bot keeps its stance
+    public void A_rival_whose_marker_vanishes_from_a_bots_zone_has_left_only_if_knocked_out(bool knockedOut)
+    {
+        var arena = Arena.Started();
+        var zone = arena.Get("Bot1FightZone").GetComponent<FightAnimation>()!;
+        var marker = arena.Get("Bot2Marker").AddComponent(new BoxCollider { IsTrigger = true });
+        arena.Frame();
+        Arena.Enter(zone, marker);
+        Assert.Equal("deff", arena.Bot(1).Tag);
+
+        if (knockedOut)
+        {
+            var third = arena.Brain(3);
+            BotKnockout.KnockOut(arena.Bot(2), third, ref third.endenemy, "zaderzhka");
+        }
+        else arena.Brain(2).speed_agent();
+        arena.Frames(3);
+
+        Assert.False(marker.TakesPart);
+        Assert.Equal(knockedOut ? "Player" : "deff", arena.Bot(1).Tag);
+        Assert.Equal(knockedOut, arena.Get("Bot1Marker").ActiveSelf);
+    }
+
     [Fact]
     public void A_foot_on_a_bots_head_runs_that_bots_own_resolution()
     {
