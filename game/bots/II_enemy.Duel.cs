@@ -9,15 +9,11 @@ namespace SnackBrawl.Game;
 /// </summary>
 public sealed partial class II_enemy
 {
-    private const float PunchLands = 1.53f;
-    private const float StanceEnds = 1.793f;
-    private const float KnockedOutLeaves = 5f;
     private const float PushForward = 14f;
     private const float PushUp = 22f;
     private const float NoDuelGrowthAt = 2.5f;
     private const int FoodGrowthFloor = 10;
     private const float FoodGrowth = 0.05f;
-    private static readonly Vector3 KnockedOutPlace = new(0f, -40f, 0f);
 
     public void speed_agent()
     {
@@ -28,14 +24,14 @@ public sealed partial class II_enemy
         detect_free = 1;
         ms_Enemy.SetBool("StateFight", true);
         // A bot that was smaller at its last step never punches: it holds its stance.
-        if (Kill_min == 1) Schedule("figth_1", timerFight);
+        if (Kill_min == 1) Schedule(nameof(figth_1), timerFight);
     }
 
     private void figth_1()
     {
         ms_Enemy.SetBool("PunchRight", true);
-        Schedule("offfight", StanceEnds);
-        Schedule("impulse_enemy", PunchLands);
+        Schedule(nameof(offfight), BotKnockout.StanceEnds);
+        Schedule(nameof(impulse_enemy), BotKnockout.PunchLands);
     }
 
     public void offfight()
@@ -64,20 +60,7 @@ public sealed partial class II_enemy
     private void KnockOutBot(SceneObject rival)
     {
         canselinvoke();
-        var body = rival.GetComponent<RigidBody>();
-        if (body != null) body.IsKinematic = false;
-        Fighter.Disable<II_enemy>(rival);
-        Fighter.Disable<AnimationController>(rival);
-        Fighter.Disable<NavigationAgent>(rival);
-        var mesh = Fighter.Body(rival);
-        if (mesh != null) mesh.Enabled = false;
-        var launcher = rival.GetComponent<TestImpulse>();
-        if (launcher != null) launcher.Enabled = true;
-
-        endenemy = rival;
-        Schedule("zaderzhka", KnockedOutLeaves);
-        Leader.count_led += 1;
-        Leader.countenemyend -= 1;
+        BotKnockout.KnockOut(rival, this, ref endenemy, nameof(zaderzhka));
     }
 
     /// <summary>The counts stay: the lost match is shown from the player's side.</summary>
@@ -107,16 +90,13 @@ public sealed partial class II_enemy
 
     public void canselinvoke()
     {
-        CancelScheduled("impulse_enemy");
-        CancelScheduled("offfight");
-        CancelScheduled("figth_1");
+        CancelScheduled(nameof(impulse_enemy));
+        CancelScheduled(nameof(offfight));
+        CancelScheduled(nameof(figth_1));
     }
 
     /// <summary>Only the latest knockout is remembered, so it is the one moved away.</summary>
-    private void zaderzhka()
-    {
-        if (endenemy != null) endenemy.Transform.LocalPosition = KnockedOutPlace;
-    }
+    private void zaderzhka() => BotKnockout.MoveAway(endenemy);
 
     public void speed_agent_exit()
     {

@@ -23,7 +23,7 @@ public sealed class RegDoll : Component
         // Enabling is the knockout itself; the panel falls back to 2 s after it.
         if (_knockedOut) return;
         _knockedOut = true;
-        Schedule("restartpanelfallback", RestartPanelDelay);
+        Schedule(nameof(restartpanelfallback), RestartPanelDelay);
     }
 
     protected override void OnFirstFrame()
@@ -32,7 +32,7 @@ public sealed class RegDoll : Component
         RegDoll_off_2.SetActive(false);
         RegDoll_off_1.SetActive(false);
         RegDollon.SetActive(true);
-        Schedule("Go", RagdollThrow.Delay);
+        Schedule(nameof(Go), RagdollThrow.Delay);
     }
 
     private void Go() => RagdollThrow.Throw(Transform, midlespiin);

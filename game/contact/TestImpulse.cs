@@ -24,7 +24,7 @@ public sealed class TestImpulse : Component
         RegDoll_off_1.SetActive(false);
         RegDoll2.SetActive(true);
         RegDoll.SetActive(true);
-        Schedule("Go", RagdollThrow.Delay);
+        Schedule(nameof(Go), RagdollThrow.Delay);
     }
 
     private void Go() => RagdollThrow.Throw(Transform, midlespiin);

@@ -7,22 +7,14 @@ public sealed class DestroyEat : Component
 {
     public SceneObject Ai_anemyScript = null!;
     private II_enemy AI_Es = null!;
-    private int pla;
 
-    protected override void OnFirstFrame()
-    {
-        AI_Es = Ai_anemyScript.GetComponent<II_enemy>()!;
-        pla = 0;
-    }
+    protected override void OnFirstFrame() => AI_Es = Ai_anemyScript.GetComponent<II_enemy>()!;
 
     protected override void OnTriggerEnter(Collider other)
     {
         var touched = other.SceneObject;
-        if (touched.CompareTag(FoodTags.Food) && pla != 1)
-        {
-            AI_Es.on_nexttarget();
-            FoodReplacement.Replace(this, touched);
-        }
-        if (touched.CompareTag(FoodTags.Reopen)) pla = 0;
+        if (!touched.CompareTag(FoodTags.Food)) return;
+        AI_Es.on_nexttarget();
+        FoodReplacement.Replace(this, touched);
     }
 }

@@ -7,17 +7,12 @@ public sealed class Eat_player : Component
 {
     public SceneObject player_Eat_script = null!;
     private Control player_Eat = null!;
-    private int pla;
 
-    protected override void OnFirstFrame()
-    {
-        player_Eat = player_Eat_script.GetComponent<Control>()!;
-        pla = 0;
-    }
+    protected override void OnFirstFrame() => player_Eat = player_Eat_script.GetComponent<Control>()!;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag(FoodTags.Food) || pla == 1) return;
+        if (!other.SceneObject.CompareTag(FoodTags.Food) ) return;
         player_Eat.upactive();
         FoodReplacement.Replace(this, other.SceneObject);
     }

@@ -8,7 +8,4 @@ internal static class FoodTags
 
     /// <summary>Objects whose touch makes a bot grow through its growth volume.</summary>
     public const string GrowthCube = "cube";
-
-    /// <summary>Objects that reopen a bot's eating volume.</summary>
-    public const string Reopen = "des";
 }

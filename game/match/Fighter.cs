@@ -29,6 +29,14 @@ internal static class Fighter
     public static bool IsKnockedOut(SceneObject fighter) =>
         fighter.GetComponent<TestImpulse>() is { Enabled: true } || fighter.GetComponent<RegDoll>() is { Enabled: true };
 
+    /// <summary>The fighter a part belongs to: the part itself or the nearest object above it that carries a launcher.</summary>
+    public static SceneObject Owner(SceneObject part)
+    {
+        for (var o = part; o != null; o = o.Parent)
+            if (o.GetComponent<TestImpulse>() != null || o.GetComponent<RegDoll>() != null) return o;
+        return part;
+    }
+
     /// <summary>Switches one component off, if the fighter carries it.</summary>
     public static void Disable<T>(SceneObject fighter) where T : Component
     {

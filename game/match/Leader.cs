@@ -105,7 +105,7 @@ public sealed class Leader : Component
         Joy_st.SetActive(false);
         Mr_Player.StopPlayback();
         Mr_Player.SetBool("TTwis", true);
-        Schedule("WinPanel", 2f);
+        Schedule(nameof(WinPanel), 2f);
         // Back to 1 so that the announcement runs once.
         count_led = 1;
     }

@@ -9,13 +9,9 @@ namespace SnackBrawl.Game;
 /// </summary>
 public sealed partial class Control
 {
-    private const float PunchLands = 1.53f;
-    private const float StanceEnds = 1.793f;
-    private const float KnockedOutLeaves = 5f;
     private const float RestartPanelDelay = 2f;
     private const float DuelGrowthLimit = 2.5f;
     private const float FoodGrowthLimit = 2.5f;
-    private static readonly Vector3 KnockedOutPlace = new(0f, -40f, 0f);
 
     public void speed_player()
     {
@@ -32,7 +28,7 @@ public sealed partial class Control
         moveSpeed = 0f;
 
         ms_player.SetBool("StateFight", true);
-        Schedule("fith_1", clockfight);
+        Schedule(nameof(fith_1), clockfight);
     }
 
     public void off_button_fight() => button_fight_1.SetActive(false);
@@ -43,8 +39,8 @@ public sealed partial class Control
         handL.SetActive(true);
         FootR.SetActive(true);
         ms_player.SetBool("PunchRight", true);
-        Schedule("offfight", StanceEnds);
-        Schedule("impulse_enemy", PunchLands);
+        Schedule(nameof(offfight), BotKnockout.StanceEnds);
+        Schedule(nameof(impulse_enemy), BotKnockout.PunchLands);
         off_rotate = 1;
     }
 
@@ -53,15 +49,19 @@ public sealed partial class Control
     {
         PlayerController.speed = 2f;
 
-        // A second stance before the first punch landed sends a second punch at the same rival:
-        // it is already down, and counting it again would end the level with a bot still standing.
-        if (Fighter.Size(SceneObject) > scale_enemys && !Fighter.IsKnockedOut(closest_e!))
+        // A second stance before the first punch landed sends a second punch at the same rival, and
+        // another fighter may have got there first: a rival already down decides nothing. Counting it
+        // again would end the level with a bot still standing; losing to it would show the restart
+        // panel although nothing knocked the player out.
+        if (Fighter.IsKnockedOut(closest_e!))
         {
-            KnockOut(closest_e!);
-            Leader.count_led += 1;
-            Leader.countenemyend -= 1;
-            endenemy1 = closest_e;
-            Schedule("zaderzhka", KnockedOutLeaves);
+            if (Fighter.IsKnockedOut(SceneObject)) ShowRestartPanelLater();
+            return;
+        }
+
+        if (Fighter.Size(SceneObject) > scale_enemys)
+        {
+            BotKnockout.KnockOut(closest_e!, this, ref endenemy1, nameof(zaderzhka));
 
             if (Fighter.Size(SceneObject) <= DuelGrowthLimit)
                 Transform.LocalScale += new Vector3(scaleEnemy, scaleEnemy, scaleEnemy);
@@ -69,32 +69,19 @@ public sealed partial class Control
                 Cam_2.offset += new Vector3(0f, newCountCam, newCountCam);
         }
 
-        if (Fighter.Size(SceneObject) < scale_enemys) Schedule("gameovergame", RestartPanelDelay);
+        if (Fighter.Size(SceneObject) < scale_enemys) Schedule(nameof(gameovergame), RestartPanelDelay);
     }
 
-    private static void KnockOut(SceneObject rival)
-    {
-        var body = rival.GetComponent<RigidBody>();
-        if (body != null) body.IsKinematic = false;
-        var mesh = Fighter.Body(rival);
-        if (mesh != null) mesh.Enabled = false;
-        Fighter.Disable<II_enemy>(rival);
-        Fighter.Disable<AnimationController>(rival);
-        Fighter.Disable<NavigationAgent>(rival);
-        var launcher = rival.GetComponent<TestImpulse>();
-        if (launcher != null) launcher.Enabled = true;
-    }
-
-    private void zaderzhka()
-    {
-        if (endenemy1 != null) endenemy1.Transform.LocalPosition = KnockedOutPlace;
-    }
+    private void zaderzhka() => BotKnockout.MoveAway(endenemy1);
 
     private void offfight()
     {
         var walking = Player.GetComponent<PlayerController>();
         if (walking != null) walking.Enabled = true;
         joys.SetActive(true);
+        // A second stance after the punch landed set the speed to 0 again and its own punch is
+        // cancelled below: without this the player would stand for good with the joystick shown.
+        if (!Fighter.IsKnockedOut(SceneObject)) PlayerController.speed = 2f;
 
         handR.SetActive(false);
         handL.SetActive(false);
@@ -122,9 +109,9 @@ public sealed partial class Control
 
     private void canselinvokePlayer()
     {
-        CancelScheduled("impulse_enemy");
-        CancelScheduled("offfight");
-        CancelScheduled("fith_1");
+        CancelScheduled(nameof(impulse_enemy));
+        CancelScheduled(nameof(offfight));
+        CancelScheduled(nameof(fith_1));
     }
 
     /// <summary>A hand touched the player's head: a reaction only, the duel goes on.</summary>
@@ -138,7 +125,7 @@ public sealed partial class Control
     public void upactive()
     {
         cameracheck = 1;
-        Schedule("upactiveffcam", 0.01f);
+        Schedule(nameof(upactiveffcam), 0.01f);
     }
 
     private void upactiveffcam()
@@ -146,7 +133,7 @@ public sealed partial class Control
         cameracheck = 0;
         if (Fighter.Size(SceneObject) > FoodGrowthLimit) return;
         Uvel = 1;
-        Schedule("uvstop", 0.3f);
+        Schedule(nameof(uvstop), 0.3f);
         if (distance_enemy != 1)
         {
             myText1.Transform.LocalScale += new Vector3(-0.003f, -0.003f, -0.003f);

@@ -19,6 +19,18 @@ public sealed class Joystick : Component
 
     protected override void OnFirstFrame() => ShowHide(false);
 
+    /// <summary>
+    /// Shown again after the stick was hidden (a duel stance, a panel): a finger lifted meanwhile
+    /// was never seen, so the stick lets go now instead of walking the fighter on by itself. A finger
+    /// held all through keeps steering.
+    /// </summary>
+    protected override void WhenEnabled()
+    {
+        if (Pointer.Held) return;
+        ShowHide(false);
+        direction = Vector2.Zero;
+    }
+
     protected override void EveryFrame()
     {
         var m = new Vector3(Pointer.Position.X, Pointer.Position.Y, 0f);

@@ -253,7 +253,6 @@ public static class FighterRig
     private const float Tau = MathF.PI * 2f;
 
     private static Quaternion Euler(float x, float y, float z) => WorldMath.Euler(x, y, z);
-    private static Quaternion ArmRest(float side) => Euler(0f, 0f, ArmSpread * side);
 
     /// <summary>Breathing: the body rises and sways a little over planted feet.</summary>
     private static AnimationClip IdleClip()

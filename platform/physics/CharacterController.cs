@@ -40,16 +40,26 @@ public sealed class CharacterController : Collider
     /// <summary>Steepest surface, in degrees from level, that still counts as ground.</summary>
     public float SlopeLimit { get; set; } = 45f;
 
-    /// <summary>Whether the last move touched the ground (false before any move and after a move of length 0).</summary>
-    public bool IsGrounded { get; private set; }
+    private bool _grounded;
+
+    /// <summary>
+    /// Whether the last move touched the ground (false before any move and after a move of length 0).
+    /// A controller that takes no part (disabled, or its object hidden) is not grounded: what it last
+    /// touched says nothing about a body that physics or nobody moves now.
+    /// </summary>
+    public bool IsGrounded => _grounded && TakesPart;
 
     /// <summary>The controller is always solid, whatever <see cref="Collider.IsTrigger"/> says.</summary>
     public override bool IsSolid => true;
 
     public void Move(Vector3 motion)
     {
-        if (!TakesPart || World == null) return;
-        IsGrounded = CapsuleMover.Move(this, motion, _obstacles);
+        if (!TakesPart || World == null)
+        {
+            _grounded = false;
+            return;
+        }
+        _grounded = CapsuleMover.Move(this, motion, _obstacles);
     }
 
     internal override WorldVolume ComputeVolume() => CapsuleCollider.CapsuleVolume(Transform.WorldMatrix, Center, Radius, Height);

@@ -289,5 +289,148 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
         Assert.True(host.Engine.Faults.Count == 0, host.Engine.Faults.First);
         Assert.True(restarts + nextLevels > 0, "a minute of play with no moves should see a match end");
     }
-}
+    [Fact]
+    public void A_player_knocked_out_in_its_own_stance_is_not_turned_by_the_stick_it_still_holds()
+    {
+        var host = Started(Load());
+        var player = host.Get("Player");
+        var control = player.GetComponent<Control>()!;
+        // Walk down the screen (world -z) and keep the finger there all through.
+        var finger = new Vector2(640f, 400f);
+        host.Pointer.Press(finger);
+        host.Frame();
+        host.Pointer.MoveTo(finger + new Vector2(0f, -DragPixels));
+        host.Frames(20);
+        Assert.True(player.GetComponent<CharacterController>()!.IsGrounded);
 
+        // The stance turns the player toward its rival; a bigger bot then knocks it out.
+        control.speed_player();
+        host.RunGameSeconds(0.5);
+        var bot = Bots(host)[0].GetComponent<II_enemy>()!;
+        Arena.SetSize(bot.SceneObject, 2f);
+        bot.closest_e = player;
+        bot.scale_enemy = 1f;
+        bot.impulse_enemy();
+        Assert.True(player.GetComponent<RegDoll>()!.Enabled);
+        Quaternion facing = player.Transform.Rotation;
+        var spine = player.GetComponent<RegDoll>()!.midlespiin.Transform;
+
+        // Past the end of the stance, which hands walking back.
+        Vector3 last = spine.Position;
+        for (int i = 0; i < 200; i++)
+        {
+            host.Frame();
+            Assert.True(Quaternion.Dot(facing, player.Transform.Rotation) > 0.99999f, $"turned in frame {i}");
+            Vector3 now = spine.Position;
+            Assert.True(Vector3.Distance(last, now) < 0.6f, $"the ragdoll jumped in frame {i}");
+            last = now;
+        }
+        Assert.True(player.GetComponent<PlayerController>()!.Enabled);
+        Assert.NotEqual(Vector2.Zero, host.Scene.FindFirst<Joystick>()!.direction);
+    }
+
+    [Fact]
+    public void A_lost_punch_with_the_player_still_standing_gets_a_panel_that_fits()
+    {
+        var host = Started(Load());
+        var control = host.Scene.FindFirst<Control>()!;
+        Arena.SetSize(control.SceneObject, 0.5f);   // every bot is bigger
+        control.speed_player();
+        Assert.True(host.RunUntil(() => Shown(host, "restartG"), maxFrames: 600), "no restart panel");
+
+        Assert.False(control.GetComponent<RegDoll>()!.Enabled);
+        string heading = host.Get("restartG").GetComponentsInChildren<UiText>().First().Text;
+        Assert.DoesNotContain("KNOCKED OUT", heading);
+        Assert.Equal("YOU LOST!", heading);
+    }
+
+    [Fact]
+    public void Knocked_out_ragdolls_land_and_those_moved_away_stay_away_to_the_end_of_the_match()
+    {
+        var host = Started(Load());
+        var control = host.Scene.FindFirst<Control>()!;
+        // A player no bot can beat knocks them all out: the first two within 5 s, so that only the
+        // second is moved away, then the rest one by one, each moved away before the next.
+        Arena.SetSize(control.SceneObject, 3f);
+        var bots = Bots(host);
+        var watched = bots.Select(b => new Watched(b)).ToArray();
+        double start = host.Time.GameTimeExact;
+        double[] knockouts = [0.5, 2.0, 8.0, 14.0, 20.0, 26.0, 32.0, 38.0];
+        int next = 0, frames = 0;
+
+        while (!Shown(host, "nextlevel"))
+        {
+            Assert.True(++frames < 6000, "the match did not end");
+            double t = host.Time.GameTimeExact - start;
+            if (next < knockouts.Length && t >= knockouts[next])
+            {
+                // Bots knock each other out too: the player takes the next one still standing.
+                var rival = bots.FirstOrDefault(Standing);
+                if (rival != null) BotKnockout.KnockOut(rival, control, ref control.endenemy1, "zaderzhka");
+                next++;
+            }
+            host.Frame();
+            foreach (var w in watched) w.Check();
+        }
+
+        Assert.Contains(watched, w => w.MovedAway);
+        Assert.Contains(watched, w => !w.MovedAway);
+        foreach (var w in watched) w.AtTheEnd(host.Time.GameTimeExact);
+    }
+
+    /// <summary>One bot's knockout, followed frame by frame: its ragdoll's bodies and its dust puff.</summary>
+    private sealed class Watched(SceneObject bot)
+    {
+        private static readonly Vector3 Away = new(0f, -40f, 0f);
+        private readonly RigidBody[] _bones = bot.GetComponent<TestImpulse>()!.RegDoll.GetComponentsInChildren<RigidBody>(includeHidden: true).ToArray();
+        private readonly SceneObject _puff = bot.GetComponent<TestImpulse>()!.RegDoll2;
+        private Vector3? _puffAt;
+        private Vector3? _spineAt;
+        private float _flown;
+        private double? _downAt;
+
+        public bool MovedAway { get; private set; }
+
+        public void Check()
+        {
+            if (Standing(bot)) return;
+            _downAt ??= bot.Scene!.Engine.Time.GameTimeExact;
+            if (bot.Transform.LocalPosition == Away) MovedAway = true;
+            if (_puff.ActiveInHierarchy && !MovedAway)
+            {
+                _puffAt ??= _puff.Transform.Position;
+                Arena.Near(_puffAt.Value, _puff.Transform.Position, 0.03f);
+                Assert.InRange(_puff.Transform.Position.Y, ArenaLayout.FloorY - 0.05f, ArenaLayout.FloorY + 0.05f);
+            }
+            var spine = bot.GetComponent<TestImpulse>()!.midlespiin.Transform.Position;
+            _spineAt ??= spine;
+            if (!MovedAway) _flown = MathF.Max(_flown, new Vector2(spine.X - _spineAt.Value.X, spine.Z - _spineAt.Value.Z).Length());
+            foreach (var bone in _bones)
+            {
+                float y = bone.Transform.Position.Y;
+                if (MovedAway) Assert.True(y < ArenaLayout.FloorY - 20f, $"{bot.Name}'s ragdoll came back to y = {y}");
+                else
+                {
+                    // Thrown some metres, never through the floor nor flung far up.
+                    Assert.InRange(y, ArenaLayout.FloorY - 0.3f, ArenaLayout.FloorY + 6f);
+                }
+            }
+        }
+
+        public void AtTheEnd(double now)
+        {
+            Assert.False(Standing(bot));
+            Assert.True(_puffAt != null, $"{bot.Name}'s puff never showed");
+            if (now - _downAt > KnockoutPuff.Lasts + 0.1) Assert.False(_puff.ActiveInHierarchy, $"{bot.Name}'s puff stays");
+            // The last knockout of the match has had only the 2 s before the win panel to fly.
+            if (MovedAway || now - _downAt < 4.0) return;
+            Assert.True(_flown > 1f, $"{bot.Name}'s ragdoll flew only {_flown}");
+            // Where it came to rest: on the arena floor, or on what stands or lies on it.
+            foreach (var bone in _bones)
+            {
+                Assert.InRange(bone.Transform.Position.Y, ArenaLayout.FloorY - 0.3f, ArenaLayout.FloorY + 1.5f);
+                Assert.True(bone.Velocity.Length() < 0.5f, $"{bot.Name}'s ragdoll still moves at {bone.Velocity}");
+            }
+        }
+    }
+}

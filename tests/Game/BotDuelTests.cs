@@ -128,7 +128,7 @@ public sealed class BotDuelTests : GameTest
 
         double knockedOut = arena.RunUntil(() => PlayerKnockedOut(arena));
         var player = arena.Player;
-        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
         Assert.Equal(2, Control.cameracheck);
         Assert.Equal(1, Leader.count_led);
         Assert.Equal(8, Leader.countenemyend);
@@ -138,7 +138,7 @@ public sealed class BotDuelTests : GameTest
         Assert.False(player.GetComponent<AnimationController>()!.Enabled);
         Assert.False(player.GetComponent<NavigationAgent>()!.Enabled);
         Assert.False(player.GetComponent<CapsuleCollider>()!.Enabled);
-        Assert.False(arena.Get("Bot1PlayerCube").ActiveSelf);
+        Assert.False(arena.Get("PlayerCube").ActiveSelf);
         Assert.Equal(2.2f, Arena.Size(arena.Bot(1)), 5);   // 0.2 x the player's 1.0
 
         arena.Frames(2);
@@ -152,7 +152,7 @@ public sealed class BotDuelTests : GameTest
         double shown = arena.RunUntil(() => arena.RestartPanel.ActiveSelf) - knockedOut;
         Assert.InRange(shown, 2.0, 2.0 + Slack);
         Assert.Equal(0f, arena.Time.TimeScale);
-        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
 
         arena.Control.restartgame();
         arena.Frames(2);
@@ -190,6 +190,28 @@ public sealed class BotDuelTests : GameTest
         double shown = arena.RunUntil(() => arena.RestartPanel.ActiveSelf) - knockedOut;
         Assert.InRange(shown, 2.0, 2.0 + Slack);
         Assert.False(KnockedOut(arena.Bot(2)));
+    }
+
+    [Fact]
+    public void A_knocked_out_player_whose_punch_is_on_its_way_to_a_rival_already_down_gets_the_panel_on_time()
+    {
+        // A bigger bot behind knocks the player out at 2.28 s; the player's punch, begun at 2.0 s at
+        // the bigger bot in front, lands at 4.68 s on a rival that a third party knocked out at 1 s.
+        var arena = Setup(1.2f, (1, new Vector3(0f, 0f, -1f), 2f), (2, new Vector3(0f, 0f, 0.8f), 1.5f));
+        Assert.Same(arena.Player, arena.Brain(1).closest_e);
+        double t0 = arena.Now;
+        arena.Brain(1).speed_agent();
+        arena.RunSeconds(1.0);
+        var third = arena.Brain(3);
+        BotKnockout.KnockOut(arena.Bot(2), third, ref third.endenemy, "zaderzhka");
+        arena.RunUntil(() => arena.Now - t0 >= 2.0);
+        arena.Control.speed_player();
+
+        double knockedOut = arena.RunUntil(() => PlayerKnockedOut(arena));
+        Assert.Same(arena.Bot(2), arena.Control.closest_e);
+        double shown = arena.RunUntil(() => arena.RestartPanel.ActiveSelf) - knockedOut;
+        Assert.InRange(shown, 2.0, 2.0 + Slack);
+        Assert.True(arena.Control.IsScheduled("impulse_enemy"));
     }
 
     [Theory]

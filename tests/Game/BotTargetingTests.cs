@@ -26,7 +26,7 @@ public sealed class BotTargetingTests : GameTest
         {
             float r = expected.Range(0.01f, 0.1f);
             Assert.Equal(startSizes[k - 1] + r, Arena.Size(arena.Bot(k)), 6);
-            Assert.True(arena.Get($"Bot{k}Cam").ActiveSelf);
+            Assert.True(arena.Brain(k).cam_1.ActiveSelf);
             // The spawner comes later in the scene, so only the controller's pieces are known.
             Assert.Equal(2, arena.Brain(k).enemy.Length);
             Assert.Equal(0, arena.Brain(k).nexttarget);

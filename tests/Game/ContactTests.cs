@@ -14,7 +14,7 @@ public sealed class ContactTests : GameTest
         $"botTag:{arena.Bot(1).Tag}",
         $"player:{arena.Player.GetComponent<AnimationController>()!.CurrentState}",
         $"stance:{Control.off_rotate}",
-        $"button:{arena.Get("FightButton").ActiveSelf}");
+        $"button:{arena.Get("button_fight_1").ActiveSelf}");
 
     private static Component AddZone(Arena arena, string zone)
     {
@@ -47,7 +47,7 @@ public sealed class ContactTests : GameTest
     {
         var arena = Arena.Started();
         var handler = AddZone(arena, zone);
-        arena.Get("FightButton").SetActive(true);
+        arena.Get("button_fight_1").SetActive(true);
         var before = Observe(arena).Split(' ');
 
         var touch = Arena.Touch(tag);
@@ -71,6 +71,31 @@ public sealed class ContactTests : GameTest
         Assert.Equal("Player", arena.Bot(1).Tag);
         Assert.True(arena.Get("Bot1Marker").ActiveSelf);
         Assert.Equal(1f, arena.Bot(1).GetComponent<NavigationAgent>()!.Speed);
+    }
+
+    [Theory]
+    [InlineData(true)]    // knocked out: it has left the fight, and the bot walks on
+    [InlineData(false)]   // only its own stance hid its marker: the bot keeps its stance
+    public void A_rival_whose_marker_vanishes_from_a_bots_zone_has_left_only_if_knocked_out(bool knockedOut)
+    {
+        var arena = Arena.Started();
+        var zone = arena.Get("Bot1FightZone").GetComponent<FightAnimation>()!;
+        var marker = arena.Get("Bot2Marker").AddComponent(new BoxCollider { IsTrigger = true });
+        arena.Frame();
+        Arena.Enter(zone, marker);
+        Assert.Equal("deff", arena.Bot(1).Tag);
+
+        if (knockedOut)
+        {
+            var third = arena.Brain(3);
+            BotKnockout.KnockOut(arena.Bot(2), third, ref third.endenemy, "zaderzhka");
+        }
+        else arena.Brain(2).speed_agent();
+        arena.Frames(3);
+
+        Assert.False(marker.TakesPart);
+        Assert.Equal(knockedOut ? "Player" : "deff", arena.Bot(1).Tag);
+        Assert.Equal(knockedOut, arena.Get("Bot1Marker").ActiveSelf);
     }
 
     [Fact]
@@ -108,10 +133,11 @@ public sealed class ContactTests : GameTest
         double enabled = arena.Now;
 
         arena.Frame();
-        foreach (var hidden in new[] { "Bot1Des", "Bot1Cube", "Bot1Body1", "Bot1Body2" })
+        Assert.False(bot.GetComponent<TestImpulse>()!.des.ActiveSelf);
+        foreach (var hidden in new[] { "Bot1Cube", "Bot1Body", "Bot1Overhead" })
             Assert.False(arena.Get(hidden).ActiveSelf);
         Assert.True(arena.Get("Bot1Ragdoll").ActiveSelf);
-        Assert.True(arena.Get("Bot1Ragdoll2").ActiveSelf);
+        Assert.True(arena.Get("Bot1Puff").ActiveSelf);
         Assert.Equal(Vector3.Zero, spine.Velocity);
 
         arena.RunUntil(() => arena.Now - enabled >= 0.1 + 3 * 1.1 / 60);
@@ -128,7 +154,7 @@ public sealed class ContactTests : GameTest
         launcher.Enabled = true;
         arena.Frame();
 
-        foreach (var hidden in new[] { "PlayerCube", "PlayerBody1", "PlayerBody2" })
+        foreach (var hidden in new[] { "PlayerCube", "PlayerBody", "PlayerOverhead" })
             Assert.False(arena.Get(hidden).ActiveSelf);
         Assert.True(arena.Get("PlayerRagdoll").ActiveSelf);
         Assert.True(launcher.IsScheduled("Go"));

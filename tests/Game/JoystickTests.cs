@@ -18,8 +18,8 @@ public sealed class JoystickTests : GameTest
         arena.Host.Pointer.MoveTo(new Vector2(400f, 100f));
         arena.Frame();
 
-        Assert.Equal(new Vector3(baseX, 100f, 0f), At(arena, "JoystickBase"));
-        Assert.Equal(new Vector3(knobX, 100f, 0f), At(arena, "JoystickKnob"));
+        Assert.Equal(new Vector3(baseX, 100f, 0f), At(arena, "center"));
+        Assert.Equal(new Vector3(knobX, 100f, 0f), At(arena, "knob"));
         Assert.Equal(Vector2.UnitX, arena.Joystick.direction);
     }
 
@@ -27,13 +27,13 @@ public sealed class JoystickTests : GameTest
     public void Any_deflection_is_a_unit_direction_and_a_release_gives_none()
     {
         var arena = Arena.Started();
-        Assert.False(arena.Get("JoystickBase").ActiveSelf);
+        Assert.False(arena.Get("center").ActiveSelf);
 
         arena.Host.Pointer.Press(new Vector2(300f, 300f));
         arena.Frame();
-        Assert.True(arena.Get("JoystickBase").ActiveSelf);
-        Assert.True(arena.Get("JoystickKnob").ActiveSelf);
-        Assert.Equal(new Vector3(300f, 300f, 0f), At(arena, "JoystickBase"));
+        Assert.True(arena.Get("center").ActiveSelf);
+        Assert.True(arena.Get("knob").ActiveSelf);
+        Assert.Equal(new Vector3(300f, 300f, 0f), At(arena, "center"));
 
         // In the press frame the direction is not touched; from the next it follows the knob.
         arena.Host.Pointer.MoveTo(new Vector2(300f, 299.75f));
@@ -54,12 +54,14 @@ public sealed class JoystickTests : GameTest
         arena.Host.Pointer.Release();
         arena.Frame();
         Assert.Equal(Vector2.Zero, arena.Joystick.direction);
-        Assert.False(arena.Get("JoystickBase").ActiveSelf);
-        Assert.False(arena.Get("JoystickKnob").ActiveSelf);
+        Assert.False(arena.Get("center").ActiveSelf);
+        Assert.False(arena.Get("knob").ActiveSelf);
     }
 
-    [Fact]
-    public void A_release_while_the_joystick_is_hidden_is_missed()
+    [Theory]
+    [InlineData(false)]   // the finger is lifted during the stance: the fighter stands when the stick comes back
+    [InlineData(true)]    // held all through: it still steers
+    public void The_stick_comes_back_from_hiding_as_the_finger_is_now(bool heldThrough)
     {
         var arena = Arena.Started();
         arena.Host.Pointer.Press(new Vector2(300f, 300f));
@@ -68,20 +70,19 @@ public sealed class JoystickTests : GameTest
         arena.Frame();
         Assert.Equal(Vector2.UnitY, arena.Joystick.direction);
 
-        arena.Get("Joystick").SetActive(false);
-        arena.Host.Pointer.Release();
+        arena.Get("joys").SetActive(false);
+        if (!heldThrough) arena.Host.Pointer.Release();
         arena.Frames(3);
-        arena.Get("Joystick").SetActive(true);
+        arena.Get("joys").SetActive(true);
         arena.Frames(3);
 
-        Assert.Equal(Vector2.UnitY, arena.Joystick.direction);
-        Assert.True(arena.Get("JoystickKnob").ActiveSelf);
+        Assert.Equal(heldThrough ? Vector2.UnitY : Vector2.Zero, arena.Joystick.direction);
+        Assert.Equal(heldThrough, arena.Get("knob").ActiveSelf);
+        Assert.Equal(heldThrough, arena.Get("center").ActiveSelf);
 
-        // The next press and release put it right again.
-        arena.Host.Pointer.Press(new Vector2(50f, 50f));
+        if (!heldThrough) return;
+        arena.Host.Pointer.MoveTo(new Vector2(350f, 300f));
         arena.Frame();
-        arena.Host.Pointer.Release();
-        arena.Frame();
-        Assert.Equal(Vector2.Zero, arena.Joystick.direction);
+        Assert.Equal(Vector2.UnitX, arena.Joystick.direction);
     }
 }

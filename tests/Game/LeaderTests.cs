@@ -44,16 +44,16 @@ public sealed class LeaderTests : GameTest
     {
         var arena = new Arena();
         arena.Frame();
-        var slider = arena.Get("Progress").GetComponent<UiSlider>()!;
-        Assert.Equal("8 PLAYERS LEFT", arena.Get("PlayersLeft").GetComponent<UiText>()!.Text);
+        var slider = arena.Get("sliderpeople").GetComponent<UiSlider>()!;
+        Assert.Equal("8 PLAYERS LEFT", arena.Get("countenemy").GetComponent<UiText>()!.Text);
         Assert.Equal(9f, slider.MaxValue);
         Assert.Equal(1f, slider.Value);
-        Assert.False(arena.Get("Salute").ActiveSelf);
+        Assert.False(arena.Get("salutio").ActiveSelf);
 
         Leader.count_led = 3;
         Leader.countenemyend = 6;
         arena.Frame();
-        Assert.Equal("6 PLAYERS LEFT", arena.Get("PlayersLeft").GetComponent<UiText>()!.Text);
+        Assert.Equal("6 PLAYERS LEFT", arena.Get("countenemy").GetComponent<UiText>()!.Text);
         Assert.Equal(3f, slider.Value);
     }
 
@@ -61,7 +61,7 @@ public sealed class LeaderTests : GameTest
     public void A_count_of_nine_runs_the_win_once_and_the_panel_two_seconds_later()
     {
         var arena = Arena.Started();
-        var slider = arena.Get("Progress").GetComponent<UiSlider>()!;
+        var slider = arena.Get("sliderpeople").GetComponent<UiSlider>()!;
         var dance = arena.Player.GetComponent<AnimationController>()!;
         var agent = arena.Player.GetComponent<NavigationAgent>()!;
 
@@ -73,27 +73,27 @@ public sealed class LeaderTests : GameTest
         Assert.Equal(9f, slider.Value);
         Assert.Equal(1, Leader.count_led);
         Assert.Equal(2, Control.off_rotate);
-        Assert.True(arena.Get("Salute").ActiveSelf);
-        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.True(arena.Get("salutio").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
         Assert.False(dance.Playing);
         Assert.True(dance.GetBool("TTwis"));
 
         arena.Frame();
         Assert.Equal(1f, slider.Value);
-        Assert.Equal("0 PLAYERS LEFT", arena.Get("PlayersLeft").GetComponent<UiText>()!.Text);
+        Assert.Equal("0 PLAYERS LEFT", arena.Get("countenemy").GetComponent<UiText>()!.Text);
         // The won player is handed to its agent and turns to the camera point behind it.
         Assert.True(agent.Enabled);
         Assert.False(arena.Walking.Enabled);
 
-        double shown = arena.RunUntil(() => arena.Get("NextLevel").ActiveSelf);
+        double shown = arena.RunUntil(() => arena.Get("nextlevel").ActiveSelf);
         Assert.InRange(shown - announced, 2.0, 2.0 + 1.1 / 60 + 1e-6);
         Assert.Equal(0f, arena.Time.TimeScale);
-        Assert.True(arena.Get("Salute").ActiveSelf);
+        Assert.True(arena.Get("salutio").ActiveSelf);
 
         arena.Control.nextlvl();
         arena.Frames(2);
         Assert.Equal(2, arena.Preferences.GetInt("LVLPART"));
-        Assert.False(arena.Get("NextLevel").ActiveSelf);
+        Assert.False(arena.Get("nextlevel").ActiveSelf);
     }
 
     [Fact]

@@ -14,14 +14,14 @@ public sealed class MatchFlowTests : GameTest
 
         Assert.Equal(0f, arena.Time.TimeScale);
         Assert.Equal(11, arena.Scene.FindAllWithTag("Eat").Count);
-        Assert.False(arena.Get("Joystick").ActiveSelf);
-        Assert.True(arena.Get("Play1").ActiveSelf);
-        Assert.True(arena.Get("Play2").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
+        Assert.True(arena.Get("btnplay1").ActiveSelf);
+        Assert.True(arena.Get("btnplay2").ActiveSelf);
         Assert.False(arena.RestartPanel.ActiveSelf);
         Assert.True(arena.Get("PlayerFightCube").ActiveSelf);
-        Assert.False(arena.Get("FightButton").ActiveSelf);
+        Assert.False(arena.Get("button_fight_1").ActiveSelf);
         Assert.Equal(1, ((RecordingAnalytics)arena.Host.Analytics).GameStarts);
-        Assert.Equal("skin-red", arena.Get("PlayerSkin").GetComponent<MeshRenderer>()!.Material.Name);
+        Assert.Equal("player skin", arena.Get("PlayerSkin").GetComponent<MeshRenderer>()!.Material.Name);
 
         arena.Frames(120);
         Assert.Equal(0.0, arena.Now);
@@ -82,9 +82,9 @@ public sealed class MatchFlowTests : GameTest
         Assert.Equal(1, Control.cameracheck);
 
         arena.Control.startgame();
-        Assert.True(arena.Get("Joystick").ActiveSelf);
-        Assert.False(arena.Get("Play1").ActiveSelf);
-        Assert.False(arena.Get("Play2").ActiveSelf);
+        Assert.True(arena.Get("joys").ActiveSelf);
+        Assert.False(arena.Get("btnplay1").ActiveSelf);
+        Assert.False(arena.Get("btnplay2").ActiveSelf);
 
         arena.Frame();
         Assert.Equal(1.1f, arena.Time.TimeScale);
@@ -99,8 +99,8 @@ public sealed class MatchFlowTests : GameTest
         Assert.Equal(1, arena.Preferences.GetInt("LVLPART"));
         arena.Frame();
 
-        Assert.Equal("1", arena.Get("Level1").GetComponent<UiText>()!.Text);
-        Assert.Equal("2", arena.Get("Level2").GetComponent<UiText>()!.Text);
+        Assert.Equal("1", arena.Get("lvl1").GetComponent<UiText>()!.Text);
+        Assert.Equal("2", arena.Get("lvl2").GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -133,14 +133,14 @@ public sealed class MatchFlowTests : GameTest
         }
         Assert.True(firstPlayer.Destroyed);
         Assert.Equal(4, arena.Preferences.GetInt("LVLPART"));
-        Assert.Equal("4", arena.Get("Level1").GetComponent<UiText>()!.Text);
-        Assert.Equal("5", arena.Get("Level2").GetComponent<UiText>()!.Text);
+        Assert.Equal("4", arena.Get("lvl1").GetComponent<UiText>()!.Text);
+        Assert.Equal("5", arena.Get("lvl2").GetComponent<UiText>()!.Text);
 
         arena.Control.restartgame();
         arena.Frames(2);
         Assert.Equal(4, arena.Preferences.GetInt("LVLPART"));
-        Assert.Equal("4", arena.Get("Level1").GetComponent<UiText>()!.Text);
-        Assert.True(arena.Get("Play1").ActiveSelf);
+        Assert.Equal("4", arena.Get("lvl1").GetComponent<UiText>()!.Text);
+        Assert.True(arena.Get("btnplay1").ActiveSelf);
         Assert.Equal(0f, arena.Time.TimeScale);
         Assert.Equal(11, arena.Scene.FindAllWithTag("Eat").Count);
     }
@@ -182,7 +182,7 @@ public sealed class MatchFlowTests : GameTest
         Arena.Call(arena.Control, "gameovergame");
 
         Assert.True(arena.RestartPanel.ActiveSelf);
-        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
         Assert.Equal(0f, arena.Time.TimeScale);
         arena.Frames(60);
         Assert.True(arena.RestartPanel.ActiveSelf);
@@ -190,6 +190,6 @@ public sealed class MatchFlowTests : GameTest
         arena.Control.restartgame();
         arena.Frames(2);
         Assert.False(arena.RestartPanel.ActiveSelf);
-        Assert.True(arena.Get("Play1").ActiveSelf);
+        Assert.True(arena.Get("btnplay1").ActiveSelf);
     }
 }

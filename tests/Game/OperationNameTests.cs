@@ -24,11 +24,11 @@ public sealed class OperationNameTests : GameTest
     {
         var arena = new Arena();
         arena.Frame();
-        var button = arena.Get("Play1").AddComponent<UiButton>();
+        var button = arena.Get("btnplay1").AddComponent<UiButton>();
         button.Bind(arena.Control, "startgame");
         button.Click();
         arena.Frame();
         Assert.Equal(1.1f, arena.Time.TimeScale);
-        Assert.False(arena.Get("Play1").ActiveSelf);
+        Assert.False(arena.Get("btnplay1").ActiveSelf);
     }
 }

@@ -34,7 +34,7 @@ public sealed class PlayerDuelTests : GameTest
         Assert.Equal(1, Control.off_rotate);
         Assert.Equal(0f, PlayerController.speed);
         Assert.False(arena.Walking.Enabled);
-        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
         Assert.False(arena.Get("PlayerFightCube").ActiveSelf);
         Assert.True(arena.Player.GetComponent<AnimationController>()!.GetBool("StateFight"));
 
@@ -57,7 +57,7 @@ public sealed class PlayerDuelTests : GameTest
         double stanceEnds = arena.RunUntil(() => Control.off_rotate == 0) - t0;
         Assert.InRange(stanceEnds, punchAt + 1.793, punchAt + 1.793 + Slack);
         Assert.True(arena.Walking.Enabled);
-        Assert.True(arena.Get("Joystick").ActiveSelf);
+        Assert.True(arena.Get("joys").ActiveSelf);
         Assert.True(arena.Get("PlayerFightCube").ActiveSelf);
         Assert.False(arena.Get("HandR").ActiveSelf);
         Assert.Equal("Walk", arena.Player.GetComponent<AnimationController>()!.CurrentState);
@@ -118,7 +118,7 @@ public sealed class PlayerDuelTests : GameTest
         Assert.InRange(shown, 4.78, 4.78 + Slack);
         Assert.False(KnockedOut(arena.Bot(1)));
         Assert.Equal(0f, arena.Time.TimeScale);
-        Assert.False(arena.Get("Joystick").ActiveSelf);
+        Assert.False(arena.Get("joys").ActiveSelf);
         Assert.Equal(1, Leader.count_led);
     }
 
@@ -176,15 +176,15 @@ public sealed class PlayerDuelTests : GameTest
         double won = arena.Now;
 
         arena.Frame();
-        Assert.True(arena.Get("Salute").ActiveSelf);
+        Assert.True(arena.Get("salutio").ActiveSelf);
         Assert.Equal(1, Leader.count_led);
-        Assert.Equal("0 PLAYERS LEFT", arena.Get("PlayersLeft").GetComponent<UiText>()!.Text);
+        Assert.Equal("0 PLAYERS LEFT", arena.Get("countenemy").GetComponent<UiText>()!.Text);
 
         // The stance still ends on time and hands walking back, but the panel follows regardless.
-        arena.RunUntil(() => arena.Get("NextLevel").ActiveSelf);
+        arena.RunUntil(() => arena.Get("nextlevel").ActiveSelf);
         Assert.InRange(arena.Now - won, 2.0, 2.0 + Slack);
         Assert.Equal(0, Control.off_rotate);
-        Assert.True(arena.Get("Joystick").ActiveSelf);
+        Assert.True(arena.Get("joys").ActiveSelf);
         Assert.Equal(0f, arena.Time.TimeScale);
     }
 
@@ -195,6 +195,45 @@ public sealed class PlayerDuelTests : GameTest
         var animation = arena.Player.GetComponent<AnimationController>()!;
         arena.Control.headsh_cont();
         Assert.Equal("HeadShot", animation.CurrentState);
+        Assert.Equal(0, Control.off_rotate);
+    }
+    [Fact]
+    public void A_second_stance_between_the_landing_and_the_end_of_the_stance_still_hands_the_speed_back()
+    {
+        var arena = Duel(2f, 1.5f);
+        arena.Control.speed_player();
+        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        Assert.Equal(2f, PlayerController.speed);
+
+        // The fight zone meets another marker after the landing: a new stance, whose punch the end
+        // of the first stance cancels.
+        arena.Control.speed_player();
+        Assert.Equal(0f, PlayerController.speed);
+        arena.RunUntil(() => Control.off_rotate == 0);
+        arena.RunSeconds(3);
+
+        Assert.False(arena.Control.IsScheduled("fith_1"));
+        Assert.True(arena.Walking.Enabled);
+        Assert.True(arena.Get("joys").ActiveSelf);
+        Assert.Equal(2f, PlayerController.speed);
+    }
+
+    [Fact]
+    public void A_punch_that_reaches_a_bigger_rival_already_down_decides_nothing()
+    {
+        var arena = Duel(1f, 1.5f);
+        arena.Control.speed_player();
+        arena.RunSeconds(0.5);
+        // Another bot's punch gets to the rival first.
+        var other = arena.Brain(2);
+        BotKnockout.KnockOut(arena.Bot(1), other, ref other.endenemy, "zaderzhka");
+        arena.RunUntil(() => PlayerController.speed == 2f);
+
+        Assert.False(arena.Control.IsScheduled("gameovergame"));
+        arena.RunSeconds(5);
+        Assert.False(arena.RestartPanel.ActiveSelf);
+        Assert.Equal(1.1f, arena.Time.TimeScale);
+        Assert.True(arena.Walking.Enabled);
         Assert.Equal(0, Control.off_rotate);
     }
 }

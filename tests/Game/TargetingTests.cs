@@ -59,12 +59,12 @@ public sealed class TargetingTests : GameTest
         Assert.Equal(new Vector3(0f, 0f, 1.5f), agent.Destination);
 
         // Beyond 3 the agent is switched off, and straight back on while closing in is still set.
-        arena.Get("FightButton").SetActive(true);
+        arena.Get("button_fight_1").SetActive(true);
         arena.Bot(1).Transform.Position = new Vector3(0f, 0f, 3.5f);
         arena.Frame();
         Assert.True(agent.Enabled);
         Assert.Equal(new Vector3(0f, 0f, 3.5f), agent.Destination);
-        Assert.False(arena.Get("FightButton").ActiveSelf);
+        Assert.False(arena.Get("button_fight_1").ActiveSelf);
 
         Arena.Exit(arena.Control, Arena.Touch("Player"));
         Assert.Equal(0, arena.Control.fight_player);
@@ -95,10 +95,10 @@ public sealed class TargetingTests : GameTest
     {
         var arena = Arena.Started();
         Arena.Enter(arena.Control, Arena.Touch("Player"));
-        arena.Get("FightButton").SetActive(true);
+        arena.Get("button_fight_1").SetActive(true);
         Arena.Exit(arena.Control, Arena.Touch("Fight"));
         Assert.Equal(0, arena.Control.distance_enemy);
-        Assert.False(arena.Get("FightButton").ActiveSelf);
+        Assert.False(arena.Get("button_fight_1").ActiveSelf);
     }
 
     [Fact]

@@ -45,6 +45,25 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void A_controller_that_takes_no_part_is_not_grounded_until_it_moves_again()
+    {
+        var host = Stage();
+        var controller = Controller(host);
+        controller.Move(new Vector3(0f, -0.5f, 0f));
+        Assert.True(controller.IsGrounded);
+
+        controller.Enabled = false;
+        Assert.False(controller.IsGrounded);
+        controller.Move(new Vector3(0f, -0.1f, 0f));
+        Assert.False(controller.IsGrounded);
+
+        controller.Enabled = true;
+        Assert.False(controller.IsGrounded);   // what it touched before says nothing now
+        controller.Move(new Vector3(0f, -0.1f, 0f));
+        Assert.True(controller.IsGrounded);
+    }
+
+    [Fact]
     public void Walking_off_an_edge_it_falls_keeping_its_horizontal_speed()
     {
         var host = Stage(start: new Vector3(3f, 0f, 0f));

@@ -62,7 +62,7 @@ internal sealed class ArenaInterface
         play.AddPanel(Green, 75f).Outline = Color.Hex("#24A553");
         play.CreateRect("Label", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(500f, 120f)).AddText("PLAY", 80f, Color.White);
 
-        var (restart, restartButton) = Dialog(canvas, "restartG", "KNOCKED OUT!", "Bigger fighters win. Eat more first.", "TRY AGAIN", Orange);
+        var (restart, restartButton) = Dialog(canvas, "restartG", "YOU LOST!", "Bigger fighters win. Eat more first.", "TRY AGAIN", Orange);
         var (nextLevel, nextButton) = Dialog(canvas, "nextlevel", "LEVEL COMPLETE!", "Every opponent is down.", "NEXT LEVEL", Green);
         nextLevel.SetActive(false);
 
@@ -106,10 +106,10 @@ internal sealed class ArenaInterface
     /// <summary>Binds the start buttons once the match controller exists.</summary>
     public void BindStart(Control control)
     {
-        PlayButton.GetComponent<UiRect>()!.AddButton(control, "startgame");
-        TapToPlay.GetComponent<UiButton>()!.Bind(control, "startgame");
-        RestartButton.AddButton(control, "restartgame");
-        NextLevelButton.AddButton(control, "nextlvl");
+        PlayButton.GetComponent<UiRect>()!.AddButton(control, nameof(Control.startgame));
+        TapToPlay.GetComponent<UiButton>()!.Bind(control, nameof(Control.startgame));
+        RestartButton.AddButton(control, nameof(Control.restartgame));
+        NextLevelButton.AddButton(control, nameof(Control.nextlvl));
     }
 
     private static UiText Badge(UiRect bar, string name, Vector2 anchor, Color color)

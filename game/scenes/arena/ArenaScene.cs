@@ -23,14 +23,7 @@ public static class ArenaScene
 
         // The spawner comes before the fighters, so that its nine pieces are laid before the bots
         // take their food lists on their own first frames.
-        var spawner = scene.Create("SpawnEat").AddComponent(new SpawnEat
-        {
-            Eat = food, xon3 = ArenaLayout.FoodHeight,
-            visota_1 = ArenaLayout.FoodMin, visota_2 = ArenaLayout.FoodMax,
-            dlina_1 = ArenaLayout.FoodMin, dlina_2 = ArenaLayout.FoodMax,
-            times3 = 3f,
-        });
-        _ = spawner;
+        AddSpawnEat(scene, food, new FoodArea(ArenaLayout.FoodMin, ArenaLayout.FoodMax, ArenaLayout.FoodMin, ArenaLayout.FoodMax, ArenaLayout.FoodHeight), 3f);
 
         var ui = ArenaInterface.Build(scene);
 
@@ -43,10 +36,34 @@ public static class ArenaScene
             bots[i].Root.Transform.FacePoint(ArenaLayout.Centre);
         }
 
-        var control = WirePlayer(scene, player, bots, ui, cameraObject, food);
-        for (int i = 0; i < bots.Length; i++) WireBot(bots[i], bots, player, ui, FlagSprites.Samples());
+        var control = WirePlayer(scene, player, bots, ui, cameraObject, food,
+            new FoodArea(ArenaLayout.FoodMin, ArenaLayout.FoodMax, ArenaLayout.FoodMin, ArenaLayout.FoodMax, ArenaLayout.FoodHeight));
+        var rivals = new SceneObject[bots.Length][];
+        for (int i = 0; i < bots.Length; i++)
+            rivals[i] = bots.Where(b => b != bots[i]).Select(b => b.Root).Append(player.Root).ToArray();
+        for (int i = 0; i < bots.Length; i++) WireBot(bots[i], rivals[i], player, ui, FlagSprites.Samples());
         ui.BindStart(control);
 
+        AddLeader(scene, player, bots, ui);
+        AddCameraRig(cameraObject, player, bots);
+    }
+
+    /// <summary>Where food is scattered: z between Z1 and Z2, x between X1 and X2, at height Y.</summary>
+    internal readonly record struct FoodArea(float Z1, float Z2, float X1, float X2, float Y);
+
+    /// <summary>The spawner that lays the first nine pieces over <paramref name="area"/>.</summary>
+    internal static SpawnEat AddSpawnEat(Scene scene, Template[] food, FoodArea area, float trickle) =>
+        scene.Create("SpawnEat").AddComponent(new SpawnEat
+        {
+            Eat = food, xon3 = area.Y,
+            visota_1 = area.Z1, visota_2 = area.Z2,
+            dlina_1 = area.X1, dlina_2 = area.X2,
+            times3 = trickle,
+        });
+
+    /// <summary>The progress display, the crowns and the win, over the player and the bots in that order.</summary>
+    internal static Leader AddLeader(Scene scene, FighterParts player, FighterParts[] bots, ArenaInterface ui)
+    {
         var leader = scene.Create("Leader").AddComponent(new Leader
         {
             enemy = new[] { player.Root }.Concat(bots.Select(b => b.Root)).ToArray(),
@@ -58,17 +75,19 @@ public static class ArenaScene
         leader.oneCorone1 = crowns[0]; leader.oneCorone2 = crowns[1]; leader.oneCorone3 = crowns[2];
         leader.oneCorone4 = crowns[3]; leader.oneCorone5 = crowns[4]; leader.oneCorone6 = crowns[5];
         leader.oneCorone7 = crowns[6]; leader.oneCorone8 = crowns[7]; leader.oneCorone9 = crowns[8];
-
-        var cam = cameraObject.AddComponent(new Cam_2
-        {
-            Player = player.Root, regdoll_bounce = player.Ragdoll.Spine, myText = player.Label,
-            enemyT1 = bots[0].Label, enemyT2 = bots[1].Label, enemyT3 = bots[2].Label, enemyT4 = bots[3].Label,
-            enemyT5 = bots[4].Label, enemyT6 = bots[5].Label, enemyT7 = bots[6].Label, enemyT8 = bots[7].Label,
-        });
-        _ = cam;
+        return leader;
     }
 
-    private static Control WirePlayer(Scene scene, FighterParts player, FighterParts[] bots, ArenaInterface ui, SceneObject camera, Template[] food)
+    /// <summary>The arena camera: it follows the player (or its ragdoll) and turns the labels to read.</summary>
+    internal static Cam_2 AddCameraRig(SceneObject camera, FighterParts player, FighterParts[] bots) => camera.AddComponent(new Cam_2
+    {
+        Player = player.Root, regdoll_bounce = player.Ragdoll.Spine, myText = player.Label,
+        enemyT1 = bots[0].Label, enemyT2 = bots[1].Label, enemyT3 = bots[2].Label, enemyT4 = bots[3].Label,
+        enemyT5 = bots[4].Label, enemyT6 = bots[5].Label, enemyT7 = bots[6].Label, enemyT8 = bots[7].Label,
+    });
+
+    /// <summary>The player's match controller, walking, zones, mouth and launcher, wired to its parts.</summary>
+    internal static Control WirePlayer(Scene scene, FighterParts player, FighterParts[] bots, ArenaInterface ui, SceneObject camera, Template[] food, FoodArea foodArea)
     {
         var root = player.Root;
         var controller = root.AddComponent(new CharacterController { Radius = 0.38f, Height = 1.7f, Center = new Vector3(0f, 0.85f, 0f) });
@@ -85,8 +104,8 @@ public static class ArenaScene
             myText1 = player.Label, enemy = bots.Select(b => b.Root).ToArray(), camer_s1 = camera,
             player_fight_cube = player.FightMarker, joys = ui.Joystick.SceneObject, button_fight_1 = ui.FightButton,
             FootR = player.FootVolumeR, handL = player.HandVolumeL, handR = player.HandVolumeR,
-            Eat = food, ygrik3 = ArenaLayout.FoodHeight,
-            x_1 = ArenaLayout.FoodMin, x_2 = ArenaLayout.FoodMax, y_1 = ArenaLayout.FoodMin, y_2 = ArenaLayout.FoodMax,
+            Eat = food, ygrik3 = foodArea.Y,
+            x_1 = foodArea.Z1, x_2 = foodArea.Z2, y_1 = foodArea.X1, y_2 = foodArea.X2,
         });
         // The player's fists and foot only exist while it punches.
         player.HandVolumeL.SetActive(false);
@@ -108,14 +127,18 @@ public static class ArenaScene
         return control;
     }
 
-    private static void WireBot(FighterParts bot, FighterParts[] bots, FighterParts player, ArenaInterface ui, IReadOnlyList<Sprite> flags)
+    /// <summary>
+    /// A bot's brain, zones, mouth, growth volume, name and launcher, wired to its parts; with no
+    /// <paramref name="flags"/> it gets no random name and flag.
+    /// </summary>
+    internal static void WireBot(FighterParts bot, SceneObject[] rivals, FighterParts player, ArenaInterface ui, IReadOnlyList<Sprite>? flags)
     {
         var root = bot.Root;
         ArenaFighter.BotAgent(root);
         var marker = MarkerRing(bot);
         root.AddComponent(new II_enemy
         {
-            enemy1 = bots.Where(b => b != bot).Select(b => b.Root).Append(player.Root).ToArray(),
+            enemy1 = rivals,
             fighcubeenemy = bot.FightMarker, cam_1 = marker, player_o_cube = player.GrowthCube, joy_stick = ui.Joystick.SceneObject,
         });
 
@@ -129,11 +152,14 @@ public static class ArenaScene
         des.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.16f });
         des.AddComponent(new Des { Ai_destroy = root });
 
-        bot.Label.AddComponent(new RandomNameFlag());
-        var flag = bot.Scene().Create("Flag", bot.Label);
-        flag.Transform.LocalPosition = new Vector3(0f, 0.42f, 0f);
-        flag.AddSprite(null, 0.5f);
-        flag.AddComponent(new RandomFlag { flag_enemy = flags.ToArray() });
+        if (flags != null)
+        {
+            bot.Label.AddComponent(new RandomNameFlag());
+            var flag = bot.Scene().Create("Flag", bot.Label);
+            flag.Transform.LocalPosition = new Vector3(0f, 0.42f, 0f);
+            flag.AddSprite(null, 0.5f);
+            flag.AddComponent(new RandomFlag { flag_enemy = flags.ToArray() });
+        }
 
         var launcher = root.AddComponent(new TestImpulse
         {

@@ -117,6 +117,7 @@ internal sealed class FighterRagdoll
             parts.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0.35f), new Vector3(0.55f * MathF.Cos(a), 0.12f, 0.55f * MathF.Sin(a))));
         }
         puff.AddComposedShape(new ComposedShape("puff", parts.ToArray()), new Color(1f, 1f, 1f, 0.85f));
+        puff.AddComponent<KnockoutPuff>();
         return puff;
     }
 }

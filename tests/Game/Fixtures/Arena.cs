@@ -15,7 +15,7 @@ public sealed class Arena
     public Arena(ArenaOptions? options = null, PreferenceStore? preferences = null)
     {
         Options = options ?? new ArenaOptions();
-        var registry = new SceneRegistry().Add("arena", scene => ArenaScene.Build(scene, Options));
+        var registry = new SceneRegistry().Add("arena", scene => TestArena.Build(scene, Options));
         Host = new SimulationHost(registry, seed: Seed, preferences: preferences, failOnFault: true);
     }
 
@@ -31,10 +31,10 @@ public sealed class Arena
     public SceneObject Bot(int k) => Get($"Bot{k}");
     public Control Control => Player.GetComponent<Control>()!;
     public PlayerController Walking => Player.GetComponent<PlayerController>()!;
-    public Joystick Joystick => Get("Joystick").GetComponent<Joystick>()!;
+    public Joystick Joystick => Get("joys").GetComponent<Joystick>()!;
     public II_enemy Brain(int k) => Bot(k).GetComponent<II_enemy>()!;
     public Leader Leader => Get("Leader").GetComponent<Leader>()!;
-    public SceneObject RestartPanel => Get("RestartPanel");
+    public SceneObject RestartPanel => Get("restartG");
 
     public void Frame() => Host.Frame();
 
