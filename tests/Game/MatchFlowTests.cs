@@ -110,13 +110,13 @@ public sealed class MatchFlowTests : GameTest
         store.SetInt("LVLPART", int.MaxValue);
         var arena = new Arena(preferences: store);
         arena.Frame();
-        Assert.Equal("2147483647", arena.Get("Level2").GetComponent<UiText>()!.Text);
+        Assert.Equal("2147483647", arena.Get("lvl2").GetComponent<UiText>()!.Text);
 
         arena.Control.nextlvl();
         arena.Frames(2);
         Assert.Equal(int.MaxValue, arena.Preferences.GetInt("LVLPART"));
-        Assert.Equal("2147483647", arena.Get("Level1").GetComponent<UiText>()!.Text);
-        Assert.Equal("2147483647", arena.Get("Level2").GetComponent<UiText>()!.Text);
+        Assert.Equal("2147483647", arena.Get("lvl1").GetComponent<UiText>()!.Text);
+        Assert.Equal("2147483647", arena.Get("lvl2").GetComponent<UiText>()!.Text);
     }
 
     [Fact]
