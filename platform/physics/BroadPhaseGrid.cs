@@ -10,7 +10,6 @@ internal struct Participant
     public RigidBody? Body;
     public WorldVolume Volume;
     public bool Trigger;
-    public int MinX, MinZ, MaxX, MaxZ;
 }
 
 /// <summary>Receives the candidate pairs of a broad-phase pass.</summary>
@@ -53,14 +52,32 @@ internal sealed class BroadPhaseGrid
 
     private struct CellRange
     {
-        public int MinX, MinZ, MaxX, MaxZ;
+        public int MinX, MinZ, MaxX, MaxZ;   // MaxX below MinX: kept aside as large
+
+        public readonly bool Large => MaxX < MinX;
     }
 
-    private CellRange[] _ranges = [];  // per collider, side by side for the counting passes
+    /// <summary>What the pair test reads of a collider, copied once a step.</summary>
+    private struct ItemBox
+    {
+        public Vector3 Min, Max;
+        public object Body;        // see BodyOf
+        public bool Trigger;
+
+        public readonly bool Overlaps(in ItemBox other) =>
+            Min.X <= other.Max.X && other.Min.X <= Max.X &&
+            Min.Y <= other.Max.Y && other.Min.Y <= Max.Y &&
+            Min.Z <= other.Max.Z && other.Min.Z <= Max.Z;
+    }
+
+    // Per collider, side by side: the participants are read once a step and never written.
+    private CellRange[] _ranges = [];
+    private ItemBox[] _boxes = [];
     private CellEntry[] _entries = [];
     private int[] _bucketStart = [1];  // bucket b holds entries [start[b], start[b + 1])
     private int[] _large = [];
     private int _largeCount;
+    private int _itemCount, _entryCount;  // in use since the last step
     private int _buckets;
     private int _originX, _originZ;
     private int _width, _depth;        // the block of buckets, in cells
@@ -72,52 +89,69 @@ internal sealed class BroadPhaseGrid
     {
         Build(items, count);
         PairsInCells(ref sink);
-        PairsWithLarge(items, count, ref sink);
+        PairsWithLarge(count, ref sink);
     }
 
     private void Build(Participant[] items, int count)
     {
-        if (_large.Length < items.Length)
+        if (_ranges.Length < items.Length)
         {
-            _large = new int[items.Length];
             _ranges = new CellRange[items.Length];
+            _boxes = new ItemBox[items.Length];
+            _large = new int[items.Length];
         }
         float inverse = 1f / CellSize;
         long cells = 0;
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         _largeCount = 0;
+        var ranges = _ranges;
+        var boxes = _boxes;
         for (int i = 0; i < count; i++)
         {
-            ref var p = ref items[i];
-            p.MinX = Cell(p.Volume.Min.X, inverse);
-            p.MinZ = Cell(p.Volume.Min.Z, inverse);
-            p.MaxX = Cell(p.Volume.Max.X, inverse);
-            p.MaxZ = Cell(p.Volume.Max.Z, inverse);
-            long covered = (long)(p.MaxX - p.MinX + 1) * (p.MaxZ - p.MinZ + 1);
+            ref readonly var p = ref items[i];
+            ref var box = ref boxes[i];
+            box.Min = p.Volume.Min;
+            box.Max = p.Volume.Max;
+            box.Body = BodyOf(p);
+            box.Trigger = p.Trigger;
+            var r = new CellRange
+            {
+                MinX = Cell(box.Min.X, inverse),
+                MinZ = Cell(box.Min.Z, inverse),
+                MaxX = Cell(box.Max.X, inverse),
+                MaxZ = Cell(box.Max.Z, inverse),
+            };
+            long covered = (long)(r.MaxX - r.MinX + 1) * (r.MaxZ - r.MinZ + 1);
             if (covered > LargeCellCount)
             {
                 _large[_largeCount++] = i;
-                p.MaxX = p.MinX - 1; // marks it as kept aside
-                _ranges[i] = new CellRange { MinX = 0, MaxX = -1 };
-                continue;
+                r.MaxX = r.MinX - 1;
             }
-            cells += covered;
-            _ranges[i] = new CellRange { MinX = p.MinX, MinZ = p.MinZ, MaxX = p.MaxX, MaxZ = p.MaxZ };
-            minX = Math.Min(minX, p.MinX);
-            minZ = Math.Min(minZ, p.MinZ);
-            maxX = Math.Max(maxX, p.MaxX);
-            maxZ = Math.Max(maxZ, p.MaxZ);
+            else
+            {
+                cells += covered;
+                minX = Math.Min(minX, r.MinX);
+                minZ = Math.Min(minZ, r.MinZ);
+                maxX = Math.Max(maxX, r.MaxX);
+                maxZ = Math.Max(maxZ, r.MaxZ);
+            }
+            ranges[i] = r;
         }
         EnsureCapacity(items.Length, (int)cells);
         PlanBuckets(minX, minZ, maxX, maxZ);
+        // Let go of what a busier step left beyond this one's, so that removed objects are not kept.
+        if (_itemCount > count) Array.Clear(_boxes, count, _itemCount - count);
+        if (_entryCount > cells && _entryCount <= _entries.Length) Array.Clear(_entries, (int)cells, _entryCount - (int)cells);
+        _itemCount = count;
+        _entryCount = (int)cells;
 
         // Count the entries of each bucket, then turn the counts into the end of each bucket's run.
         var start = _bucketStart;
         Array.Clear(start, 0, _buckets + 1);
-        var ranges = _ranges;
         for (int i = 0; i < count; i++)
         {
             var r = ranges[i];
+            if (r.Large) continue;
             for (int z = r.MinZ; z <= r.MaxZ; z++)
                 for (int x = r.MinX; x <= r.MaxX; x++)
                     start[Bucket(x, z)]++;
@@ -129,24 +163,25 @@ internal sealed class BroadPhaseGrid
             start[b] = end;
         }
         // Filling each run from its end leaves start[b] at the run's beginning.
+        var entries = _entries;
         for (int i = 0; i < count; i++)
         {
             var r = ranges[i];
-            if (r.MaxX < r.MinX) continue;
-            ref var p = ref items[i];
+            if (r.Large) continue;
+            ref readonly var box = ref boxes[i];
             for (int z = r.MinZ; z <= r.MaxZ; z++)
                 for (int x = r.MinX; x <= r.MaxX; x++)
                 {
-                    ref var e = ref _entries[--start[Bucket(x, z)]];
-                    e.Body = BodyOf(p);
-                    e.Min = p.Volume.Min;
-                    e.Max = p.Volume.Max;
+                    ref var e = ref entries[--start[Bucket(x, z)]];
+                    e.Body = box.Body;
+                    e.Min = box.Min;
+                    e.Max = box.Max;
                     e.X = x;
                     e.Z = z;
                     e.MinX = r.MinX;
                     e.MinZ = r.MinZ;
                     e.Item = i;
-                    e.Trigger = p.Trigger;
+                    e.Trigger = box.Trigger;
                 }
         }
     }
@@ -204,8 +239,8 @@ internal sealed class BroadPhaseGrid
                     ref var b = ref entries[n2];
                     if (!a.Trigger && !b.Trigger) continue;
                     if (a.X != b.X || a.Z != b.Z) continue; // another cell wrapped onto this bucket
-                    if (a.Body == b.Body) continue;
                     if (Math.Max(a.MinX, b.MinX) != a.X || Math.Max(a.MinZ, b.MinZ) != a.Z) continue;
+                    if (a.Body == b.Body) continue;
                     if (!(a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
                           a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
                           a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z)) continue;
@@ -215,21 +250,23 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    private void PairsWithLarge<TSink>(Participant[] items, int count, ref TSink sink) where TSink : struct, IPairSink
+    private void PairsWithLarge<TSink>(int count, ref TSink sink) where TSink : struct, IPairSink
     {
+        var boxes = _boxes;
+        var ranges = _ranges;
         for (int l = 0; l < _largeCount; l++)
         {
             int i = _large[l];
-            ref var a = ref items[i];
+            ref readonly var a = ref boxes[i];
             for (int j = 0; j < count; j++)
             {
                 if (j == i) continue;
-                ref var b = ref items[j];
                 // Two large ones meet once: from the earlier of them.
-                if (b.MaxX < b.MinX && j < i) continue;
+                if (j < i && ranges[j].Large) continue;
+                ref readonly var b = ref boxes[j];
                 if (!a.Trigger && !b.Trigger) continue;
-                if (BodyOf(a) == BodyOf(b)) continue;
-                if (!a.Volume.BoundsOverlap(b.Volume)) continue;
+                if (a.Body == b.Body) continue;
+                if (!a.Overlaps(b)) continue;
                 sink.Candidate(i, j);
             }
         }
