@@ -166,7 +166,7 @@ public sealed class DelayedCalls
         for (int d = 0; d < _due.Count; d++)
         {
             var (e, use) = _due[d];
-            // Dropped since it was taken out (its scene replaced, say): it went back to the pool.
+            // An entry that went back to the pool since it was taken out is never run in its new use.
             if (e.Use != use) continue;
             Run(e);
             if (!e.Pending && e.Use == use) Release(e);
