@@ -20,6 +20,17 @@ public class StressSceneTests
     }
 
     [Fact]
+    public void The_other_crowd_sizes_come_after_the_first_scenes_with_as_much_food_a_fighter()
+    {
+        var scenes = GameScenes.Create();
+        Assert.Equal(new[] { ArenaScene.Name, "demo", "stress", "stress-half" }, Enumerable.Range(0, 4).Select(i => scenes[i].Name));
+        Assert.Equal(new[] { "stress-37", "stress-75", "stress-600", "stress-1200" }, Enumerable.Range(4, 4).Select(i => scenes[i].Name));
+        var small = new SimulationHost(scenes, scenes.IndexOf("stress-37"), seed: 3);
+        Assert.Equal(37, small.Scene.FindAllWithTag("Enemy").Count);
+        Assert.Equal(370, small.Scene.FindAllWithTag("Eat").Count);
+    }
+
+    [Fact]
     public void Once_warmed_up_a_crowded_physics_step_allocates_nothing()
     {
         var registry = new SceneRegistry().Add("crowd", scene => StressScene.Build(scene, 40, 400));
