@@ -17,7 +17,7 @@ public static class StressScene
     public const int FoodPerFighter = FoodPieces / Fighters;
 
     /// <summary>The other crowd sizes measured beside the full and half crowd, for the cost curve.</summary>
-    public static readonly int[] CurveSizes = [37, 75, 600, 1200];
+    public static IReadOnlyList<int> CurveSizes { get; } = [37, 75, 600, 1200];
 
     /// <summary>Floor area per food piece, in square metres.</summary>
     private const float AreaPerFood = 12f;
