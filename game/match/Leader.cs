@@ -42,6 +42,7 @@ public sealed class Leader : Component
     private int lvlcoun1;
     private int lvlcoun2;
     private float max = float.MinValue;
+    private int shownEnemiesLeft = -1; // the count the text shows, so that it is rebuilt only when it changes
 
     protected override void OnWake()
     {
@@ -64,7 +65,11 @@ public sealed class Leader : Component
 
     protected override void EveryFrame()
     {
-        countenemy.Text = countenemyend.ToString(CultureInfo.InvariantCulture) + " PLAYERS LEFT";
+        if (countenemyend != shownEnemiesLeft)
+        {
+            shownEnemiesLeft = countenemyend;
+            countenemy.Text = countenemyend.ToString(CultureInfo.InvariantCulture) + " PLAYERS LEFT";
+        }
         sliderpeople.Value = count_led;
         // Raised from last frame's sizes, so a new leader's rival keeps its crown one frame longer.
         FindClosestEnemy();

@@ -5,10 +5,16 @@ namespace SnackBrawl.Game;
 /// <summary>The program's scenes, by index and name. Scene 0 is where the game starts.</summary>
 public static class GameScenes
 {
-    public static SceneRegistry Create() => new SceneRegistry()
-        .Add(ArenaScene.Name, ArenaScene.Build)
-        .Add("demo", DemoScene.Build)
-        .Add("stress", StressScene.Build)
-        .Add("stress-half", StressScene.BuildHalf)
-        .Add(PlaygroundScene.Name, PlaygroundScene.Build);
+    public static SceneRegistry Create()
+    {
+        var scenes = new SceneRegistry()
+            .Add(ArenaScene.Name, ArenaScene.Build)
+            .Add("demo", DemoScene.Build)
+            .Add("stress", StressScene.Build)
+            .Add("stress-half", StressScene.BuildHalf)
+            .Add(PlaygroundScene.Name, PlaygroundScene.Build);
+        // More crowd sizes, for the cost curve; after the others so that no index moves.
+        foreach (int fighters in StressScene.CurveSizes) scenes.Add(StressScene.CrowdName(fighters), StressScene.Crowd(fighters));
+        return scenes;
+    }
 }

@@ -13,12 +13,24 @@ public static class StressScene
     public const int Fighters = 300;
     public const int FoodPieces = 3000;
 
+    /// <summary>Food pieces per fighter in every crowd, so that crowds of any size compare.</summary>
+    public const int FoodPerFighter = FoodPieces / Fighters;
+
+    /// <summary>The other crowd sizes measured beside the full and half crowd, for the cost curve.</summary>
+    public static IReadOnlyList<int> CurveSizes { get; } = [37, 75, 600, 1200];
+
     /// <summary>Floor area per food piece, in square metres.</summary>
     private const float AreaPerFood = 12f;
 
     public static void Build(Scene scene) => Build(scene, Fighters, FoodPieces);
 
     public static void BuildHalf(Scene scene) => Build(scene, Fighters / 2, FoodPieces / 2);
+
+    /// <summary>A crowd of <paramref name="fighters"/> with as much food each as the full crowd.</summary>
+    public static Action<Scene> Crowd(int fighters) => scene => Build(scene, fighters, fighters * FoodPerFighter);
+
+    /// <summary>The scene name of a crowd of that size ("stress-600").</summary>
+    public static string CrowdName(int fighters) => "stress-" + fighters.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static void Build(Scene scene, int fighters, int food)
     {

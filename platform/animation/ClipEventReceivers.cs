@@ -44,15 +44,7 @@ internal sealed class ClipEventReceivers
         var operations = new List<Action<Component>>();
         foreach (var component in owner.Components)
         {
-            Action<Component> call;
-            try
-            {
-                call = DelayedCalls.FindOperation(component.GetType(), operation);
-            }
-            catch (ArgumentException)
-            {
-                continue;
-            }
+            if (!DelayedCalls.TryFindOperation(component.GetType(), operation, out var call)) continue;
             components.Add(component);
             operations.Add(call);
         }

@@ -15,12 +15,17 @@ public sealed class DelayedCalls
 
     private readonly Scene _scene;
     private readonly List<Entry> _entries = new();   // sorted by (Due, Sequence)
-    private readonly List<Entry> _due = new();
+    private readonly List<DueEntry> _due = new();
+    // Entries that ran or were dropped, kept for the next calls so that scheduling allocates nothing.
+    private readonly Stack<Entry> _free = new();
     private long _sequence;
 
     internal DelayedCalls(Scene scene) => _scene = scene;
 
     public int PendingCount => _entries.Count;
+
+    /// <summary>Entries waiting in the pool for reuse.</summary>
+    internal int PooledCount => _free.Count;
 
     private sealed class Entry
     {
@@ -32,13 +37,28 @@ public sealed class DelayedCalls
         public Action<Component>? Operation;
         public IEnumerator<float>? Routine;
         public Action? Action;
-        public bool Dropped;
+        /// <summary>True while the entry waits in the pending list.</summary>
+        public bool Pending;
+        /// <summary>Raised each time the entry goes back to the pool, so that a stale reference to it never runs.</summary>
+        public int Use;
     }
 
+    /// <summary>An entry taken out for this frame's run, with the use it was taken in.</summary>
+    private readonly record struct DueEntry(Entry Entry, int Use);
+
     /// <summary>Looks up the no-argument operation <paramref name="name"/> of a component type.</summary>
-    public static Action<Component> FindOperation(Type type, string name)
+    public static Action<Component> FindOperation(Type type, string name) =>
+        TryFindOperation(type, name, out var operation)
+            ? operation
+            : throw new ArgumentException($"{type.Name} has no operation '{name}' without arguments to schedule");
+
+    /// <summary>
+    /// Looks up the no-argument operation <paramref name="name"/> of a component type; false if it has
+    /// none. The answer is kept per type and name, so asking again costs a table look-up.
+    /// </summary>
+    public static bool TryFindOperation(Type type, string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Action<Component>? operation)
     {
-        var operation = Operations.GetOrAdd((type, name), static key =>
+        operation = Operations.GetOrAdd((type, name), static key =>
         {
             for (var t = key.Item1; t != null; t = t.BaseType)
             {
@@ -52,55 +72,70 @@ public sealed class DelayedCalls
             }
             return null;
         });
-        return operation ?? throw new ArgumentException($"{type.Name} has no operation '{name}' without arguments to schedule");
+        return operation != null;
     }
 
     internal void Schedule(Component owner, string name, float delay)
     {
         var operation = FindOperation(owner.GetType(), name);
         if (owner.SceneObject.Destroyed) return;
-        Insert(new Entry { Owner = owner, Name = name, Operation = operation }, delay);
+        var entry = Rent();
+        entry.Owner = owner;
+        entry.Name = name;
+        entry.Operation = operation;
+        Insert(entry, delay);
     }
 
-    internal void ScheduleAction(float delay, Action action) => Insert(new Entry { Action = action }, delay);
+    internal void ScheduleAction(float delay, Action action)
+    {
+        var entry = Rent();
+        entry.Action = action;
+        Insert(entry, delay);
+    }
 
     internal void StartRoutine(Component owner, IEnumerator<float> routine)
     {
         if (owner.SceneObject.Destroyed || !owner.SceneObject.ActiveInHierarchy) return;
-        var entry = new Entry { Owner = owner, Routine = routine };
-        Advance(entry);
+        var entry = Rent();
+        entry.Owner = owner;
+        entry.Routine = routine;
+        if (!Advance(entry)) Release(entry);
     }
 
     internal void Cancel(Component owner, string name)
     {
-        _entries.RemoveAll(e =>
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
         {
-            if (e.Owner != owner || e.Name != name) return false;
-            e.Dropped = true;
-            return true;
-        });
+            var e = _entries[i];
+            if (e.Owner == owner && e.Name == name) Drop(e);
+            else _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     internal bool IsPending(Component owner, string name)
     {
         foreach (var e in _entries)
-            if (e.Owner == owner && e.Name == name && !e.Dropped) return true;
+            if (e.Owner == owner && e.Name == name) return true;
         return false;
     }
 
     internal void StopRoutinesOf(List<SceneObject> hidden)
     {
-        _entries.RemoveAll(e =>
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
         {
-            if (e.Routine == null || e.Owner == null || !hidden.Contains(e.Owner.SceneObject)) return false;
-            e.Dropped = true;
-            return true;
-        });
+            var e = _entries[i];
+            if (e.Routine != null && e.Owner != null && hidden.Contains(e.Owner.SceneObject)) Drop(e);
+            else _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     internal void Clear()
     {
-        foreach (var e in _entries) e.Dropped = true;
+        foreach (var e in _entries) Drop(e);
         _entries.Clear();
     }
 
@@ -111,39 +146,80 @@ public sealed class DelayedCalls
         double now = clock.GameTimeExact;
         long frame = clock.FrameCount;
         _due.Clear();
-        foreach (var e in _entries)
+        int kept = 0, i = 0;
+        for (; i < _entries.Count; i++)
         {
-            if (e.Due > now) break;
-            if (e.ScheduledFrame < frame) _due.Add(e);
-        }
-        if (_due.Count == 0) return;
-        foreach (var e in _due) _entries.Remove(e);
-        foreach (var e in _due)
-        {
-            if (e.Dropped) continue;
-            if (e.Owner != null && e.Owner.SceneObject.Destroyed) continue;
-            if (e.Action != null)
+            var e = _entries[i];
+            if (e.Due > now) break; // sorted by due time: nothing after this one is due
+            if (e.ScheduledFrame < frame)
             {
-                _scene.Engine.CallAction("delayed destroy", e.Action);
-            }
-            else if (e.Routine != null)
-            {
-                if (!e.Owner!.SceneObject.ActiveInHierarchy) continue;
-                Advance(e);
+                e.Pending = false;
+                _due.Add(new DueEntry(e, e.Use));
             }
             else
             {
-                _scene.Engine.Call(e.Owner!, e.Name!, e.Operation!);
+                _entries[kept++] = e;
             }
+        }
+        if (_due.Count == 0) return;
+        _entries.RemoveRange(kept, i - kept);
+        for (int d = 0; d < _due.Count; d++)
+        {
+            var (e, use) = _due[d];
+            // An entry that went back to the pool since it was taken out is never run in its new use.
+            if (e.Use != use) continue;
+            Run(e);
+            if (!e.Pending && e.Use == use) Release(e);
+        }
+        _due.Clear();
+    }
+
+    private void Run(Entry e)
+    {
+        if (e.Owner != null && e.Owner.SceneObject.Destroyed) return;
+        if (e.Action != null)
+        {
+            _scene.Engine.CallAction("delayed destroy", e.Action);
+        }
+        else if (e.Routine != null)
+        {
+            if (!e.Owner!.SceneObject.ActiveInHierarchy) return;
+            Advance(e);
+        }
+        else
+        {
+            _scene.Engine.Call(e.Owner!, e.Name!, e.Operation!);
         }
     }
 
-    private void Advance(Entry routineEntry)
+    /// <summary>Runs a routine up to its next wait; true if it waits again (and is pending).</summary>
+    private bool Advance(Entry routineEntry)
     {
         var routine = routineEntry.Routine!;
         bool more = _scene.Engine.Resume(routineEntry.Owner!, routine);
-        if (!more || routineEntry.Owner!.SceneObject.Destroyed || !routineEntry.Owner.SceneObject.ActiveInHierarchy) return;
+        if (!more || routineEntry.Owner!.SceneObject.Destroyed || !routineEntry.Owner.SceneObject.ActiveInHierarchy) return false;
         Insert(routineEntry, routine.Current);
+        return true;
+    }
+
+    private Entry Rent() => _free.Count > 0 ? _free.Pop() : new Entry();
+
+    /// <summary>Takes an entry out of the pending list's care and back to the pool.</summary>
+    private void Drop(Entry entry)
+    {
+        entry.Pending = false;
+        Release(entry);
+    }
+
+    private void Release(Entry entry)
+    {
+        entry.Use++;
+        entry.Owner = null;
+        entry.Name = null;
+        entry.Operation = null;
+        entry.Routine = null;
+        entry.Action = null;
+        _free.Push(entry);
     }
 
     private void Insert(Entry entry, float delay)
@@ -152,7 +228,7 @@ public sealed class DelayedCalls
         entry.Due = clock.GameTimeExact + delay;
         entry.ScheduledFrame = clock.FrameCount;
         entry.Sequence = _sequence++;
-        entry.Dropped = false;
+        entry.Pending = true;
         int lo = 0, hi = _entries.Count;
         while (lo < hi)
         {

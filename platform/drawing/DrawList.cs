@@ -79,10 +79,20 @@ public sealed class DrawList
 
         if (TranslucentMeshes.Count > 1 && Camera != null)
         {
-            Vector3 eye = Camera.Transform.Position;
-            TranslucentMeshes.Sort((a, b) =>
-                Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
+            _farthestFirst.Eye = Camera.Transform.Position;
+            TranslucentMeshes.Sort(_farthestFirst);
         }
+    }
+
+    // One comparer kept for the list's life, so that sorting allocates no closure each frame.
+    private readonly FarthestFirst _farthestFirst = new();
+
+    private sealed class FarthestFirst : IComparer<MeshDraw>
+    {
+        public Vector3 Eye;
+
+        public int Compare(MeshDraw a, MeshDraw b) =>
+            Vector3.DistanceSquared(b.World.Translation, Eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, Eye));
     }
 
     private void AddRenderer(MeshRenderer renderer)

@@ -10,8 +10,9 @@ namespace SnackBrawl.Platform;
 /// </summary>
 internal sealed class AgentSeparation
 {
-    private const int BucketMask = 1023;
-    private readonly int[] _heads = new int[BucketMask + 1];
+    // Buckets: at least twice as many as agents, so that a bucket holds about one agent however large the crowd.
+    private int _bucketMask = 1023;
+    private int[] _heads = new int[1024];
     private int[] _next = new int[64];
     private int[] _cellX = new int[64];
     private int[] _cellZ = new int[64];
@@ -99,10 +100,17 @@ internal sealed class AgentSeparation
         else if (bYields) _push[j] -= direction * overlap;
     }
 
-    private static int Bucket(int cx, int cz) => ((cx * 73856093) ^ (cz * 19349663)) & BucketMask;
+    private int Bucket(int cx, int cz) => ((cx * 73856093) ^ (cz * 19349663)) & _bucketMask;
 
     private void EnsureCapacity(int count)
     {
+        if (_heads.Length < 2 * count)
+        {
+            int buckets = _heads.Length;
+            while (buckets < 2 * count) buckets *= 2;
+            _heads = new int[buckets];
+            _bucketMask = buckets - 1;
+        }
         if (_next.Length >= count) return;
         int size = Math.Max(count, _next.Length * 2);
         _next = new int[size];

@@ -10,7 +10,6 @@ internal struct Participant
     public RigidBody? Body;
     public WorldVolume Volume;
     public bool Trigger;
-    public int MinX, MinZ, MaxX, MaxZ;
 }
 
 /// <summary>Receives the candidate pairs of a broad-phase pass.</summary>
@@ -23,116 +22,261 @@ internal interface IPairSink
 /// Broad phase on a uniform grid over the ground plane (x, z), rebuilt each step. Each collider is
 /// entered in every cell its bounds cover; a pair is reported once, by the cell where the two
 /// ranges begin to overlap. Colliders that cover very many cells (a floor) are kept aside and
-/// checked against everyone by their bounds. Only pairs with at least one trigger are reported.
+/// checked against everyone by their bounds. Only pairs with at least one trigger, and of two
+/// bodies, are reported.
 /// </summary>
+/// <remarks>
+/// The cells are counted and then laid out side by side (a counting sort), each entry with a copy of
+/// what the pair test reads, so that the pair search walks memory in order whatever the crowd's size.
+/// Cells map onto a block of buckets covering the colliders' extent; where the extent is larger than
+/// the block (a body flung far away) it wraps round, and entries of different cells sharing a bucket
+/// are told apart by their cell. The arrays are sized from the number of colliders, so they are
+/// allocated when colliders are added, not as a fight moves them about.
+/// </remarks>
 internal sealed class BroadPhaseGrid
 {
     private const int LargeCellCount = 64;
 
-    private long[] _keys = new long[1024];
-    private int[] _heads = new int[1024];
-    private int[] _stamps = new int[1024];
-    private int[] _used = new int[1024];
-    private int _usedCount;
-    private int _stamp;
-    private int[] _nodeItem = new int[1024];
-    private int[] _nodeNext = new int[1024];
-    private int _nodeCount;
-    private int[] _large = new int[16];
+    /// <summary>Entries kept ready per collider: the common volumes cover one to four cells.</summary>
+    private const int EntriesPerItem = 4;
+
+    private struct CellEntry
+    {
+        public object Body;        // see BodyOf
+        public Vector3 Min, Max;
+        public int X, Z;          // the cell
+        public int MinX, MinZ;    // the first cell of the collider's range
+        public int Item;
+        public bool Trigger;
+    }
+
+    private struct CellRange
+    {
+        public int MinX, MinZ, MaxX, MaxZ;   // MaxX below MinX: kept aside as large
+
+        public readonly bool Large => MaxX < MinX;
+    }
+
+    /// <summary>What the pair test reads of a collider, copied once a step.</summary>
+    private struct ItemBox
+    {
+        public Vector3 Min, Max;
+        public object Body;        // see BodyOf
+        public bool Trigger;
+
+        public readonly bool Overlaps(in ItemBox other) =>
+            Min.X <= other.Max.X && other.Min.X <= Max.X &&
+            Min.Y <= other.Max.Y && other.Min.Y <= Max.Y &&
+            Min.Z <= other.Max.Z && other.Min.Z <= Max.Z;
+    }
+
+    // Per collider, side by side: the participants are read once a step and never written.
+    private CellRange[] _ranges = [];
+    private ItemBox[] _boxes = [];
+    private CellEntry[] _entries = [];
+    private int[] _bucketStart = [1];  // bucket b holds entries [start[b], start[b + 1])
+    private int[] _large = [];
     private int _largeCount;
+    private int _itemCount, _entryCount;  // in use since the last step
+    private int _buckets;
+    private int _originX, _originZ;
+    private int _width, _depth;        // the block of buckets, in cells
+    private bool _wraps;
 
     public float CellSize { get; set; } = 4f;
 
     public void FindPairs<TSink>(Participant[] items, int count, ref TSink sink) where TSink : struct, IPairSink
     {
         Build(items, count);
-        PairsInCells(items, ref sink);
-        PairsWithLarge(items, count, ref sink);
+        PairsInCells(ref sink);
+        PairsWithLarge(count, ref sink);
     }
 
     private void Build(Participant[] items, int count)
     {
+        if (_ranges.Length < items.Length)
+        {
+            _ranges = new CellRange[items.Length];
+            _boxes = new ItemBox[items.Length];
+            _large = new int[items.Length];
+        }
         float inverse = 1f / CellSize;
-        int cells = 0;
+        long cells = 0;
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         _largeCount = 0;
+        var ranges = _ranges;
+        var boxes = _boxes;
         for (int i = 0; i < count; i++)
         {
-            ref var p = ref items[i];
-            p.MinX = Cell(p.Volume.Min.X, inverse);
-            p.MinZ = Cell(p.Volume.Min.Z, inverse);
-            p.MaxX = Cell(p.Volume.Max.X, inverse);
-            p.MaxZ = Cell(p.Volume.Max.Z, inverse);
-            long covered = (long)(p.MaxX - p.MinX + 1) * (p.MaxZ - p.MinZ + 1);
+            ref readonly var p = ref items[i];
+            ref var box = ref boxes[i];
+            box.Min = p.Volume.Min;
+            box.Max = p.Volume.Max;
+            box.Body = BodyOf(p);
+            box.Trigger = p.Trigger;
+            var r = new CellRange
+            {
+                MinX = Cell(box.Min.X, inverse),
+                MinZ = Cell(box.Min.Z, inverse),
+                MaxX = Cell(box.Max.X, inverse),
+                MaxZ = Cell(box.Max.Z, inverse),
+            };
+            long covered = (long)(r.MaxX - r.MinX + 1) * (r.MaxZ - r.MinZ + 1);
             if (covered > LargeCellCount)
             {
-                if (_largeCount == _large.Length) Array.Resize(ref _large, _large.Length * 2);
                 _large[_largeCount++] = i;
-                p.MaxX = p.MinX - 1; // marks it as kept aside
-                continue;
+                r.MaxX = r.MinX - 1;
             }
-            cells += (int)covered;
+            else
+            {
+                cells += covered;
+                minX = Math.Min(minX, r.MinX);
+                minZ = Math.Min(minZ, r.MinZ);
+                maxX = Math.Max(maxX, r.MaxX);
+                maxZ = Math.Max(maxZ, r.MaxZ);
+            }
+            ranges[i] = r;
         }
-        EnsureCapacity(cells);
+        EnsureCapacity(items.Length, (int)cells);
+        PlanBuckets(minX, minZ, maxX, maxZ);
+        // Let go of what a busier step left beyond this one's, so that removed objects are not kept.
+        if (_itemCount > count) Array.Clear(_boxes, count, _itemCount - count);
+        if (_entryCount > cells && _entryCount <= _entries.Length) Array.Clear(_entries, (int)cells, _entryCount - (int)cells);
+        _itemCount = count;
+        _entryCount = (int)cells;
 
-        _stamp++;
-        if (_stamp == int.MaxValue)
-        {
-            Array.Clear(_stamps);
-            _stamp = 1;
-        }
-        _usedCount = 0;
-        _nodeCount = 0;
+        // Count the entries of each bucket, then turn the counts into the end of each bucket's run.
+        var start = _bucketStart;
+        Array.Clear(start, 0, _buckets + 1);
         for (int i = 0; i < count; i++)
         {
-            ref var p = ref items[i];
-            for (int x = p.MinX; x <= p.MaxX; x++)
-                for (int z = p.MinZ; z <= p.MaxZ; z++)
-                    Insert(Key(x, z), i);
+            var r = ranges[i];
+            if (r.Large) continue;
+            for (int z = r.MinZ; z <= r.MaxZ; z++)
+                for (int x = r.MinX; x <= r.MaxX; x++)
+                    start[Bucket(x, z)]++;
+        }
+        int end = 0;
+        for (int b = 0; b <= _buckets; b++)
+        {
+            end += start[b];
+            start[b] = end;
+        }
+        // Filling each run from its end leaves start[b] at the run's beginning.
+        var entries = _entries;
+        for (int i = 0; i < count; i++)
+        {
+            var r = ranges[i];
+            if (r.Large) continue;
+            ref readonly var box = ref boxes[i];
+            for (int z = r.MinZ; z <= r.MaxZ; z++)
+                for (int x = r.MinX; x <= r.MaxX; x++)
+                {
+                    ref var e = ref entries[--start[Bucket(x, z)]];
+                    e.Body = box.Body;
+                    e.Min = box.Min;
+                    e.Max = box.Max;
+                    e.X = x;
+                    e.Z = z;
+                    e.MinX = r.MinX;
+                    e.MinZ = r.MinZ;
+                    e.Item = i;
+                    e.Trigger = box.Trigger;
+                }
         }
     }
 
-    private void PairsInCells<TSink>(Participant[] items, ref TSink sink) where TSink : struct, IPairSink
+    /// <summary>Places the block of buckets over the colliders' extent, as large as the arrays allow.</summary>
+    private void PlanBuckets(int minX, int minZ, int maxX, int maxZ)
     {
-        for (int u = 0; u < _usedCount; u++)
+        int limit = _bucketStart.Length - 1;
+        if (minX > maxX)
         {
-            int slot = _used[u];
-            long key = _keys[slot];
-            int cellX = (int)(key >> 32), cellZ = (int)(key & 0xffffffffL);
-            for (int n1 = _heads[slot]; n1 >= 0; n1 = _nodeNext[n1])
+            _originX = _originZ = 0;
+            _width = _depth = 1;
+            _wraps = false;
+            _buckets = 0;
+            return;
+        }
+        long width = (long)maxX - minX + 1, depth = (long)maxZ - minZ + 1;
+        _originX = minX;
+        _originZ = minZ;
+        _wraps = width * depth > limit;
+        if (_wraps)
+        {
+            // A square block, unless the extent is narrower than that one way: then all of that way.
+            int side = (int)Math.Sqrt(limit);
+            _width = (int)Math.Min(width, Math.Max(side, limit / Math.Min(depth, limit)));
+            _depth = (int)Math.Min(depth, limit / _width);
+        }
+        else
+        {
+            _width = (int)width;
+            _depth = (int)depth;
+        }
+        _buckets = _width * _depth;
+    }
+
+    private int Bucket(int x, int z)
+    {
+        if (!_wraps) return (x - _originX) + _width * (z - _originZ);
+        long dx = ((long)x - _originX) % _width, dz = ((long)z - _originZ) % _depth;
+        return (int)dx + _width * (int)dz;
+    }
+
+    private void PairsInCells<TSink>(ref TSink sink) where TSink : struct, IPairSink
+    {
+        var entries = _entries;
+        var start = _bucketStart;
+        for (int bucket = 0; bucket < _buckets; bucket++)
+        {
+            int end = start[bucket + 1];
+            for (int n1 = start[bucket]; n1 < end; n1++)
             {
-                int i = _nodeItem[n1];
-                ref var a = ref items[i];
-                for (int n2 = _nodeNext[n1]; n2 >= 0; n2 = _nodeNext[n2])
+                ref var a = ref entries[n1];
+                for (int n2 = n1 + 1; n2 < end; n2++)
                 {
-                    int j = _nodeItem[n2];
-                    ref var b = ref items[j];
+                    ref var b = ref entries[n2];
                     if (!a.Trigger && !b.Trigger) continue;
-                    if (Math.Max(a.MinX, b.MinX) != cellX || Math.Max(a.MinZ, b.MinZ) != cellZ) continue;
-                    if (!a.Volume.BoundsOverlap(b.Volume)) continue;
-                    sink.Candidate(i, j);
+                    if (a.X != b.X || a.Z != b.Z) continue; // another cell wrapped onto this bucket
+                    if (Math.Max(a.MinX, b.MinX) != a.X || Math.Max(a.MinZ, b.MinZ) != a.Z) continue;
+                    if (a.Body == b.Body) continue;
+                    if (!(a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
+                          a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
+                          a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z)) continue;
+                    sink.Candidate(a.Item, b.Item);
                 }
             }
         }
     }
 
-    private void PairsWithLarge<TSink>(Participant[] items, int count, ref TSink sink) where TSink : struct, IPairSink
+    private void PairsWithLarge<TSink>(int count, ref TSink sink) where TSink : struct, IPairSink
     {
+        var boxes = _boxes;
+        var ranges = _ranges;
         for (int l = 0; l < _largeCount; l++)
         {
             int i = _large[l];
-            ref var a = ref items[i];
+            ref readonly var a = ref boxes[i];
             for (int j = 0; j < count; j++)
             {
                 if (j == i) continue;
-                ref var b = ref items[j];
                 // Two large ones meet once: from the earlier of them.
-                if (b.MaxX < b.MinX && j < i) continue;
+                if (j < i && ranges[j].Large) continue;
+                ref readonly var b = ref boxes[j];
                 if (!a.Trigger && !b.Trigger) continue;
-                if (!a.Volume.BoundsOverlap(b.Volume)) continue;
+                if (a.Body == b.Body) continue;
+                if (!a.Overlaps(b)) continue;
                 sink.Candidate(i, j);
             }
         }
     }
+
+    /// <summary>
+    /// What a collider moves with: its rigid body, or its object when it has none. Colliders on one
+    /// object, or of one body, never pair, so such pairs are not reported.
+    /// </summary>
+    private static object BodyOf(in Participant p) => (object?)p.Body ?? p.Owner;
 
     private static int Cell(float coordinate, float inverse)
     {
@@ -141,47 +285,17 @@ internal sealed class BroadPhaseGrid
         return (int)Math.Clamp(c, -1e9f, 1e9f);
     }
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
-    private static int Hash(long key)
+    /// <summary>
+    /// Room for <see cref="EntriesPerItem"/> entries per collider the caller can hold, and for this
+    /// step's entries; grown, never shrunk.
+    /// </summary>
+    private void EnsureCapacity(int itemCapacity, int cells)
     {
-        ulong h = (ulong)key * 0x9E3779B97F4A7C15UL;
-        return (int)(h >> 32);
-    }
-
-    private void Insert(long key, int item)
-    {
-        int mask = _keys.Length - 1;
-        int slot = Hash(key) & mask;
-        while (_stamps[slot] == _stamp && _keys[slot] != key) slot = (slot + 1) & mask;
-        if (_stamps[slot] != _stamp)
-        {
-            _stamps[slot] = _stamp;
-            _keys[slot] = key;
-            _heads[slot] = -1;
-            _used[_usedCount++] = slot;
-        }
-        int node = _nodeCount++;
-        _nodeItem[node] = item;
-        _nodeNext[node] = _heads[slot];
-        _heads[slot] = node;
-    }
-
-    private void EnsureCapacity(int cells)
-    {
-        if (_nodeItem.Length < cells)
-        {
-            int size = Math.Max(cells, _nodeItem.Length * 2);
-            _nodeItem = new int[size];
-            _nodeNext = new int[size];
-        }
-        int table = _keys.Length;
-        while (table < cells * 2) table *= 2;
-        if (table == _keys.Length) return;
-        _keys = new long[table];
-        _heads = new int[table];
-        _stamps = new int[table];
-        _used = new int[table];
-        _stamp = 0;
+        long wanted = Math.Max((long)itemCapacity * EntriesPerItem, cells);
+        if (_entries.Length >= wanted) return;
+        // Beyond the usual room (many colliders covering many cells), leave twice as much.
+        int size = (int)Math.Min(Array.MaxLength - 1, cells > (long)itemCapacity * EntriesPerItem ? 2 * wanted : wanted);
+        _entries = new CellEntry[size];
+        _bucketStart = new int[size + 1];
     }
 }

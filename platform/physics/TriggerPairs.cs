@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace SnackBrawl.Platform;
 
 /// <summary>Two overlapping colliders, at least one a trigger volume, as one step found them.</summary>
@@ -11,6 +13,8 @@ internal struct TriggerPair : IComparable<TriggerPair>
     public int OtherGeneration;
     public long TriggerOrder;
     public long OtherOrder;
+    /// <summary>Found in the last step too (set while comparing).</summary>
+    public bool Kept;
 
     /// <summary>Scene order of the trigger's owner, then of the other collider's.</summary>
     public readonly int CompareTo(TriggerPair other)
@@ -29,10 +33,9 @@ internal enum TriggerEventKind { Exit, Enter, Stay }
 /// </summary>
 internal sealed class TriggerPairs
 {
-    private List<TriggerPair> _previous = new();
-    private List<TriggerPair> _current = new();
-    private Dictionary<ulong, int> _previousIndex = new();
-    private Dictionary<ulong, int> _currentIndex = new();
+    private readonly List<TriggerPair> _previous = new();   // the last step's pairs, in scene order
+    private readonly List<TriggerPair> _current = new();    // this step's, as found
+    private readonly Dictionary<ulong, int> _currentIndex = new();
     private readonly List<TriggerPair> _exits = new();
     private readonly List<TriggerPair> _enters = new();
     private readonly List<TriggerPair> _stays = new();
@@ -71,22 +74,45 @@ internal sealed class TriggerPairs
         _exits.Clear();
         _enters.Clear();
         _stays.Clear();
+        // The last step's pairs are kept in scene order, so walking them gives the exits and the
+        // stays in order: only the new pairs need a sort, and the cost stays in step with the pairs.
+        var current = CollectionsMarshal.AsSpan(_current);
         foreach (var pair in _previous)
         {
             if (!Continuous(pair)) continue;
-            if (!_currentIndex.ContainsKey(pair.Key)) _exits.Add(pair);
+            if (_currentIndex.TryGetValue(pair.Key, out int index))
+            {
+                current[index].Kept = true;
+                _stays.Add(current[index]);
+            }
+            else
+            {
+                _exits.Add(pair);
+            }
         }
-        foreach (var pair in _current)
-        {
-            bool kept = _previousIndex.TryGetValue(pair.Key, out int index) && Continuous(_previous[index]);
-            (kept ? _stays : _enters).Add(pair);
-        }
-        _exits.Sort();
+        foreach (var pair in current)
+            if (!pair.Kept) _enters.Add(pair);
         _enters.Sort();
-        _stays.Sort();
+        if (!InOrder(_stays)) _stays.Sort(); // a collider's place in scene order moved
 
-        (_previous, _current) = (_current, _previous);
-        (_previousIndex, _currentIndex) = (_currentIndex, _previousIndex);
+        _previous.Clear();
+        Merge(_stays, _enters, _previous);
+    }
+
+    private static bool InOrder(List<TriggerPair> pairs)
+    {
+        for (int i = 1; i < pairs.Count; i++)
+            if (pairs[i - 1].CompareTo(pairs[i]) > 0) return false;
+        return true;
+    }
+
+    /// <summary>Two lists in scene order into one.</summary>
+    private static void Merge(List<TriggerPair> a, List<TriggerPair> b, List<TriggerPair> into)
+    {
+        int i = 0, j = 0;
+        while (i < a.Count && j < b.Count) into.Add(a[i].CompareTo(b[j]) <= 0 ? a[i++] : b[j++]);
+        while (i < a.Count) into.Add(a[i++]);
+        while (j < b.Count) into.Add(b[j++]);
     }
 
     /// <summary>Sends every event found, even when an earlier handler hid, moved or retagged a collider.</summary>

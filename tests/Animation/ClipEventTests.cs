@@ -50,6 +50,31 @@ public class ClipEventTests
     }
 
     [Fact]
+    public void Components_without_the_operation_are_passed_over_without_an_exception()
+    {
+        int thrown = 0;
+        void Count(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            if (e.Exception.Message.Contains("'Shout'")) Interlocked.Increment(ref thrown);
+        }
+        var clip = new AnimationClip("shouts", 0.5f, loop: true).Event(0.1f, "Shout");
+        AppDomain.CurrentDomain.FirstChanceException += Count;
+        try
+        {
+            // The controller and the listener have no Shout; the echo has.
+            var actor = Actor.With(Actor.Playing(clip), more: root => root.AddComponent<Echo>());
+            actor.Run(1.0);
+            Assert.Equal(2, actor.Root.GetComponent<Echo>()!.Shouts);
+            Assert.Equal(0, actor.Faults);
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.FirstChanceException -= Count;
+        }
+        Assert.Equal(0, thrown);
+    }
+
+    [Fact]
     public void A_stopped_paused_or_disabled_controller_fires_nothing()
     {
         var stopped = Actor.With(Stepping(loop: true, 0.5f));

@@ -146,4 +146,121 @@ public class DelayedCallTests
         Assert.Equal(1, host.Engine.Faults.Count);
         Assert.Equal(new[] { "b:ping@2" }, Calls(log));
     }
+
+    [Fact]
+    public void A_call_that_ran_or_was_cancelled_lends_its_entry_to_the_next_and_never_runs_again()
+    {
+        var (host, a, b, log) = TwoProbes();
+        var delayed = host.Scene.Delayed;
+        a.Schedule("Ping", 0f);
+        host.Frame();
+        Assert.Equal(1, delayed.PooledCount);
+
+        a.Schedule("Pong", 0.05f);          // takes the entry the ping ran in
+        Assert.Equal(0, delayed.PooledCount);
+        b.Schedule("Ping", 0.1f);
+        b.CancelScheduled("Ping");
+        Assert.Equal(1, delayed.PooledCount);
+        a.Schedule("Ping", 0.2f);           // takes the cancelled one
+        host.Frames(20);
+        Assert.Equal(new[] { "a:ping@2", "a:pong@5", "a:ping@14" }, Calls(log));
+        Assert.Equal(2, delayed.PooledCount);
+    }
+
+    [Fact]
+    public void A_call_scheduled_from_a_call_in_the_entry_that_just_ran_waits_for_the_next_frame()
+    {
+        var (host, a, _, log) = TwoProbes();
+        int pings = 0;
+        a.PingAction = probe => { if (++pings < 3) probe.Schedule("Ping", 0f); };
+        a.Schedule("Ping", 0f);
+        a.Schedule("Pong", 0f);
+        host.Frames(5);
+        Assert.Equal(new[] { "a:ping@2", "a:pong@2", "a:ping@3", "a:ping@4" }, Calls(log));
+        Assert.Equal(0, host.Scene.Delayed.PendingCount);
+    }
+
+    [Fact]
+    public void A_routine_stopped_by_hiding_gives_its_entry_back_and_does_not_resume_in_it()
+    {
+        var (host, a, b, log) = TwoProbes();
+        a.StartRoutine(a.Ticker(0.1f));
+        a.SceneObject.SetActive(false);
+        Assert.Equal(1, host.Scene.Delayed.PooledCount);
+        b.Schedule("Pong", 0.1f);
+        host.Frames(20);
+        Assert.Equal(new[] { "a:tick0@1", "b:pong@7" }, Calls(log));
+    }
+
+    [Fact]
+    public void A_routine_stopped_by_a_later_call_of_the_same_frame_goes_back_to_the_pool_once()
+    {
+        var (host, a, b, log) = TwoProbes();
+        a.StartRoutine(a.Ticker(0f));
+        b.PingAction = _ => a.SceneObject.SetActive(false);
+        b.Schedule("Ping", 0f);
+        host.Frame();                       // the routine resumes and waits again; then the ping hides it
+        b.PingAction = null;
+        b.Schedule("Pong", 0f);
+        b.Schedule("Ping", 0f);
+        b.Schedule("Pong", 0f);
+        host.Frames(3);
+        Assert.Equal(new[] { "a:tick0@1", "a:tick1@2", "b:ping@2", "b:pong@3", "b:ping@3", "b:pong@3" }, Calls(log));
+    }
+
+    [Fact]
+    public void Scheduling_running_and_cancelling_allocate_nothing_once_warmed_up()
+    {
+        Counter counter = null!;
+        var host = Scenes.Host(scene => counter = scene.Create("counter").AddComponent(new Counter()));
+        void Round()
+        {
+            counter.Schedule(nameof(Counter.Tick), 0f);
+            counter.Schedule(nameof(Counter.Tock), 1f);
+            counter.CancelScheduled(nameof(Counter.Tock));
+            host.Frame();
+        }
+        for (int i = 0; i < 10; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(110, counter.Ticks);
+        Assert.Equal(0, counter.Tocks);
+    }
+
+    [Theory]
+    [InlineData(typeof(Probe), "Ping", true)]
+    [InlineData(typeof(Probe), "Ticker", false)]      // takes an argument
+    [InlineData(typeof(Probe), "OnWake", true)]       // inherited and overridden
+    [InlineData(typeof(Counter), "Ping", false)]
+    [InlineData(typeof(Counter), "fith_1", false)]
+    public void Looking_up_an_operation_answers_found_or_not_without_an_exception(Type component, string name, bool found)
+    {
+        int thrown = 0;
+        void Count(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            if (e.Exception is ArgumentException && e.Exception.Message.Contains($"'{name}'")) Interlocked.Increment(ref thrown);
+        }
+        AppDomain.CurrentDomain.FirstChanceException += Count;
+        try
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.Equal(found, DelayedCalls.TryFindOperation(component, name, out var operation));
+                Assert.Equal(found, operation != null);
+            }
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.FirstChanceException -= Count;
+        }
+        Assert.Equal(0, thrown);
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Ticks, Tocks;
+        public void Tick() => Ticks++;
+        public void Tock() => Tocks++;
+    }
 }

@@ -9,6 +9,7 @@ internal sealed class Probe : Component
     public string Label = "probe";
     public Action<Probe>? OnWakeAction;
     public Action<Probe>? EveryFrameAction;
+    public Action<Probe>? PingAction;
 
     private void Write(string what) => Log.Add($"{Label}:{what}");
 
@@ -33,7 +34,12 @@ internal sealed class Probe : Component
 
     protected internal override void LateInFrame() => Write($"late@{Time.FrameCount}");
 
-    public void Ping() => Write($"ping@{Time.FrameCount}");
+    public void Ping()
+    {
+        Write($"ping@{Time.FrameCount}");
+        PingAction?.Invoke(this);
+    }
+
     public void Pong() => Write($"pong@{Time.FrameCount}");
     public void Boom() => throw new InvalidOperationException("boom");
 

@@ -20,6 +20,19 @@ public class StressSceneTests
     }
 
     [Fact]
+    public void The_other_crowd_sizes_come_after_the_first_stress_scenes_with_as_much_food_a_fighter()
+    {
+        var scenes = GameScenes.Create();
+        Assert.Equal(ArenaScene.Name, scenes[0].Name);
+        var curve = new[] { "stress-37", "stress-75", "stress-600", "stress-1200" }.Select(scenes.IndexOf).ToArray();
+        Assert.All(curve, index => Assert.True(index > scenes.IndexOf("stress-half")));
+        Assert.Equal(curve.Order(), curve);
+        var small = new SimulationHost(scenes, scenes.IndexOf("stress-37"), seed: 3);
+        Assert.Equal(37, small.Scene.FindAllWithTag("Enemy").Count);
+        Assert.Equal(370, small.Scene.FindAllWithTag("Eat").Count);
+    }
+
+    [Fact]
     public void Once_warmed_up_a_crowded_physics_step_allocates_nothing()
     {
         var registry = new SceneRegistry().Add("crowd", scene => StressScene.Build(scene, 40, 400));

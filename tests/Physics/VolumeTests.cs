@@ -131,23 +131,38 @@ public class VolumeTests
         }
     }
 
-    [Fact]
-    public void The_broad_phase_reports_each_candidate_pair_once_and_misses_none()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1e6f)]   // a few bodies flung far off: the cells wrap round the block of buckets
+    [InlineData(3e9f)]   // beyond the clamp of cell numbers
+    public void The_broad_phase_reports_each_candidate_pair_once_and_misses_none(float farOff)
     {
         var random = new Random(5);
         const int count = 600;
         var items = new Participant[count];
+        var bodies = new Dictionary<int, RigidBody>();
         for (int i = 0; i < count; i++)
         {
+            // Some colliders share an object, some a body: those never pair.
+            bool sharesObject = i % 7 == 1;
+            var owner = sharesObject ? items[i - 1].Owner : new SceneObject("o" + i);
+            RigidBody? body = sharesObject ? items[i - 1].Body
+                : i % 11 < 3 ? (bodies.TryGetValue(i / 11, out var b) ? b : bodies[i / 11] = new RigidBody()) : null;
             var center = new Vector3((float)random.NextDouble() * 80f - 40f, (float)random.NextDouble() * 3f, (float)random.NextDouble() * 80f - 40f);
+            // Every tenth one far off, in clusters, so that far ones meet each other too.
+            if (farOff > 0f && i % 10 == 3) center += new Vector3(i % 20 == 3 ? farOff : -farOff, 0f, i % 40 == 3 ? farOff : 0f);
             float radius = i == 0 ? 60f : i < 5 ? 12f : 0.2f + (float)random.NextDouble() * 4f;
-            items[i] = new Participant { Volume = WorldVolume.Sphere(center, radius), Trigger = random.Next(3) > 0 };
+            items[i] = new Participant { Owner = owner, Body = body, Volume = WorldVolume.Sphere(center, radius), Trigger = random.Next(3) > 0 };
         }
         var expected = new HashSet<(int, int)>();
         for (int i = 0; i < count; i++)
             for (int j = i + 1; j < count; j++)
-                if ((items[i].Trigger || items[j].Trigger) && items[i].Volume.BoundsOverlap(items[j].Volume))
+            {
+                bool oneBody = items[i].Owner == items[j].Owner || (items[i].Body != null && items[i].Body == items[j].Body);
+                if (!oneBody && (items[i].Trigger || items[j].Trigger) && items[i].Volume.BoundsOverlap(items[j].Volume))
                     expected.Add((i, j));
+            }
+        Assert.Contains(expected, pair => items[pair.Item1].Body != null);
 
         var grid = new BroadPhaseGrid { CellSize = 3f };
         var sink = new CollectingSink(new List<(int, int)>());

@@ -9,10 +9,10 @@ namespace SnackBrawl.Tests.Game;
 public sealed class PlaygroundSceneTests : GameTest
 {
     [Fact]
-    public void The_playground_is_the_last_scene_and_runs_at_time_scale_1_even_after_a_paused_arena()
+    public void The_playground_runs_at_time_scale_1_even_after_a_paused_arena()
     {
         var scenes = GameScenes.Create();
-        Assert.Equal(scenes.Count - 1, scenes.IndexOf(PlaygroundScene.Name));
+        Assert.True(scenes.IndexOf(PlaygroundScene.Name) > 0);
         var host = new SimulationHost(scenes, firstScene: 0, seed: 1, failOnFault: true);
         host.Frames(2);
         Assert.Equal(0f, host.Time.TimeScale);   // the arena's start screen
