@@ -18,8 +18,8 @@ public static class DesktopWindow
     {
         // Measured and captured runs go as fast as they can on a fixed step, so they do not depend on the machine.
         bool fixedStep = options.Bench || options.Screenshot != null;
+        // No vsync and no target rate in the library: the loop's own pacer waits after each frame.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!fixedStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Snack Brawl");
@@ -32,7 +32,7 @@ public static class DesktopWindow
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(1, 1);
-            Raylib.SetTargetFPS(fixedStep ? 0 : TargetFps);
+            Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var renderer = new WindowRenderer(engine, stderr);
             var presses = new HeadlessRun(engine, options.Presses);
@@ -72,6 +72,7 @@ internal sealed class WindowLoop
     private readonly FrameTimes _times = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Stopwatch _watch = new();
+    private readonly FramePacer _pacer;
     private double _last;
 
     public WindowLoop(Engine engine, WindowRenderer renderer, HeadlessRun presses, double? fixedStep)
@@ -80,6 +81,7 @@ internal sealed class WindowLoop
         _renderer = renderer;
         _presses = presses;
         _fixedStep = fixedStep;
+        _pacer = new FramePacer(fixedStep == null ? DesktopWindow.TargetFps : 0);
         _last = _clock.Elapsed.TotalSeconds;
     }
 
@@ -164,10 +166,11 @@ internal sealed class WindowLoop
         double drawMicros = Math.Min(frameMicros, _renderer.LastDrawMicros);
 
         _watch.Restart();
-        _renderer.Overlay.Draw(_times, _engine.Screen.Height);
+        _renderer.DrawOverlay(_times);
         beforeSwapResult = beforeSwap?.Invoke() ?? false;
         Raylib.EndDrawing();
         _watch.Stop();
+        _pacer.WaitForNextFrame();
         return (frameMicros - drawMicros, drawMicros + _watch.Elapsed.TotalMicroseconds);
     }
 
@@ -184,6 +187,8 @@ internal sealed class WindowLoop
                 Raylib.ToggleBorderlessWindowed();
             else if (pressed == KeyboardKey.F3)
                 _renderer.Overlay.Shown = !_renderer.Overlay.Shown;
+            else if (pressed == KeyboardKey.M)
+                _renderer.Audio.ToggleMute();
         }
     }
 }
