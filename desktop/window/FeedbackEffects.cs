@@ -85,7 +85,7 @@ internal sealed class FeedbackEffects
             case MatchEventKind.OpponentBite:
                 float size = FighterSize(e.Fighter, roster);
                 Vector3 mouth = e.Position + new Vector3(0f, 0.25f, 0f);
-                Burst(mouth, e.Kind == MatchEventKind.PlayerBite ? 12 : 7, 2.6f * MathF.Sqrt(size), 0.5f, 0.11f, Crumbs);
+                Burst(mouth, e.Kind == MatchEventKind.PlayerBite ? 14 : 8, 2.8f * MathF.Sqrt(size), 0.55f, 0.15f, Crumbs);
                 AddRing(mouth, PColor.White.WithAlpha(0.9f), 0.28f, 0.9f * size);
                 if (e.Fighter >= 0 && e.Fighter < _squash.Length) _squash[e.Fighter] = SquashSeconds;
                 break;

@@ -29,11 +29,23 @@ internal sealed class InterfaceRenderer
     /// <summary>What the interface showed in the last frame.</summary>
     public IReadOnlyList<UiDraw> LastItems => _list.Items;
 
-    public void Draw(Scene scene, int width, int height, ArenaRoster roster)
+    /// <summary>The boxes of the interface's texts this frame, which the fighters' tags keep clear of.</summary>
+    public IReadOnlyList<UiBox> TextBoxes => _textBoxes;
+    private readonly List<UiBox> _textBoxes = new();
+
+    /// <summary>Reads what the interface shows this frame; <see cref="Draw"/> then draws it.</summary>
+    public void Collect(Scene scene, int width, int height)
     {
         _list.Items.Clear();
+        _textBoxes.Clear();
         if (width < 2 || height < 2) return;
         _list.Collect(scene);
+        foreach (var item in _list.Items)
+            if (item.Kind == UiDrawKind.Text) _textBoxes.Add(item.Box);
+    }
+
+    public void Draw(int height, ArenaRoster roster)
+    {
         var items = _list.Items;
         // The confetti is made after the win panel, so its pieces come later in the list: they are drawn
         // right after the panel's dimmed backdrop instead, under its card and its text.

@@ -21,7 +21,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowLift = 0.045f;
 
     // The player's fighter seen through what hides it: a flat, see-through copy drawn over everything.
-    private static readonly PColor Silhouette = new(1f, 0.97f, 0.85f, 0.42f);
+    private static readonly PColor Silhouette = new(1f, 0.86f, 0.2f, 0.6f);
 
     private readonly DrawList _list = new();
     private readonly List<int> _playerMeshes = new();

@@ -10,7 +10,8 @@ namespace SnackBrawl.Desktop;
 /// The fighters' floating tags, drawn flat on the screen where their labels stand in the world: each
 /// opponent's handle on a plate whose colour and mark say what a duel with it would do now, its flag
 /// above, and the player's own label. A tag keeps to a sane size near the camera, fades out before it
-/// reaches the interface band at the top, and turns see-through while it covers the player's fighter.
+/// reaches the interface band at the top or any interface text, and turns see-through while it
+/// covers the player's fighter.
 /// The labels themselves are left as the game placed them.
 /// </summary>
 internal sealed class TagOverlay
@@ -24,6 +25,7 @@ internal sealed class TagOverlay
     private readonly PictureCache _pictures;
     private readonly float[] _depths = new float[16];
     private readonly int[] _order = new int[16];
+    private IReadOnlyList<UiBox> _keepClear = [];
 
     public TagOverlay(FontLibrary fonts, PictureCache pictures)
     {
@@ -31,9 +33,11 @@ internal sealed class TagOverlay
         _pictures = pictures;
     }
 
-    public void Draw(ArenaRoster roster, Vector3 eye, Quaternion rotation, float fov, Vector2 screen)
+    /// <summary>Draws the tags; <paramref name="keepClear"/> are the interface's boxes that no tag may cover.</summary>
+    public void Draw(ArenaRoster roster, Vector3 eye, Quaternion rotation, float fov, Vector2 screen, IReadOnlyList<UiBox> keepClear)
     {
         if (!roster.IsArena) return;
+        _keepClear = keepClear;
         var band = roster.TopBand(screen.X, screen.Y);
         float focal = screen.Y * 0.5f / MathF.Tan(fov * (MathF.PI / 360f));
         var player = roster.Player!;
@@ -104,7 +108,8 @@ internal sealed class TagOverlay
         float bottom = centreY - plateH * 0.5f;
         float wide = MathF.Max(plateW, flagW);
         var box = new UiBox(at.X - wide * 0.5f, bottom, wide, top - bottom);
-        float alpha = TagFade.BelowBand(box, band, plateH);
+        float alpha = TagFade.AwayFrom(box, band, plateH);
+        for (int i = 0; i < _keepClear.Count && alpha > 0f; i++) alpha = MathF.Min(alpha, TagFade.AwayFrom(box, _keepClear[i], plateH * 0.5f));
         if (plate && playerShown)
         {
             alpha = MathF.Min(alpha, TagFade.InFrontOfPlayer(Overlaps(box, playerBox), at.Z, playerDepth));

@@ -65,15 +65,17 @@ internal sealed class WindowRenderer : IDisposable
             int width = _engine.Screen.Width, height = _engine.Screen.Height;
             _pictures.NextFrame();
             var roster = _watcher.Roster;
+            _interface.Collect(scene, width, height);
             _scene.Draw(scene, width, height, roster, _effects);
             if (_scene.LastView is var (eye, rotation, fov))
             {
                 var screen = new Vector2(width, height);
                 _effects.DrawWorldEffects(eye, rotation, fov, screen);
-                _tags.Draw(roster, eye, rotation, fov, screen);
-                _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
+                _tags.Draw(roster, eye, rotation, fov, screen, _interface.TextBoxes);
+                // A panel over the match (won, lost) has the last word.
+                if (ArenaScreen.StateOf(scene) is ArenaState.Playing) _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
             }
-            _interface.Draw(scene, width, height, roster);
+            _interface.Draw(height, roster);
         }
         catch (Exception e) when (e is not GameFaultException)
         {

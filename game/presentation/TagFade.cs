@@ -4,8 +4,8 @@ namespace SnackBrawl.Game;
 
 /// <summary>
 /// How opaque a floating tag is drawn: it fades out as it nears the interface band at the top of
-/// the screen (and is gone before it reaches it), and it turns see-through while it stands between
-/// the camera and the player's own fighter.
+/// the screen or any other interface text (and is gone before it reaches it), and it turns
+/// see-through while it stands between the camera and the player's own fighter.
 /// </summary>
 public static class TagFade
 {
@@ -13,16 +13,18 @@ public static class TagFade
     public const float OverPlayer = 0.25f;
 
     /// <summary>
-    /// Opacity for a tag with screen box <paramref name="tag"/> (pixels, bottom-left origin) under the
-    /// interface band <paramref name="band"/>: whole while its top stays <paramref name="fadePixels"/>
-    /// below the band, nothing once it would touch it. A tag beside the band (no horizontal overlap) is whole.
+    /// Opacity for a tag with screen box <paramref name="tag"/> near an interface element <paramref name="element"/>
+    /// (pixels, bottom-left origin): whole while at least <paramref name="fadePixels"/> away from it,
+    /// fading as it comes nearer, and gone before it touches it.
     /// </summary>
-    public static float BelowBand(UiBox tag, UiBox band, float fadePixels)
+    public static float AwayFrom(UiBox tag, UiBox element, float fadePixels)
     {
-        if (band.Width <= 0f || tag.X >= band.X + band.Width || tag.X + tag.Width <= band.X) return 1f;
-        float room = band.Y - (tag.Y + tag.Height);
-        if (room <= 0f) return 0f;
-        return fadePixels <= 0f ? 1f : MathF.Min(1f, room / fadePixels);
+        if (element.Width <= 0f || element.Height <= 0f) return 1f;
+        float apartX = MathF.Max(element.X - (tag.X + tag.Width), tag.X - (element.X + element.Width));
+        float apartY = MathF.Max(element.Y - (tag.Y + tag.Height), tag.Y - (element.Y + element.Height));
+        float apart = MathF.Max(apartX, apartY);
+        if (apart <= 0f) return 0f;
+        return fadePixels <= 0f ? 1f : MathF.Min(1f, apart / fadePixels);
     }
 
     /// <summary>Opacity for a tag nearer the camera than the player whose box overlaps the player's on the screen.</summary>

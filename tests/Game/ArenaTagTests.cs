@@ -82,12 +82,13 @@ public sealed class ArenaTagTests : GameTest
     [InlineData(500f, 570f, 60f, 0.5f)]    // half way into the fade
     [InlineData(500f, 600f, 60f, 0f)]      // its top reaches the band
     [InlineData(500f, 650f, 60f, 0f)]      // over it
-    [InlineData(50f, 650f, 60f, 1f)]       // beside the band, not under it
+    [InlineData(50f, 650f, 60f, 1f)]       // well beside the band
+    [InlineData(290f, 650f, 60f, 0.5f)]    // coming up to its side
     public void A_tag_fades_out_before_it_reaches_the_interface_band(float x, float top, float height, float expected)
     {
         var band = new UiBox(380f, 600f, 520f, 120f);
-        var tag = new UiBox(x, top - height, 120f, height);
-        Assert.Equal(expected, TagFade.BelowBand(tag, band, height), 3);
+        var tag = new UiBox(x, top - height, 60f, height);
+        Assert.Equal(expected, TagFade.AwayFrom(tag, band, height), 3);
     }
 
     [Fact]
