@@ -126,11 +126,11 @@ internal sealed class FeedbackEffects
         {
             float angle = Next() * MathF.Tau;
             float up = 0.35f + Next() * 0.65f;
-            float out_ = 0.4f + Next() * 0.6f;
+            float outward = 0.4f + Next() * 0.6f;
             _particles[_particleCount++] = new Particle
             {
                 Position = at,
-                Velocity = new Vector3(MathF.Cos(angle) * out_, up * 1.3f, MathF.Sin(angle) * out_) * speed,
+                Velocity = new Vector3(MathF.Cos(angle) * outward, up * 1.3f, MathF.Sin(angle) * outward) * speed,
                 Color = palette[i % palette.Length],
                 Life = life * (0.7f + 0.6f * Next()),
                 Size = size * (0.7f + 0.6f * Next()),

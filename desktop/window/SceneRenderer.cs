@@ -89,12 +89,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i];
-            if (roster.IsArena && !ReferenceEquals(mesh.Owner, lastOwner))
+            // A fighter's shapes come one after another, so its owner is looked up once for them all.
+            if (!ReferenceEquals(mesh.Owner, lastOwner))
             {
                 lastOwner = mesh.Owner;
                 fighter = roster.FighterOf(lastOwner);
             }
-            else if (!roster.IsArena) fighter = -1;
             if (fighter == 0) { _playerMeshes.Add(i); continue; }
             DrawMesh(mesh, effects.Squash(fighter, roster));
         }
