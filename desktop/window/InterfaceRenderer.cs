@@ -32,6 +32,7 @@ internal sealed class InterfaceRenderer
     /// <summary>The boxes of the interface's texts this frame, which the fighters' tags keep clear of.</summary>
     public IReadOnlyList<UiBox> TextBoxes => _textBoxes;
     private readonly List<UiBox> _textBoxes = new();
+    private readonly List<int> _order = new();
 
     /// <summary>Reads what the interface shows this frame; <see cref="Draw"/> then draws it.</summary>
     public void Collect(Scene scene, int width, int height)
@@ -46,21 +47,28 @@ internal sealed class InterfaceRenderer
 
     public void Draw(int height, ArenaRoster roster)
     {
-        var items = _list.Items;
-        // The confetti is made after the win panel, so its pieces come later in the list: they are drawn
-        // right after the panel's dimmed backdrop instead, under its card and its text.
-        SceneObject? confetti = roster.Leader?.salutio, panel = roster.Leader?.nextlevel;
+        DrawingOrder(_list.Items, roster.Leader?.salutio, roster.Leader?.nextlevel, _order);
+        foreach (int i in _order) Draw(_list.Items[i], height);
+    }
+
+    /// <summary>
+    /// The order to draw <paramref name="items"/> in: as listed, except that while the win panel is
+    /// up the confetti's pieces (made after the panel, so listed after it) come right after the
+    /// panel's dimmed backdrop, under its card and its text.
+    /// </summary>
+    public static void DrawingOrder(IReadOnlyList<UiDraw> items, SceneObject? confetti, SceneObject? panel, List<int> order)
+    {
+        order.Clear();
         bool behind = confetti is { ActiveInHierarchy: true } && panel is { ActiveInHierarchy: true };
         for (int i = 0; i < items.Count; i++)
         {
-            var item = items[i];
-            if (behind && IsUnder(item.Owner, confetti!)) continue;
-            Draw(item, height);
-            if (!behind || !ReferenceEquals(item.Owner, panel)) continue;
-            bool nextIsPanel = i + 1 < items.Count && ReferenceEquals(items[i + 1].Owner, panel);
-            if (nextIsPanel) continue;
-            foreach (var piece in items)
-                if (IsUnder(piece.Owner, confetti!)) Draw(piece, height);
+            var owner = items[i].Owner;
+            if (behind && IsUnder(owner, confetti!)) continue;
+            order.Add(i);
+            if (!behind || !ReferenceEquals(owner, panel)) continue;
+            if (i + 1 < items.Count && ReferenceEquals(items[i + 1].Owner, panel)) continue;
+            for (int k = 0; k < items.Count; k++)
+                if (IsUnder(items[k].Owner, confetti!)) order.Add(k);
         }
     }
 
