@@ -6,5 +6,5 @@ public static class GamePreferences
     /// <summary>The target-defence best score.</summary>
     public const string DefenceBest = "Best";
 
-    public static readonly IReadOnlyList<string> Keys = [MatchPreferences.Level, DefenceBest];
+    public static readonly IReadOnlyList<string> Keys = [MatchPreferences.Level, DefenceBest, SoundPreferences.Volume, SoundPreferences.Mute];
 }

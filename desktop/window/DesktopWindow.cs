@@ -20,8 +20,8 @@ public static class DesktopWindow
     {
         // Measured and captured runs go as fast as they can on a fixed step, so they do not depend on the machine.
         bool fixedStep = options.Bench || options.Screenshot != null;
+        // No vsync and no target rate in the library: the loop's own pacer waits after each frame.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!fixedStep) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Snack Brawl");
@@ -34,7 +34,7 @@ public static class DesktopWindow
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(1, 1);
-            Raylib.SetTargetFPS(fixedStep ? 0 : TargetFps);
+            Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var renderer = new WindowRenderer(engine, stderr);
             var presses = new HeadlessRun(engine, options.Presses);
@@ -80,6 +80,7 @@ internal sealed class WindowLoop
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Stopwatch _watch = new();
     private int _windowFrames;
+    private readonly FramePacer _pacer;
 
     public WindowLoop(Engine engine, PausableGame game, WindowRenderer renderer, HeadlessRun presses, double? fixedStep)
     {
@@ -88,6 +89,7 @@ internal sealed class WindowLoop
         _renderer = renderer;
         _presses = presses;
         _fixedStep = fixedStep;
+        _pacer = new FramePacer(fixedStep == null ? DesktopWindow.TargetFps : 0);
     }
 
     /// <summary>The window frame (counted from 1) in which the pause menu opens by itself, if any.</summary>
@@ -192,10 +194,11 @@ internal sealed class WindowLoop
 
         _watch.Restart();
         _renderer.Menu.Draw(_game.Menu, _engine.Screen.Height);
-        _renderer.Overlay.Draw(_times, _engine.Screen.Height);
+        _renderer.DrawOverlay(_times);
         beforeSwapResult = beforeSwap?.Invoke() ?? false;
         Raylib.EndDrawing();
         _watch.Stop();
+        _pacer.WaitForNextFrame();
         return (frameMicros - drawMicros, drawMicros + _watch.Elapsed.TotalMicroseconds, real != null);
     }
 
@@ -215,6 +218,8 @@ internal sealed class WindowLoop
                 _renderer.Overlay.Shown = !_renderer.Overlay.Shown;
             else if (pressed == KeyboardKey.Escape)
                 escape = !escape;
+            else if (pressed == KeyboardKey.M)
+                _renderer.Audio.ToggleMute();
         }
         return escape;
     }

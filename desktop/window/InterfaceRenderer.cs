@@ -1,10 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
+using SnackBrawl.Game;
 using SnackBrawl.Platform;
+using PColor = SnackBrawl.Platform.Color;
 
 namespace SnackBrawl.Desktop;
 
-/// <summary>Draws the screen-space interface over the scene, from a <see cref="UiDrawList"/>.</summary>
+/// <summary>
+/// Draws the screen-space interface over the scene, from a <see cref="UiDrawList"/>. White text gets
+/// a dark rim so that it reads on pale grass, and the win's confetti falls behind the win card.
+/// </summary>
 internal sealed class InterfaceRenderer
 {
     private readonly UiDrawList _list = new();
@@ -17,11 +22,61 @@ internal sealed class InterfaceRenderer
         _pictures = pictures;
     }
 
-    public void Draw(Scene scene, int width, int height)
+    // Rim of white text: at least this opaque, whatever shadow the text asks for.
+    private const float LightTextRim = 0.6f;
+    private static readonly PColor Rim = new(0.08f, 0.09f, 0.16f, 1f);
+
+    /// <summary>What the interface showed in the last frame.</summary>
+    public IReadOnlyList<UiDraw> LastItems => _list.Items;
+
+    /// <summary>The boxes of the interface's texts this frame, which the fighters' tags keep clear of.</summary>
+    public IReadOnlyList<UiBox> TextBoxes => _textBoxes;
+    private readonly List<UiBox> _textBoxes = new();
+    private readonly List<int> _order = new();
+
+    /// <summary>Reads what the interface shows this frame; <see cref="Draw"/> then draws it.</summary>
+    public void Collect(Scene scene, int width, int height)
     {
+        _list.Items.Clear();
+        _textBoxes.Clear();
         if (width < 2 || height < 2) return;
         _list.Collect(scene);
-        foreach (var item in _list.Items) Draw(item, height);
+        foreach (var item in _list.Items)
+            if (item.Kind == UiDrawKind.Text) _textBoxes.Add(item.Box);
+    }
+
+    public void Draw(int height, ArenaRoster roster)
+    {
+        DrawingOrder(_list.Items, roster.Leader?.salutio, roster.Leader?.nextlevel, _order);
+        foreach (int i in _order) Draw(_list.Items[i], height);
+    }
+
+    /// <summary>
+    /// The order to draw <paramref name="items"/> in: as listed, except that while the win panel is
+    /// up the confetti's pieces (made after the panel, so listed after it) come right after the
+    /// panel's dimmed backdrop, under its card and its text.
+    /// </summary>
+    public static void DrawingOrder(IReadOnlyList<UiDraw> items, SceneObject? confetti, SceneObject? panel, List<int> order)
+    {
+        order.Clear();
+        bool behind = confetti is { ActiveInHierarchy: true } && panel is { ActiveInHierarchy: true };
+        for (int i = 0; i < items.Count; i++)
+        {
+            var owner = items[i].Owner;
+            if (behind && IsUnder(owner, confetti!)) continue;
+            order.Add(i);
+            if (!behind || !ReferenceEquals(owner, panel)) continue;
+            if (i + 1 < items.Count && ReferenceEquals(items[i + 1].Owner, panel)) continue;
+            for (int k = 0; k < items.Count; k++)
+                if (IsUnder(items[k].Owner, confetti!)) order.Add(k);
+        }
+    }
+
+    private static bool IsUnder(SceneObject? o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
     }
 
     private void Draw(UiDraw item, int screenHeight)
@@ -72,6 +127,12 @@ internal sealed class InterfaceRenderer
             _ => r.X + (r.Width - measured.X) * 0.5f,
         };
         float y = r.Y + (r.Height - measured.Y) * 0.5f;
+        if (IsLight(item.Color))
+        {
+            OutlinedText.Draw(_fonts, item.Text, new Vector2(x, y), size, item.Color,
+                Rim.WithAlpha(MathF.Max(LightTextRim, item.Outline.A) * item.Color.A));
+            return;
+        }
         if (item.Outline.A > 0f)
         {
             float drop = MathF.Max(1f, size * 0.05f);
@@ -79,6 +140,8 @@ internal sealed class InterfaceRenderer
         }
         _fonts.Draw(item.Text, new Vector2(x, y), size, RaylibSpace.ToRaylib(item.Color));
     }
+
+    private static bool IsLight(PColor c) => c.R > 0.85f && c.G > 0.85f && c.B > 0.85f;
 
     private static float Roundness(Rectangle r, float radius)
     {

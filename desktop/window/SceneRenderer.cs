@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SnackBrawl.Game;
 using SnackBrawl.Platform;
 using PColor = SnackBrawl.Platform.Color;
 
@@ -7,7 +8,9 @@ namespace SnackBrawl.Desktop;
 
 /// <summary>
 /// Draws a frame of the scene from its main camera: lit shapes, blob shadows, then labels and sprites.
-/// It reads the scene through a <see cref="DrawList"/> and never changes it.
+/// It reads the scene through a <see cref="DrawList"/> and never changes it. In the arena it also
+/// shows the player's fighter through whatever stands in front of it, gives fighters their drawn
+/// squash after a bite and leaves the fighters' tags to the flat <see cref="TagOverlay"/>.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -17,7 +20,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Shadows float just above the ground so that they never fight with it for the same depth.
     private const float ShadowLift = 0.045f;
 
+    // The player's fighter seen through what hides it: a flat, see-through copy drawn over everything.
+    private static readonly PColor Silhouette = new(1f, 0.86f, 0.2f, 0.6f);
+
     private readonly DrawList _list = new();
+    private readonly List<int> _playerMeshes = new();
     private readonly PictureCache _pictures;
     private readonly Dictionary<ShapeKind, Mesh> _meshes = new();
     // Eyes, hands and snacks are a few pixels across: a coarse sphere looks the same and costs a fifth.
@@ -53,25 +60,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Things drawn in the last frame: shapes, shadows, labels and sprites.</summary>
     public int LastDrawCount { get; private set; }
 
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>The camera as last drawn: its place (the view shake included) and vertical field of view.</summary>
+    public (Vector3 Position, Quaternion Rotation, float VerticalFov)? LastView { get; private set; }
+
+    public void Draw(Scene scene, int width, int height, ArenaRoster roster, FeedbackEffects effects)
     {
         _list.Collect(scene);
         var lighting = _list.Lighting;
         Raylib.ClearBackground(RaylibSpace.ToRaylib(lighting.Sky with { A = 1f }));
         var camera = _list.Camera;
         LastDrawCount = 0;
+        LastView = null;
         if (camera == null || width < 2 || height < 2) return;
 
         var t = camera.Transform;
+        // The shake moves only the picture: the camera object stays where the game put it.
+        Vector3 eye = t.Position + Vector3.Transform(effects.ShakeOffset, t.Rotation);
+        float fov = camera.VerticalFieldOfView(new Vector2(width, height));
+        LastView = (eye, t.Rotation, fov);
         Rlgl.SetClipPlanes(Math.Max(0.001, camera.Near), Math.Max(camera.Near + 0.01, camera.Far));
-        Raylib.BeginMode3D(RaylibSpace.ToCamera3D(t.Position, t.Rotation, camera.FieldOfView));
-        SetLight(lighting, t.Position);
+        Raylib.BeginMode3D(RaylibSpace.ToCamera3D(eye, t.Rotation, fov));
+        SetLight(lighting, eye);
 
-        foreach (var mesh in _list.Meshes) DrawMesh(mesh);
+        _playerMeshes.Clear();
+        SceneObject? lastOwner = null;
+        int fighter = -1;
+        var meshes = _list.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var mesh = meshes[i];
+            // A fighter's shapes come one after another, so its owner is looked up once for them all.
+            if (!ReferenceEquals(mesh.Owner, lastOwner))
+            {
+                lastOwner = mesh.Owner;
+                fighter = roster.FighterOf(lastOwner);
+            }
+            if (fighter == 0) { _playerMeshes.Add(i); continue; }
+            DrawMesh(mesh, effects.Squash(fighter, roster));
+        }
         DrawShadows();
+        DrawPlayerSeenThrough(effects.Squash(0, roster));
         Rlgl.DrawRenderBatchActive();
-        foreach (var mesh in _list.TranslucentMeshes) DrawMesh(mesh);
-        DrawFlatPictures();
+        foreach (var mesh in _list.TranslucentMeshes) DrawMesh(mesh, Matrix4x4.Identity);
+        DrawFlatPictures(roster);
 
         Raylib.EndMode3D();
         LastDrawCount = _list.Meshes.Count + _list.TranslucentMeshes.Count + _list.Shadows.Count + _list.Labels.Count + _list.Sprites.Count;
@@ -90,11 +121,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Rgb(PColor c) => new(c.R, c.G, c.B);
 
-    private void DrawMesh(MeshDraw draw)
+    // The player's fighter last: first a flat see-through copy with no depth test, which stays visible
+    // only where something nearer hides the fighter, then the fighter itself over it where it is seen.
+    private void DrawPlayerSeenThrough(in Matrix4x4 squash)
+    {
+        if (_playerMeshes.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        foreach (int i in _playerMeshes) DrawMesh(_list.Meshes[i], squash, Silhouette);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        foreach (int i in _playerMeshes) DrawMesh(_list.Meshes[i], squash);
+    }
+
+    private void DrawMesh(MeshDraw draw, in Matrix4x4 squash, PColor? flat = null)
     {
         Matrix4x4 world = draw.Kind is ShapeKind.Cylinder or ShapeKind.Cone ? StandingToCentred * draw.World : draw.World;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(draw.Color);
-        Raylib.SetShaderValue(_shader, _unlitLocation, draw.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        if (!squash.IsIdentity) world *= squash;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(flat ?? draw.Color);
+        Raylib.SetShaderValue(_shader, _unlitLocation, draw.Unlit || flat != null ? 1f : 0f, ShaderUniformDataType.Float);
         var mesh = draw.Kind == ShapeKind.Sphere && LargestExtent(world) < SmallSphereSize ? _smallSphere : _meshes[draw.Kind];
         Raylib.DrawMesh(mesh, _material, RaylibSpace.ModelMatrix(world));
     }
@@ -125,16 +172,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawFlatPictures()
+    // Fighters' tags and flags are drawn flat on the screen by the tag overlay instead.
+    private void DrawFlatPictures(ArenaRoster roster)
     {
         if (_list.Labels.Count == 0 && _list.Sprites.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         foreach (var sprite in _list.Sprites)
+        {
+            if (roster.IsTagOrFlag(sprite.Owner)) continue;
             Quad(_pictures.Sprite(sprite.Sprite), sprite.Corners, sprite.Tint);
+        }
         foreach (var label in _list.Labels)
         {
+            if (roster.IsTagOrFlag(label.Owner)) continue;
             var texture = _pictures.Label(label.Text, label.Color, label.Outline);
             float perPixel = label.LineHeight / PictureCache.LabelPixels;
             Quad(texture, label.Corners(texture.Width * perPixel, texture.Height * perPixel), PColor.White);

@@ -8,8 +8,19 @@ namespace SnackBrawl.Platform;
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees (in windows at least as wide as <see cref="KeepWidthBelowAspect"/>).</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// Width over height below which the camera keeps its horizontal field of view instead: in a
+    /// narrower (taller) window it sees as wide as it does at this aspect, and more above and below.
+    /// 0 keeps the vertical field of view in every window.
+    /// </summary>
+    public float KeepWidthBelowAspect { get; set; }
+
+    /// <summary>The vertical field of view in degrees drawn on a screen of this size.</summary>
+    public float VerticalFieldOfView(Vector2 screenSize) =>
+        Projection.VerticalFieldOfView(FieldOfView, KeepWidthBelowAspect, screenSize);
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 500f;
 

@@ -2,20 +2,21 @@ using System.Numerics;
 
 namespace SnackBrawl.Platform;
 
-/// <summary>One primitive to draw: a unit shape taken to the world by <see cref="World"/> (row vectors).</summary>
-public readonly record struct MeshDraw(ShapeKind Kind, Matrix4x4 World, Color Color, bool Unlit);
+/// <summary>One primitive to draw: a unit shape taken to the world by <see cref="World"/> (row vectors);
+/// <see cref="Owner"/> is the object whose renderer it comes from.</summary>
+public readonly record struct MeshDraw(ShapeKind Kind, Matrix4x4 World, Color Color, bool Unlit, SceneObject? Owner = null);
 
 /// <summary>A soft round shadow lying on the ground plane.</summary>
 public readonly record struct BlobShadow(Vector3 Center, float RadiusX, float RadiusZ, float Opacity);
 
 /// <summary>A text label: its text lies centred in the x-y plane of <see cref="Plane"/>, <see cref="LineHeight"/> local units tall.</summary>
-public readonly record struct LabelDraw(string Text, Color Color, Color Outline, Matrix4x4 Plane, float LineHeight)
+public readonly record struct LabelDraw(string Text, Color Color, Color Outline, Matrix4x4 Plane, float LineHeight, SceneObject? Owner = null)
 {
     /// <summary>Corners of the text once its width (in the same local units) is known.</summary>
     public QuadCorners Corners(float width, float height) => FlatQuad.Corners(Plane, width, height);
 }
 
-public readonly record struct SpriteDraw(Sprite Sprite, QuadCorners Corners, Color Tint);
+public readonly record struct SpriteDraw(Sprite Sprite, QuadCorners Corners, Color Tint, SceneObject? Owner = null);
 
 /// <summary>
 /// What a frame of the scene shows, read from the scene without changing it: the main camera, the
@@ -68,10 +69,10 @@ public sealed class DrawList
                 {
                     case MeshRenderer renderer: AddRenderer(renderer); break;
                     case TextLabel3D label when label.Text.Length > 0:
-                        Labels.Add(new LabelDraw(label.Text, label.Color, label.Outline, label.Transform.WorldMatrix, label.Size));
+                        Labels.Add(new LabelDraw(label.Text, label.Color, label.Outline, label.Transform.WorldMatrix, label.Size, o));
                         break;
                     case SpriteRenderer sprite when sprite.Sprite != null:
-                        Sprites.Add(new SpriteDraw(sprite.Sprite, sprite.Corners!.Value, sprite.Tint));
+                        Sprites.Add(new SpriteDraw(sprite.Sprite, sprite.Corners!.Value, sprite.Tint, o));
                         break;
                 }
             }
@@ -105,8 +106,8 @@ public sealed class DrawList
         for (int p = 0; p < parts.Count; p++)
         {
             Matrix4x4 partWorld = parts[p].LocalMatrix * world;
-            if (parts[p].Kind == ShapeKind.Capsule) AddCapsule(target, parts[p], world, material);
-            else target.Add(new MeshDraw(parts[p].Kind, partWorld, material.Color, material.Unlit));
+            if (parts[p].Kind == ShapeKind.Capsule) AddCapsule(target, parts[p], world, material, renderer.SceneObject);
+            else target.Add(new MeshDraw(parts[p].Kind, partWorld, material.Color, material.Unlit, renderer.SceneObject));
             if (!renderer.CastsShadow) continue;
             // Half extents of the unit shape's box in world axes.
             float ex = 0.5f * (MathF.Abs(partWorld.M11) + MathF.Abs(partWorld.M21) + MathF.Abs(partWorld.M31));
@@ -122,17 +123,17 @@ public sealed class DrawList
     }
 
     // A capsule is a cylinder between two half-spheres; its caps stay round whatever its height.
-    private static void AddCapsule(List<MeshDraw> target, ShapePart part, Matrix4x4 world, Material material)
+    private static void AddCapsule(List<MeshDraw> target, ShapePart part, Matrix4x4 world, Material material, SceneObject owner)
     {
         Vector3 size = part.Size;
         float diameter = (size.X + size.Z) * 0.5f;
         float body = MathF.Max(0f, size.Y - diameter);
         Matrix4x4 frame = Matrix4x4.CreateFromQuaternion(part.Rotation) * Matrix4x4.CreateTranslation(part.Offset) * world;
         if (body > 0f)
-            target.Add(new MeshDraw(ShapeKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * frame, material.Color, material.Unlit));
+            target.Add(new MeshDraw(ShapeKind.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * frame, material.Color, material.Unlit, owner));
         var cap = Matrix4x4.CreateScale(size.X, MathF.Min(diameter, size.Y), size.Z);
-        target.Add(new MeshDraw(ShapeKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * frame, material.Color, material.Unlit));
-        target.Add(new MeshDraw(ShapeKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * frame, material.Color, material.Unlit));
+        target.Add(new MeshDraw(ShapeKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * frame, material.Color, material.Unlit, owner));
+        target.Add(new MeshDraw(ShapeKind.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * frame, material.Color, material.Unlit, owner));
     }
 
     private void AddShadow(float minX, float maxX, float minY, float minZ, float maxZ)

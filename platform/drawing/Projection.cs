@@ -31,7 +31,26 @@ public static class Projection
     }
 
     public static Vector3 WorldToScreen(Camera camera, Vector3 world, Vector2 screenSize) =>
-        WorldToScreen(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, screenSize, world);
+        WorldToScreen(camera.Transform.Position, camera.Transform.Rotation, camera.VerticalFieldOfView(screenSize), screenSize, world);
+
+    /// <summary>
+    /// The vertical field of view for a screen: <paramref name="verticalFovDegrees"/> on screens at
+    /// least <paramref name="keepWidthBelowAspect"/> wide (width over height); on narrower ones, the
+    /// vertical angle that keeps the horizontal field of view it has at that aspect. The camera's
+    /// place is untouched: a tall window only sees more above and below.
+    /// </summary>
+    public static float VerticalFieldOfView(float verticalFovDegrees, float keepWidthBelowAspect, Vector2 screenSize)
+    {
+        if (keepWidthBelowAspect <= 0f || screenSize.X < 1f || screenSize.Y < 1f) return verticalFovDegrees;
+        float aspect = screenSize.X / screenSize.Y;
+        if (aspect >= keepWidthBelowAspect) return verticalFovDegrees;
+        float halfTan = MathF.Tan(verticalFovDegrees * (MathF.PI / 360f)) * keepWidthBelowAspect / aspect;
+        return MathF.Atan(halfTan) * (360f / MathF.PI);
+    }
+
+    /// <summary>The horizontal field of view in degrees that a vertical one gives on a screen of this size.</summary>
+    public static float HorizontalFieldOfView(float verticalFovDegrees, Vector2 screenSize) =>
+        MathF.Atan(MathF.Tan(verticalFovDegrees * (MathF.PI / 360f)) * screenSize.X / MathF.Max(1f, screenSize.Y)) * (360f / MathF.PI);
 
     /// <summary>The ray from the camera through a screen pixel, as a unit world direction.</summary>
     public static Vector3 ScreenToDirection(Quaternion cameraRotation, float verticalFovDegrees, Vector2 screenSize, Vector2 pixel)

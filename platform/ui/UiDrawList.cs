@@ -4,7 +4,7 @@ public enum UiDrawKind { RoundedRectangle, Circle, Image, Text }
 
 /// <summary>
 /// One thing the interface shows, in screen pixels with the origin bottom-left: a shape or image
-/// filling <see cref="Box"/>, or a line of text placed in it.
+/// filling <see cref="Box"/>, or a line of text placed in it; <see cref="Owner"/> is the object it comes from.
 /// </summary>
 public readonly record struct UiDraw(
     UiDrawKind Kind,
@@ -15,7 +15,8 @@ public readonly record struct UiDraw(
     float FontSize = 0f,
     TextAlignment Alignment = TextAlignment.Center,
     Sprite? Sprite = null,
-    Color Outline = default);
+    Color Outline = default,
+    SceneObject? Owner = null);
 
 /// <summary>
 /// What the interface shows this frame, read from the scene without changing it: every active
@@ -60,7 +61,7 @@ public sealed class UiDrawList
                     case UiSlider slider: AddSlider(slider, box); break;
                     case UiText text when text.Text.Length > 0:
                         Items.Add(new UiDraw(UiDrawKind.Text, box, text.Color, Text: text.Text,
-                            FontSize: text.FontSize * scale, Alignment: text.Alignment, Outline: text.Shadow));
+                            FontSize: text.FontSize * scale, Alignment: text.Alignment, Outline: text.Shadow, Owner: o));
                         break;
                 }
             }
@@ -81,25 +82,25 @@ public sealed class UiDrawList
         if (color.A <= 0f) return;
         Color outline = panel.Outline.WithAlpha(panel.Outline.A * Math.Clamp(panel.Alpha, 0f, 1f));
         if (panel.Sprite != null)
-            Items.Add(new UiDraw(UiDrawKind.Image, box, color, panel.CornerRadius * scale, Sprite: panel.Sprite, Outline: outline));
+            Items.Add(new UiDraw(UiDrawKind.Image, box, color, panel.CornerRadius * scale, Sprite: panel.Sprite, Outline: outline, Owner: panel.SceneObject));
         else if (panel.Shape == PanelShape.Circle)
-            Items.Add(new UiDraw(UiDrawKind.Circle, box, color, Outline: outline));
+            Items.Add(new UiDraw(UiDrawKind.Circle, box, color, Outline: outline, Owner: panel.SceneObject));
         else
-            Items.Add(new UiDraw(UiDrawKind.RoundedRectangle, box, color, panel.CornerRadius * scale, Outline: outline));
+            Items.Add(new UiDraw(UiDrawKind.RoundedRectangle, box, color, panel.CornerRadius * scale, Outline: outline, Owner: panel.SceneObject));
     }
 
     private void AddSlider(UiSlider slider, UiBox box)
     {
         float radius = box.Height * 0.5f;
-        Items.Add(new UiDraw(UiDrawKind.RoundedRectangle, box, slider.Background, radius));
+        Items.Add(new UiDraw(UiDrawKind.RoundedRectangle, box, slider.Background, radius, Owner: slider.SceneObject));
         float fill = box.Width * Math.Clamp(slider.Fraction, 0f, 1f);
         if (fill > 0f)
-            Items.Add(new UiDraw(UiDrawKind.RoundedRectangle, new UiBox(box.X, box.Y, MathF.Max(fill, box.Height), box.Height), slider.Fill, radius));
+            Items.Add(new UiDraw(UiDrawKind.RoundedRectangle, new UiBox(box.X, box.Y, MathF.Max(fill, box.Height), box.Height), slider.Fill, radius, Owner: slider.SceneObject));
         if (slider.Handle.A > 0f)
         {
             float d = box.Height * 1.5f;
             float cx = box.X + MathF.Max(fill, box.Height * 0.5f);
-            Items.Add(new UiDraw(UiDrawKind.Circle, new UiBox(cx - d * 0.5f, box.Y + box.Height * 0.5f - d * 0.5f, d, d), slider.Handle));
+            Items.Add(new UiDraw(UiDrawKind.Circle, new UiBox(cx - d * 0.5f, box.Y + box.Height * 0.5f - d * 0.5f, d, d), slider.Handle, Owner: slider.SceneObject));
         }
     }
 }

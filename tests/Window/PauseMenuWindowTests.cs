@@ -109,7 +109,9 @@ public sealed class PauseMenuWindowTests : GameTest
             else Assert.True(white < 0.2, $"the menu is still up ({white:P0} of its card white)");
 
             // PLAY is still there, under the menu's shade or in the open: the match never started.
+            // Only the part of PLAY that the menu's card leaves uncovered counts.
             var play = PlayButton();
+            if (menuShown) play = play with { Height = Math.Min(play.Height, Layout.Card.Y - play.Y) };
             double green = menuShown
                 ? Share(png, play, c => c.G > c.R + 35 && c.G > c.B + 15 && c.G < 130)
                 : Share(png, play, c => Near(c, 0x3C, 0xCB, 0x6C));

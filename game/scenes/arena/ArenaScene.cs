@@ -16,7 +16,8 @@ public static class ArenaScene
         var cameraObject = scene.Create("Main Camera");
         cameraObject.Transform.Position = ArenaLayout.PlayerStart + ArenaLayout.CameraOffset;
         cameraObject.Transform.Rotation = WorldMath.LookRotation(-ArenaLayout.CameraOffset + new Vector3(0f, 1.2f, 2.5f));
-        scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 55f, Far = 200f });
+        // A window narrower than 16:9 keeps the arena's width in view (portrait sees more above and below).
+        scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 55f, Far = 200f, KeepWidthBelowAspect = 16f / 9f });
 
         ArenaEnvironment.Build(scene);
         var food = ArenaFood.Templates();

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Raylib_cs;
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+using PColor = SnackBrawl.Platform.Color;
+
+namespace SnackBrawl.Desktop;
+
+/// <summary>
+/// The fighters' floating tags, drawn flat on the screen where their labels stand in the world: each
+/// opponent's handle on a plate whose colour and mark say what a duel with it would do now, its flag
+/// above, and the player's own label. A tag keeps to a sane size near the camera, fades out before it
+/// reaches the interface band at the top or any interface text, and turns see-through while it
+/// covers the player's fighter.
+/// The labels themselves are left as the game placed them.
+/// </summary>
+internal sealed class TagOverlay
+{
+    private static readonly PColor Rim = new(0.08f, 0.09f, 0.14f, 0.8f);
+    private static readonly PColor PlateRim = new(0.05f, 0.06f, 0.1f, 0.55f);
+    // A fighter is about this many of its sizes tall, and about half as wide.
+    private const float FighterHeight = 1.9f;
+
+    private readonly FontLibrary _fonts;
+    private readonly PictureCache _pictures;
+    private readonly float[] _depths = new float[16];
+    private readonly int[] _order = new int[16];
+    private IReadOnlyList<UiBox> _keepClear = [];
+
+    public TagOverlay(FontLibrary fonts, PictureCache pictures)
+    {
+        _fonts = fonts;
+        _pictures = pictures;
+    }
+
+    /// <summary>Draws the tags; <paramref name="keepClear"/> are the interface's boxes that no tag may cover.</summary>
+    public void Draw(ArenaRoster roster, Vector3 eye, Quaternion rotation, float fov, Vector2 screen, IReadOnlyList<UiBox> keepClear)
+    {
+        if (!roster.IsArena) return;
+        _keepClear = keepClear;
+        var band = roster.TopBand(screen.X, screen.Y);
+        float focal = screen.Y * 0.5f / MathF.Tan(fov * (MathF.PI / 360f));
+        var player = roster.Player!;
+        float playerSize = roster.PlayerSize;
+        Vector3 feet = Projection.WorldToScreen(eye, rotation, fov, screen, player.Transform.Position);
+        Vector3 head = Projection.WorldToScreen(eye, rotation, fov, screen, player.Transform.Position + new Vector3(0f, FighterHeight * playerSize, 0f));
+        bool playerShown = feet.Z > 0f && head.Z > 0f && !roster.IsDown(player);
+        float playerHalfWidth = MathF.Abs(head.Y - feet.Y) * 0.3f;
+        var playerBox = playerShown
+            ? new UiBox(feet.X - playerHalfWidth, MathF.Min(feet.Y, head.Y), 2f * playerHalfWidth, MathF.Abs(head.Y - feet.Y))
+            : default;
+
+        // Farthest first, so that nearer tags lie on top.
+        int count = 0;
+        for (int i = 0; i < roster.Opponents.Count && count < _order.Length; i++)
+        {
+            var label = roster.Opponents[i].Label;
+            if (!Shown(label)) continue;
+            Vector3 at = Projection.ToCameraSpace(eye, rotation, label!.Transform.Position);
+            if (at.Z <= 0.2f) continue;
+            int k = count++;
+            while (k > 0 && _depths[k - 1] < at.Z)
+            {
+                _depths[k] = _depths[k - 1];
+                _order[k] = _order[k - 1];
+                k--;
+            }
+            _depths[k] = at.Z;
+            _order[k] = i;
+        }
+        for (int n = 0; n < count; n++)
+        {
+            var opponent = roster.Opponents[_order[n]];
+            var size = roster.SizeOf(_order[n]);
+            DrawTag(opponent.Label!, opponent.Flag, size, eye, rotation, fov, focal, screen, band, playerShown, playerBox, feet.Z);
+        }
+        if (Shown(roster.PlayerLabel))
+            DrawTag(roster.PlayerLabel!, null, null, eye, rotation, fov, focal, screen, band, false, default, 0f);
+    }
+
+    private static bool Shown(TextLabel3D? label) =>
+        label != null && label.Enabled && label.SceneObject.ActiveInHierarchy && label.Text.Length > 0;
+
+    private void DrawTag(TextLabel3D label, SpriteRenderer? flag, OpponentSize? size, Vector3 eye, Quaternion rotation, float fov,
+        float focal, Vector2 screen, UiBox band, bool playerShown, UiBox playerBox, float playerDepth)
+    {
+        Vector3 at = Projection.WorldToScreen(eye, rotation, fov, screen, label.Transform.Position);
+        if (!(at.Z > 0.2f)) return;
+        var m = label.Transform.WorldMatrix;
+        float worldLine = label.Size * new Vector3(m.M21, m.M22, m.M23).Length();
+        float px = TagScreenSize.Limit(worldLine * focal / at.Z, screen.X, screen.Y);
+
+        string text = label.Text;
+        Vector2 measured = _fonts.Measure(text, px);
+        bool plate = size != null;
+        float padX = plate ? px * 0.45f : 0f;
+        float badge = plate ? px * 1.05f : 0f;
+        float plateH = plate ? px * 1.4f : measured.Y;
+        float plateW = measured.X + 2f * padX + (plate ? badge + px * 0.25f : 0f);
+        bool hasFlag = flag is { Enabled: true, Sprite: not null } && flag.SceneObject.ActiveInHierarchy;
+        float flagH = hasFlag ? px * 0.95f : 0f;
+        float flagW = hasFlag ? flagH / MathF.Max(0.2f, flag!.Sprite!.Aspect) : 0f;
+        float gap = hasFlag ? px * 0.2f : 0f;
+
+        // Our screen runs up from the bottom; the library's runs down from the top.
+        float centreY = at.Y;
+        float top = centreY + plateH * 0.5f + gap + flagH;
+        float bottom = centreY - plateH * 0.5f;
+        float wide = MathF.Max(plateW, flagW);
+        var box = new UiBox(at.X - wide * 0.5f, bottom, wide, top - bottom);
+        float alpha = TagFade.AwayFrom(box, band, plateH);
+        for (int i = 0; i < _keepClear.Count && alpha > 0f; i++) alpha = MathF.Min(alpha, TagFade.AwayFrom(box, _keepClear[i], plateH * 0.5f));
+        if (plate && playerShown)
+        {
+            alpha = MathF.Min(alpha, TagFade.InFrontOfPlayer(Overlaps(box, playerBox), at.Z, playerDepth));
+        }
+        if (alpha <= 0.01f) return;
+
+        float h = screen.Y;
+        float x0 = at.X - plateW * 0.5f;
+        float y0 = h - (centreY + plateH * 0.5f);
+        if (plate)
+        {
+            var colour = TagPalette.Plate(size!.Value);
+            var r = new Rectangle(x0, y0, plateW, plateH);
+            Raylib.DrawRectangleRounded(r, 1f, 12, RaylibSpace.ToRaylib(colour.WithAlpha(0.92f * alpha)));
+            Raylib.DrawRectangleRoundedLinesEx(r, 1f, 12, MathF.Max(1f, px * 0.08f), RaylibSpace.ToRaylib(PlateRim.WithAlpha(PlateRim.A * alpha)));
+            var centre = new Vector2(x0 + padX * 0.6f + badge * 0.5f, y0 + plateH * 0.5f);
+            Raylib.DrawCircleV(centre, badge * 0.5f, RaylibSpace.ToRaylib(PColor.White.WithAlpha(alpha)));
+            DrawMark(TagPalette.Mark(size.Value), centre, badge * 0.32f, RaylibSpace.ToRaylib(colour.WithAlpha(alpha)));
+            x0 += padX * 0.6f + badge + px * 0.25f;
+        }
+        else x0 = at.X - measured.X * 0.5f;
+        OutlinedText.Draw(_fonts, text, new Vector2(x0 + (plate ? padX * 0.4f : 0f), y0 + (plateH - measured.Y) * 0.5f), px,
+            label.Color.WithAlpha(alpha), Rim.WithAlpha(Rim.A * alpha));
+
+        if (hasFlag)
+        {
+            var texture = _pictures.Sprite(flag!.Sprite!);
+            var dest = new Rectangle(at.X - flagW * 0.5f, h - top, flagW, flagH);
+            Raylib.DrawRectangleRec(new Rectangle(dest.X - 1.5f, dest.Y - 1.5f, dest.Width + 3f, dest.Height + 3f),
+                RaylibSpace.ToRaylib(PlateRim.WithAlpha(PlateRim.A * alpha)));
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f,
+                RaylibSpace.ToRaylib(PColor.White.WithAlpha(alpha)));
+        }
+    }
+
+    private static bool Overlaps(UiBox a, UiBox b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    // The marks are shapes, not letters: a triangle up, a triangle down, two bars (y runs down here).
+    private static void DrawMark(TagMark mark, Vector2 c, float r, Raylib_cs.Color color)
+    {
+        switch (mark)
+        {
+            case TagMark.Up:
+                Raylib.DrawTriangle(new Vector2(c.X, c.Y - r), new Vector2(c.X - r, c.Y + r * 0.75f), new Vector2(c.X + r, c.Y + r * 0.75f), color);
+                break;
+            case TagMark.Down:
+                Raylib.DrawTriangle(new Vector2(c.X, c.Y + r), new Vector2(c.X + r, c.Y - r * 0.75f), new Vector2(c.X - r, c.Y - r * 0.75f), color);
+                break;
+            default:
+                Raylib.DrawRectangleRec(new Rectangle(c.X - r, c.Y - r * 0.55f, 2f * r, r * 0.4f), color);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - r, c.Y + r * 0.15f, 2f * r, r * 0.4f), color);
+                break;
+        }
+    }
+}
