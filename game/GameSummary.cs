@@ -7,6 +7,7 @@ public static class GameSummary
 {
     public static void AddFields(Engine engine, IDictionary<string, object?> fields)
     {
+        DefenceSummary.AddFields(engine, fields);
         var scene = engine.Scene;
         var control = scene.FindFirst<Control>();
         if (control == null) return;

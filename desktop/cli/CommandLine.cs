@@ -23,6 +23,8 @@ public static class CommandLine
           --bench                measure the simulation headless; with --window, in a window
                                  with drawing too; needs --frames
           --press NAME           click the named button in the first frame it is shown (repeatable)
+          --tap                  tap the middle of the screen: down in one frame, up in the next
+                                 (repeatable: one tap after another, after the presses)
           --drag DX,DY           after the presses, hold the pointer down and drag it DX pixels
                                  right and DY up for the rest of the run (walks the joystick)
           --autoplay             a built-in player drives the pointer
@@ -62,6 +64,7 @@ public static class CommandLine
                 case "--screenshot": options.Screenshot = Value(); break;
                 case "--bench": options.Bench = true; break;
                 case "--press": options.Presses.Add(Value()); break;
+                case "--tap": options.Taps++; break;
                 case "--drag": options.Drag = ParseDrag(Value()); break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--matches": options.Matches = ParsePositive(arg, Value()); break;
@@ -75,6 +78,7 @@ public static class CommandLine
         if (options.Screenshot != null && options.Headless) throw new UsageException("--screenshot draws in a window and cannot be --headless");
         if (options.Matches != null && !options.Autoplay) throw new UsageException("--matches needs --autoplay");
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
+        if (options.Taps > 0 && options.Autoplay) throw new UsageException("--tap and --autoplay both want the pointer; give one");
         return options;
     }
 

@@ -16,6 +16,9 @@ public sealed class HeadlessRun
         _pendingPresses = presses.ToList();
     }
 
+    /// <summary>The scene the run is in now.</summary>
+    public string SceneName => _engine.ActiveSceneName;
+
     /// <summary>Whether some <c>--press</c> button has not been shown and clicked yet.</summary>
     public bool PressesPending => _pendingPresses.Count > 0;
 
@@ -45,9 +48,9 @@ public sealed class HeadlessRun
 
     /// <summary>
     /// Runs whole matches under the observer until <paramref name="matches"/> have ended or
-    /// <paramref name="frames"/> have run; a stalled match reloads the arena. Returns the longest frame in microseconds.
+    /// <paramref name="frames"/> have run; a stalled match reloads the active scene. Returns the longest frame in microseconds.
     /// </summary>
-    public double RunMatches(MatchObserver observer, int? frames, int? matches, double step)
+    public double RunMatches(IMatchWatcher observer, int? frames, int? matches, double step)
     {
         var watch = new Stopwatch();
         double longest = 0;
@@ -58,7 +61,7 @@ public sealed class HeadlessRun
             _engine.Frame(step);
             watch.Stop();
             longest = Math.Max(longest, watch.Elapsed.TotalMicroseconds);
-            if (observer.AfterFrame(_engine)) _engine.LoadScene(0);
+            if (observer.AfterFrame(_engine)) _engine.LoadScene(_engine.ActiveSceneName);
             if (matches is int wanted && observer.Matches >= wanted) break;
         }
         return longest;

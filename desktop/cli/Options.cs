@@ -16,6 +16,8 @@ public sealed class Options
     public bool Bench { get; set; }
     public bool Help { get; set; }
     public List<string> Presses { get; } = new();
+    /// <summary>Taps in the middle of the screen, one after another, after the presses.</summary>
+    public int Taps { get; set; }
     public bool Autoplay { get; set; }
     public int? Matches { get; set; }
     /// <summary>Pixels right and up that the pointer is dragged by, held after the presses.</summary>

@@ -36,9 +36,8 @@ public static class DesktopWindow
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var renderer = new WindowRenderer(engine, stderr);
             var presses = new HeadlessRun(engine, options.Presses);
-            engine.PointerSource = options.Autoplay ? new AutoplayPointer(engine)
-                : options.Drag is { } drag ? new ScriptedDrag(engine, presses, drag)
-                : new WindowPointer();
+            engine.PointerSource = options.Autoplay ? Autoplays.Pointer(engine)
+                : ScriptedTaps.For(engine, presses, options) ?? new WindowPointer();
             engine.Draw = renderer.Draw;
             SyncScreen(engine);
             engine.LoadFirstScene(sceneIndex);
@@ -89,7 +88,7 @@ internal sealed class WindowLoop
     /// </summary>
     public bool Run(int? frames, string? screenshot, TextWriter log, int? matches = null)
     {
-        var observer = matches != null ? new MatchObserver() : null;
+        var observer = matches != null ? Autoplays.Watcher(_engine.ActiveSceneName) : null;
         int frame = 0;
         while (!Raylib.WindowShouldClose())
         {
@@ -101,7 +100,7 @@ internal sealed class WindowLoop
             _times.Add(sim + draw, sim, draw);
             if (last) return screenshot == null || captured;
             if (observer == null) continue;
-            if (observer.AfterFrame(_engine)) _engine.LoadScene(0);
+            if (observer.AfterFrame(_engine)) _engine.LoadScene(_engine.ActiveSceneName);
             if (observer.Matches >= matches) return true;
         }
         return true;

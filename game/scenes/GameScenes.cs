@@ -7,6 +7,7 @@ public static class GameScenes
 {
     public static SceneRegistry Create() => new SceneRegistry()
         .Add(ArenaScene.Name, ArenaScene.Build)
+        .Add(DefenceScene.Name, DefenceScene.Build)
         .Add("demo", DemoScene.Build)
         .Add("stress", StressScene.Build)
         .Add("stress-half", StressScene.BuildHalf);

@@ -1,0 +1,53 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>
+/// The camera: a rig that follows the player with a little smoothing, and the camera on it, which
+/// looks over the whole yard until "MoveCamera" swings it down behind the player.
+/// </summary>
+internal static class DefenceCamera
+{
+    private const string CameraName = "Main Camera";
+
+    /// <summary>High above and behind the yard's centre: the whole yard in view.</summary>
+    public static readonly Vector3 Overview = new(0f, 23f, -15f);
+
+    /// <summary>Behind and above the player, looking ahead and down.</summary>
+    public static readonly Vector3 Follow = new(0f, 11.5f, -8.5f);
+
+    public const float MoveSeconds = 1.2f;
+
+    public static AnimationController Build(Scene scene, Transform player)
+    {
+        var rig = scene.Create("Camera rig");
+        rig.Transform.Position = player.Position;
+        rig.AddComponent(new CameraFollow { camTarget = player, distance = 0f, height = 0f, smoothness = 0.12f });
+        var camera = scene.Create(CameraName, rig);
+        camera.Transform.LocalPosition = Overview;
+        camera.Transform.LocalRotation = LookFrom(Overview);
+        scene.MainCamera = camera.AddComponent(new Camera { FieldOfView = 55f, Far = 200f });
+
+        var anim = rig.AddComponent<AnimationController>();
+        anim.Definition = Definition.Value;
+        return anim;
+    }
+
+    // Looks at a point a little ahead of the rig.
+    private static Quaternion LookFrom(Vector3 offset) => WorldMath.LookRotation(new Vector3(0f, 0.5f, 2f) - offset);
+
+    private static readonly Lazy<AnimationControllerDefinition> Definition = new(() =>
+    {
+        var d = new AnimationControllerDefinition("defence camera");
+        d.AddTrigger(DefenceNames.MoveCamera);
+        d.AddState("Overview", new AnimationClip("overview", 0.1f)
+            .Move(CameraName, (0f, Overview))
+            .Rotate(CameraName, (0f, LookFrom(Overview))));
+        d.AddState("Follow", new AnimationClip("move camera", MoveSeconds)
+            .Move(CameraName, (0f, Overview), (MoveSeconds, Follow))
+            .Rotate(CameraName, (0f, LookFrom(Overview)), (MoveSeconds, LookFrom(Follow))));
+        d.AddTransition("Overview", "Follow").WhenTrigger(DefenceNames.MoveCamera);
+        return d;
+    });
+}

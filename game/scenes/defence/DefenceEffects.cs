@@ -1,0 +1,79 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>The short-lived effects of the target-defence game; each removes itself with <see cref="Lifetime"/>.</summary>
+internal static class DefenceEffects
+{
+    private const string Burst = "Burst";
+
+    /// <summary>A ring of violet puffs that swells and sinks where a walker comes down.</summary>
+    public static Template Spawn() => new("Spawn effect", "Untagged", root =>
+    {
+        var parts = new List<ShapePart>();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = MathF.PI * 2f * i / 8f;
+            parts.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0.32f), new Vector3(0.6f * MathF.Cos(a), 0.1f, 0.6f * MathF.Sin(a))));
+        }
+        parts.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(1.3f, 0.03f, 1.3f), new Vector3(0f, 0.02f, 0f)));
+        var burst = root.Scene!.Create(Burst, root);
+        burst.AddComposedShape(new ComposedShape("spawn puffs", parts.ToArray()), Color.Hex("#B983FF").WithAlpha(0.8f));
+        root.AddComponent<AnimationController>().Definition = SpawnPop.Value;
+        root.AddComponent(new Lifetime { lifetime = 0.9f });
+    });
+
+    /// <summary>A splash of juice that pops at every hit.</summary>
+    public static Template Hit() => new("Hit effect", "Untagged", root =>
+    {
+        var parts = new List<ShapePart> { new(ShapeKind.Sphere, new Vector3(0.34f), Vector3.Zero) };
+        for (int i = 0; i < 7; i++)
+        {
+            float a = MathF.PI * 2f * i / 7f;
+            float up = (i % 3 - 1) * 0.12f;
+            parts.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0.14f), new Vector3(0.34f * MathF.Cos(a), up, 0.34f * MathF.Sin(a))));
+        }
+        var burst = root.Scene!.Create(Burst, root);
+        var look = burst.AddComposedShape(new ComposedShape("juice", parts.ToArray()), Color.Hex("#FFB020"));
+        look.Material.Unlit = true;
+        root.AddComponent<AnimationController>().Definition = HitPop.Value;
+        root.AddComponent(new Lifetime { lifetime = 0.45f });
+    });
+
+    private static readonly Lazy<AnimationControllerDefinition> SpawnPop = new(() => Pop(0.9f, 1.3f));
+    private static readonly Lazy<AnimationControllerDefinition> HitPop = new(() => Pop(0.45f, 1.2f));
+
+    // Grows fast, holds, shrinks away over the effect's life.
+    private static AnimationControllerDefinition Pop(float length, float peak)
+    {
+        var clip = new AnimationClip("pop", length)
+            .Scale(Burst, (0f, new Vector3(0.2f)), (length * 0.25f, new Vector3(peak)), (length * 0.6f, new Vector3(peak * 0.9f)), (length, new Vector3(0.01f)));
+        var definition = new AnimationControllerDefinition("pop " + length);
+        definition.AddState("Pop", clip);
+        return definition;
+    }
+}
+
+/// <summary>The bullets of the player's pool: a glowing slug with a long fading trail behind it.</summary>
+internal static class DefenceBullets
+{
+    public static SceneObject[] Build(Scene scene, PlayerController owner)
+    {
+        var bullets = new SceneObject[DefenceLayout.PoolSize];
+        var core = new ComposedShape("bullet",
+            new ShapePart(ShapeKind.Capsule, new Vector3(0.16f, 0.42f, 0.16f), Vector3.Zero, WorldMath.Euler(90f, 0f, 0f)));
+        var trail = new ComposedShape("bullet trail",
+            new ShapePart(ShapeKind.Cone, new Vector3(0.16f, 1.5f, 0.16f), new Vector3(0f, 0f, -0.8f), WorldMath.Euler(-90f, 0f, 0f)));
+        for (int i = 0; i < bullets.Length; i++)
+        {
+            var bullet = scene.Create($"Bullet {i + 1}");
+            bullet.AddComposedShape(core, Color.Hex("#FFF59A")).Material.Unlit = true;
+            scene.Create("Trail", bullet).AddComposedShape(trail, Color.Hex("#FFC83D").WithAlpha(0.55f)).Material.Unlit = true;
+            bullet.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.12f });
+            bullet.AddComponent(new Bullet { force = DefenceLayout.BulletForce, lifetime = DefenceLayout.BulletLifetime, player = owner });
+            bullets[i] = bullet;
+        }
+        return bullets;
+    }
+}
