@@ -19,8 +19,8 @@ public sealed class AutoFire : Component
     public float chestHeight = 1.1f;
 
     private readonly List<RayHit> _sight = new();
+    private readonly List<SceneObject> _walkers = new();
     private GameManager? _manager;
-    private Spawner? _spawner;
     private float _cooldown;
 
     /// <summary>Bullets fired in this scene.</summary>
@@ -34,16 +34,17 @@ public sealed class AutoFire : Component
     protected override void OnFirstFrame()
     {
         _manager = FindFirst<GameManager>();
-        _spawner = FindFirst<Spawner>();
     }
 
     protected override void EveryFrame()
     {
         if (_cooldown > 0f) _cooldown -= Time.FrameTime;
-        if (_cooldown > 0f || _manager is not { IsRunning: true } || _spawner == null) return;
+        if (_cooldown > 0f || _manager is not { IsRunning: true }) return;
         if (pool.BulletStorage.Count == 0) return;
         var chest = Chest;
-        var target = NearestReachable(chest, _spawner.Walkers);
+        Scene.FindAllWithTag(DefenceNames.EnemyTag, _walkers);
+        var target = NearestReachable(chest, _walkers);
+        _walkers.Clear();
         if (target == null) return;
         var bullet = pool.recycleBullet();
         var aim = target.Transform.Position + new Vector3(0f, Enemy.BodyCentreHeight, 0f);

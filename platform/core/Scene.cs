@@ -120,6 +120,14 @@ public sealed class Scene
         return found;
     }
 
+    /// <summary>As <see cref="FindAllWithTag(string)"/>, into <paramref name="found"/> (cleared first), so that a caller can keep one list.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> found)
+    {
+        found.Clear();
+        foreach (var o in _objects)
+            if (!o.Destroyed && o.ActiveInHierarchy && o.CompareTag(tag)) found.Add(o);
+    }
+
     /// <summary>The first component of the type on an active object, in scene order.</summary>
     public T? FindFirst<T>() where T : class
     {

@@ -12,10 +12,10 @@ internal static class DefenceCamera
     private const string CameraName = "Main Camera";
 
     /// <summary>High above and behind the yard's centre: the whole yard in view.</summary>
-    public static readonly Vector3 Overview = new(0f, 23f, -15f);
+    public static readonly Vector3 Overview = new(0f, 25f, -17f);
 
     /// <summary>Behind and above the player, looking ahead and down.</summary>
-    public static readonly Vector3 Follow = new(0f, 11.5f, -8.5f);
+    public static readonly Vector3 Follow = new(0f, 13f, -9.5f);
 
     public const float MoveSeconds = 1.2f;
 

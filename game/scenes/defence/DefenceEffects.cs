@@ -62,14 +62,14 @@ internal static class DefenceBullets
     {
         var bullets = new SceneObject[DefenceLayout.PoolSize];
         var core = new ComposedShape("bullet",
-            new ShapePart(ShapeKind.Capsule, new Vector3(0.16f, 0.42f, 0.16f), Vector3.Zero, WorldMath.Euler(90f, 0f, 0f)));
+            new ShapePart(ShapeKind.Capsule, new Vector3(0.24f, 0.5f, 0.24f), Vector3.Zero, WorldMath.Euler(90f, 0f, 0f)));
         var trail = new ComposedShape("bullet trail",
-            new ShapePart(ShapeKind.Cone, new Vector3(0.16f, 1.5f, 0.16f), new Vector3(0f, 0f, -0.8f), WorldMath.Euler(-90f, 0f, 0f)));
+            new ShapePart(ShapeKind.Cone, new Vector3(0.26f, 1.8f, 0.26f), new Vector3(0f, 0f, -0.95f), WorldMath.Euler(-90f, 0f, 0f)));
         for (int i = 0; i < bullets.Length; i++)
         {
             var bullet = scene.Create($"Bullet {i + 1}");
             bullet.AddComposedShape(core, Color.Hex("#FFF59A")).Material.Unlit = true;
-            scene.Create("Trail", bullet).AddComposedShape(trail, Color.Hex("#FFC83D").WithAlpha(0.55f)).Material.Unlit = true;
+            scene.Create("Trail", bullet).AddComposedShape(trail, Color.Hex("#FFB020").WithAlpha(0.6f)).Material.Unlit = true;
             bullet.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.12f });
             bullet.AddComponent(new Bullet { force = DefenceLayout.BulletForce, lifetime = DefenceLayout.BulletLifetime, player = owner });
             bullets[i] = bullet;

@@ -47,13 +47,14 @@ internal sealed class DefenceInterface
         var score = content.CreateRect("Score", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(260f, 150f));
         score.AddPanel(new Color(0.1f, 0.1f, 0.2f, 0.45f), 40f);
         var scoreText = score.AddText("0", 110f, Color.White);
-        content.CreateRect("Score caption", new Vector2(0.5f, 1f), new Vector2(0f, -255f), new Vector2(500f, 50f))
+        // The caption hangs below the number, so that it shows and hides with it.
+        score.CreateRect("Score caption", new Vector2(0.5f, 0f), new Vector2(0f, -32f), new Vector2(500f, 50f))
             .AddText("POINTS", 36f, Color.White).Shadow = new Color(0f, 0f, 0f, 0.5f);
         var gamePanel = Controller(game.SceneObject, VisibleDefinition.Value);
 
         // Tutorial hint, low on the screen, shown by the start tap.
         var tutorial = canvas.CreateStretched("Tutorial");
-        var hint = tutorial.CreateRect(Content, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(960f, 230f));
+        var hint = tutorial.SceneObject.CreateStretched(Content).CreateRect("Hint", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(960f, 230f));
         hint.AddPanel(new Color(0.1f, 0.1f, 0.2f, 0.55f), 40f);
         hint.CreateRect("Line 1", new Vector2(0.5f, 0.5f), new Vector2(0f, 52f), new Vector2(920f, 70f))
             .AddText("Walk into the gold ring to score", 50f, Color.White);
