@@ -26,6 +26,7 @@ public sealed class WalkerTests : GameTest
         Assert.Empty(d.Walkers);
         d.Seconds(0.1);
         var walker = Assert.Single(d.Walkers);
+        d.Spawner.spawning = false;
         d.Frame();
         var agent = walker.GetComponent<NavigationAgent>()!;
         Assert.InRange(walker.Transform.Position.Y, 1f, DefenceLayout.SpawnHeight);
