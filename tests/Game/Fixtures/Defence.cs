@@ -63,11 +63,14 @@ public sealed class Defence
     public void PlacePlayer(float x, float z) => Player.Transform.Position = new Vector3(x, 0f, z);
 
     /// <summary>A walker copied from the spawner's own template, standing on the ground once it has landed.</summary>
-    public SceneObject AddWalker(float x, float z, bool landed = true)
+    /// <summary><paramref name="still"/>: its agent stopped, so that it stands where it landed until a chase or a hit moves it.</summary>
+    public SceneObject AddWalker(float x, float z, bool still = false)
     {
         var walker = Scene.Instantiate(Spawner.enemy, new Vector3(x, 0f, z), Quaternion.Identity);
         Frame();
-        if (landed) Host.RunUntil(() => walker.Destroyed || walker.GetComponent<Enemy>()!.OnGround, 200);
+        Host.RunUntil(() => walker.Destroyed || walker.GetComponent<Enemy>()!.OnGround, 200);
+        Frame();
+        if (still) walker.GetComponent<NavigationAgent>()!.IsStopped = true;
         return walker;
     }
 
