@@ -31,6 +31,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--drag", "80", "--headless", "--frames", "2")]
     [InlineData("--drag", "right,up", "--headless", "--frames", "2")]
     [InlineData("--drag", "80,0", "--autoplay", "--headless", "--frames", "2")]
+    [InlineData("--tap", "--autoplay", "--headless", "--frames", "2")]
     public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_with_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);
