@@ -28,6 +28,7 @@ internal static class DefenceCamera
         camera.Transform.LocalPosition = Overview;
         camera.Transform.LocalRotation = LookFrom(Overview);
         scene.MainCamera = camera.AddComponent(new Camera { FieldOfView = 55f, Far = 200f });
+        camera.AddComponent(new WiderWhenUpright { landscapeFieldOfView = 55f, uprightFieldOfView = 80f });
 
         var anim = rig.AddComponent<AnimationController>();
         anim.Definition = Definition.Value;
@@ -50,4 +51,27 @@ internal static class DefenceCamera
         d.AddTransition("Overview", "Follow").WhenTrigger(DefenceNames.MoveCamera);
         return d;
     });
+}
+
+/// <summary>
+/// Opens the camera's view on a screen taller than wide, so that a phone held upright sees about as
+/// much of the yard across as a wide window does.
+/// </summary>
+public sealed class WiderWhenUpright : Component
+{
+    public float landscapeFieldOfView;
+    public float uprightFieldOfView;
+    private Camera? _camera;
+
+    protected override void OnFirstFrame() => _camera = GetComponent<Camera>();
+
+    protected override void LateInFrame()
+    {
+        if (_camera == null) return;
+        var screen = Engine.Screen;
+        float aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 1f;
+        // From the wide view at a square screen to the upright view at 9:16.
+        float t = Math.Clamp((1f - aspect) / (1f - 9f / 16f), 0f, 1f);
+        _camera.FieldOfView = landscapeFieldOfView + (uprightFieldOfView - landscapeFieldOfView) * t;
+    }
 }

@@ -62,9 +62,10 @@ internal static class DefenceBullets
     {
         var bullets = new SceneObject[DefenceLayout.PoolSize];
         var core = new ComposedShape("bullet",
-            new ShapePart(ShapeKind.Capsule, new Vector3(0.24f, 0.5f, 0.24f), Vector3.Zero, WorldMath.Euler(90f, 0f, 0f)));
+            new ShapePart(ShapeKind.Capsule, new Vector3(0.3f, 0.6f, 0.3f), Vector3.Zero, WorldMath.Euler(90f, 0f, 0f)));
         var trail = new ComposedShape("bullet trail",
-            new ShapePart(ShapeKind.Cone, new Vector3(0.26f, 1.8f, 0.26f), new Vector3(0f, 0f, -0.95f), WorldMath.Euler(-90f, 0f, 0f)));
+            new ShapePart(ShapeKind.Cone, new Vector3(0.3f, 2.2f, 0.3f), new Vector3(0f, 0f, -1.15f), WorldMath.Euler(-90f, 0f, 0f)),
+            new ShapePart(ShapeKind.Cone, new Vector3(0.5f, 0.9f, 0.5f), new Vector3(0f, 0f, -0.45f), WorldMath.Euler(-90f, 0f, 0f)));
         for (int i = 0; i < bullets.Length; i++)
         {
             var bullet = scene.Create($"Bullet {i + 1}");

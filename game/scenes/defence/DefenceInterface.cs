@@ -48,7 +48,7 @@ internal sealed class DefenceInterface
         score.AddPanel(new Color(0.1f, 0.1f, 0.2f, 0.45f), 40f);
         var scoreText = score.AddText("0", 110f, Color.White);
         // The caption hangs below the number, so that it shows and hides with it.
-        score.CreateRect("Score caption", new Vector2(0.5f, 0f), new Vector2(0f, -32f), new Vector2(500f, 50f))
+        score.CreateRect("Score caption", new Vector2(0.5f, 0f), new Vector2(0f, -42f), new Vector2(500f, 50f))
             .AddText("POINTS", 36f, Color.White).Shadow = new Color(0f, 0f, 0f, 0.5f);
         var gamePanel = Controller(game.SceneObject, VisibleDefinition.Value);
 
