@@ -24,6 +24,8 @@ public sealed class DefenceObserver : IMatchWatcher
     public int WalkersKilled { get; private set; }
     public int Shots { get; private set; }
     public int Hits { get; private set; }
+    /// <summary>The most walkers alive at once while a round ran (the spawner stops adding at its cap).</summary>
+    public int MostWalkers { get; private set; }
     private int _errors;
 
     public bool AfterFrame(Engine engine)
@@ -42,6 +44,7 @@ public sealed class DefenceObserver : IMatchWatcher
         if (manager.gameStarted && _startedAt < 0 && !_counted) _startedAt = now;
         if (_startedAt < 0) return false;
 
+        if (scene.FindFirst<Spawner>() is { } live) MostWalkers = Math.Max(MostWalkers, live.Walkers.Count);
         if (manager.IsOver)
         {
             Scores.Add(int.TryParse(manager.scoreText.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int score) ? score : -1);
@@ -83,5 +86,6 @@ public sealed class DefenceObserver : IMatchWatcher
         fields["hits"] = Hits;
         fields["errors"] = _errors;
         fields["stalls"] = Stalls;
+        fields["mostWalkers"] = MostWalkers;
     }
 }

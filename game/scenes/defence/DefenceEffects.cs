@@ -11,31 +11,27 @@ internal static class DefenceEffects
     /// <summary>A ring of violet puffs that swells and sinks where a walker comes down.</summary>
     public static Template Spawn() => new("Spawn effect", "Untagged", root =>
     {
-        var parts = new List<ShapePart>();
-        for (int i = 0; i < 8; i++)
-        {
-            float a = MathF.PI * 2f * i / 8f;
-            parts.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0.32f), new Vector3(0.6f * MathF.Cos(a), 0.1f, 0.6f * MathF.Sin(a))));
-        }
-        parts.Add(new ShapePart(ShapeKind.Cylinder, new Vector3(1.3f, 0.03f, 1.3f), new Vector3(0f, 0.02f, 0f)));
-        var burst = root.Scene!.Create(Burst, root);
-        burst.AddComposedShape(new ComposedShape("spawn puffs", parts.ToArray()), Color.Hex("#B983FF").WithAlpha(0.8f));
+        root.Scene!.Create(Burst, root).AddComposedShape(SpawnPuffs, Color.Hex("#B983FF").WithAlpha(0.8f));
         root.AddComponent<AnimationController>().Definition = SpawnPop.Value;
         root.AddComponent(new Lifetime { lifetime = 0.9f });
     });
 
+    // Shapes are built once: every copy of an effect draws the same one.
+    private static readonly ComposedShape SpawnPuffs = new("spawn puffs", Enumerable.Range(0, 8)
+        .Select(i => new ShapePart(ShapeKind.Sphere, new Vector3(0.32f), new Vector3(0.6f * MathF.Cos(MathF.PI * i / 4f), 0.1f, 0.6f * MathF.Sin(MathF.PI * i / 4f))))
+        .Append(new ShapePart(ShapeKind.Cylinder, new Vector3(1.3f, 0.03f, 1.3f), new Vector3(0f, 0.02f, 0f)))
+        .ToArray());
+
+    private static readonly ComposedShape Juice = new("juice", Enumerable.Range(0, 7)
+        .Select(i => new ShapePart(ShapeKind.Sphere, new Vector3(0.14f),
+            new Vector3(0.34f * MathF.Cos(MathF.PI * 2f * i / 7f), (i % 3 - 1) * 0.12f, 0.34f * MathF.Sin(MathF.PI * 2f * i / 7f))))
+        .Prepend(new ShapePart(ShapeKind.Sphere, new Vector3(0.34f), Vector3.Zero))
+        .ToArray());
+
     /// <summary>A splash of juice that pops at every hit.</summary>
     public static Template Hit() => new("Hit effect", "Untagged", root =>
     {
-        var parts = new List<ShapePart> { new(ShapeKind.Sphere, new Vector3(0.34f), Vector3.Zero) };
-        for (int i = 0; i < 7; i++)
-        {
-            float a = MathF.PI * 2f * i / 7f;
-            float up = (i % 3 - 1) * 0.12f;
-            parts.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0.14f), new Vector3(0.34f * MathF.Cos(a), up, 0.34f * MathF.Sin(a))));
-        }
-        var burst = root.Scene!.Create(Burst, root);
-        var look = burst.AddComposedShape(new ComposedShape("juice", parts.ToArray()), Color.Hex("#FFB020"));
+        var look = root.Scene!.Create(Burst, root).AddComposedShape(Juice, Color.Hex("#FFB020"));
         look.Material.Unlit = true;
         root.AddComponent<AnimationController>().Definition = HitPop.Value;
         root.AddComponent(new Lifetime { lifetime = 0.45f });

@@ -4,10 +4,12 @@ namespace SnackBrawl.Game;
 
 /// <summary>
 /// Where things stand in the target-defence yard, and the tuning the scene gives its components.
-/// The tuned values aim at a round of about a minute for a new player: walkers come every 1.6 s
-/// within 9 of the player, wander slowly, and once angered run a little slower than the player
-/// walks (1.75 against 2), so a player who keeps moving and dips into the ring lives a while, and
-/// one who stands still is caught soon after the first hits.
+/// The player fires every 0.35 s and needs two hits a walker, so it can put down nearly a walker a
+/// second: the danger is two walkers close at once, not one. Walkers drop every 0.7 s within 4 of
+/// the player and, once angered, run a little slower than the player walks (1.9 against 2) and
+/// lunge from 1.8 away; bullets are slow enough to miss a walker that steps aside. A player who
+/// keeps moving and uses the ring lives about a minute, and the yard never holds more than some 30
+/// walkers at once. The built-in player's rounds (README) last 49 to 65 s on average.
 /// </summary>
 internal static class DefenceLayout
 {
@@ -44,20 +46,21 @@ internal static class DefenceLayout
     public const float NavigationClearance = 0.15f;
 
     // Spawner.
-    public const float SpawnRange = 6f;
-    public const float SpawnDelay = 0.45f;
+    public const float SpawnRange = 4f;
+    public const float SpawnDelay = 0.7f;
 
     // Walkers.
     public const float WalkSpeed = 1.3f;
-    public const float RunSpeed = 1.85f;
-    public const float JumpAttackDistance = 1.3f;
+    public const float RunSpeed = 1.9f;
+    public const float JumpAttackDistance = 1.8f;
     public const float SpawnHeight = 2.5f;
     public const float SpawnMoveSpeed = 3.5f;
 
-    // Bullets: 16 a second for 0.8 s reach 12.8, past the 10 within which the player fires.
+    // Bullets: 8 a second for 1.4 s reach 11.2, past the 10 within which the player fires. Slow
+    // enough to be seen, and to miss a walker that steps aside.
     public const int PoolSize = 12;
-    public const float BulletForce = 10f;
-    public const float BulletLifetime = 0.8f;
+    public const float BulletForce = 8f;
+    public const float BulletLifetime = 1.4f;
     public const float FireInterval = 0.35f;
     public const float FireRange = 10f;
 

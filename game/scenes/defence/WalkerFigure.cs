@@ -28,6 +28,10 @@ internal static class WalkerFigure
         new ShapePart(ShapeKind.Capsule, new Vector3(0.2f, 0.62f, 0.2f), new Vector3(-0.36f, 1.02f, 0.3f), WorldMath.Euler(80f, 0f, 0f)),
         new ShapePart(ShapeKind.Capsule, new Vector3(0.2f, 0.62f, 0.2f), new Vector3(0.36f, 1.02f, 0.3f), WorldMath.Euler(80f, 0f, 0f)));
 
+    private static readonly ComposedShape DeadEye = new("dead eye",
+        new ShapePart(ShapeKind.Box, new Vector3(0.04f, 0.16f, 0.04f), Vector3.Zero, WorldMath.Euler(0f, 0f, 45f)),
+        new ShapePart(ShapeKind.Box, new Vector3(0.04f, 0.16f, 0.04f), Vector3.Zero, WorldMath.Euler(0f, 0f, -45f)));
+
     private static readonly Lazy<AnimationControllerDefinition> Animations = new(CreateDefinition);
 
     /// <summary>The walker to copy, with its effects and ragdoll.</summary>
@@ -77,16 +81,15 @@ internal static class WalkerFigure
 
     private static void Face(Scene scene, SceneObject body, bool dead)
     {
-        foreach (float side in new[] { -1f, 1f })
+        for (int k = 0; k < 2; k++)
         {
-            string s = side < 0f ? "L" : "R";
+            float side = k == 0 ? -1f : 1f;
+            string s = k == 0 ? "L" : "R";
             var eye = scene.Create("Eye_" + s, body);
             eye.Transform.LocalPosition = new Vector3(0.13f * side, 1.38f, 0.3f);
             if (dead)
             {
-                eye.AddComposedShape(new ComposedShape("dead eye",
-                    new ShapePart(ShapeKind.Box, new Vector3(0.04f, 0.16f, 0.04f), Vector3.Zero, WorldMath.Euler(0f, 0f, 45f)),
-                    new ShapePart(ShapeKind.Box, new Vector3(0.04f, 0.16f, 0.04f), Vector3.Zero, WorldMath.Euler(0f, 0f, -45f))), Dark);
+                eye.AddComposedShape(DeadEye, Dark);
                 continue;
             }
             eye.AddShape(ShapeKind.Sphere, new Vector3(0.17f), Color.White);
@@ -97,8 +100,8 @@ internal static class WalkerFigure
 
     private static void Feet(Scene scene, SceneObject root, Color color)
     {
-        foreach (var (name, x) in new[] { (FootL, -0.17f), (FootR, 0.17f) })
-            scene.CreateShape(name, ShapeKind.Sphere, new Vector3(0.24f, 0.14f, 0.32f), color, new Vector3(x, 0.07f, 0.04f), root);
+        scene.CreateShape(FootL, ShapeKind.Sphere, new Vector3(0.24f, 0.14f, 0.32f), color, new Vector3(-0.17f, 0.07f, 0.04f), root);
+        scene.CreateShape(FootR, ShapeKind.Sphere, new Vector3(0.24f, 0.14f, 0.32f), color, new Vector3(0.17f, 0.07f, 0.04f), root);
     }
 
     /// <summary>Drop (until it lands), then "State" 1 walk, 2 run, 3 attack.</summary>

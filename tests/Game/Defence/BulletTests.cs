@@ -123,7 +123,7 @@ public sealed class BulletTests : GameTest
         double first = d.Now;
         Assert.True(d.Host.RunUntil(() => d.Fire.Shots == shots + 2, 60));
         Assert.InRange(d.Now - first, DefenceLayout.FireInterval - 0.02, DefenceLayout.FireInterval + 0.02);
-        d.Seconds(0.5);
+        d.Seconds(1.2);
         Assert.True(seen.Destroyed, "both shots went to the walker in sight");
         Assert.False(hidden.GetComponent<Enemy>()!.IsAngry);
         Assert.False(far.GetComponent<Enemy>()!.IsAngry);
