@@ -25,8 +25,8 @@ internal static class TargetCircle
         circle.AddComponent(new CapsuleCollider { IsTrigger = true, Radius = DefenceLayout.CircleRadius, Height = 6f, Center = new Vector3(0f, 1f, 0f) });
 
         var ring = scene.Create(Ring, circle);
-        ring.AddComposedShape(new ComposedShape("ring", RingParts(DefenceLayout.CircleRadius, 0.2f, 0.03f, 24)), Gold);
-        ring.AddShape(ShapeKind.Cylinder, new Vector3(d - 0.3f, 0.02f, d - 0.3f), Gold.WithAlpha(0.25f), new Vector3(0f, 0.015f, 0f));
+        ring.AddComposedShape(new ComposedShape("ring", RingParts(DefenceLayout.CircleRadius, 0.3f, 0.03f, 24)), Gold);
+        ring.AddShape(ShapeKind.Cylinder, new Vector3(d - 0.3f, 0.02f, d - 0.3f), Gold.WithAlpha(0.35f), new Vector3(0f, 0.015f, 0f));
 
         var marker = scene.Create(Marker, circle);
         marker.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
