@@ -70,4 +70,27 @@ public sealed class DefenceRunTests : GameTest, IDisposable
         // The run stops on the last game-over panel, in the defence scene.
         Assert.Equal("over", json.GetProperty("state").GetString());
     }
+
+    [Fact]
+    public void A_round_with_no_game_over_within_300_s_counts_as_a_stall_and_the_active_scene_is_reloaded()
+    {
+        // No walker ever comes: the built-in player can only score, never lose.
+        var d = new Defence(Defence.NoSpawning);
+        var engine = d.Host.Engine;
+        engine.PointerSource = Autoplays.Pointer(engine);
+        var first = d.Scene;
+        var observer = new DefenceObserver();
+        new HeadlessRun(engine, Array.Empty<string>()).RunMatches(observer, frames: 25_000, matches: 1, SimulationHost.DefaultStep);
+
+        Assert.Equal(1, observer.Matches);
+        Assert.Equal(1, observer.Stalls);
+        Assert.Empty(observer.Scores);
+        Assert.InRange(Assert.Single(observer.RoundSeconds), DefenceObserver.StallSeconds, DefenceObserver.StallSeconds + 0.1);
+        Assert.True(engine.SceneLoadPending, "the stalled round's scene is being replaced");
+        d.Frame();
+        Assert.NotSame(first, d.Scene);
+        Assert.Equal("defence", engine.ActiveSceneName);
+        Assert.Equal("waiting", d.State);
+        Assert.Equal(0, engine.Faults.Count);
+    }
 }

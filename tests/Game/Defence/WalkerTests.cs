@@ -33,6 +33,7 @@ public sealed class WalkerTests : GameTest
         Assert.False(agent.Enabled);
         Assert.NotNull(d.Host.Find("Spawn effect"));
         Assert.Equal(WalkerFigure.Calm, Colour(walker));
+        Assert.Same(WalkerFigure.Silhouette, walker.GetComponentInChildren<MeshRenderer>()!.Composed); // the colour paints the whole figure
 
         Assert.True(d.Host.RunUntil(() => Of(walker).OnGround, 120));
         d.Frame();
