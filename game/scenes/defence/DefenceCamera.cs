@@ -27,8 +27,10 @@ internal static class DefenceCamera
         var camera = scene.Create(CameraName, rig);
         camera.Transform.LocalPosition = Overview;
         camera.Transform.LocalRotation = LookFrom(Overview);
-        scene.MainCamera = camera.AddComponent(new Camera { FieldOfView = 55f, Far = 200f });
-        camera.AddComponent(new WiderWhenUpright { landscapeFieldOfView = 55f, uprightFieldOfView = 80f });
+        // The lens sits on the animated mount, so that it can tilt on an upright screen whatever the animation does.
+        var lens = scene.Create("Lens", camera);
+        scene.MainCamera = lens.AddComponent(new Camera { FieldOfView = 55f, Far = 200f });
+        lens.AddComponent(new WiderWhenUpright { landscapeFieldOfView = 55f, uprightFieldOfView = 80f, uprightTilt = 10f });
 
         var anim = rig.AddComponent<AnimationController>();
         anim.Definition = Definition.Value;
@@ -55,12 +57,15 @@ internal static class DefenceCamera
 
 /// <summary>
 /// Opens the camera's view on a screen taller than wide, so that a phone held upright sees about as
-/// much of the yard across as a wide window does.
+/// much of the yard across as a wide window does, and tilts it down a little, so that the taller
+/// view shows more yard rather than more sky.
 /// </summary>
 public sealed class WiderWhenUpright : Component
 {
     public float landscapeFieldOfView;
     public float uprightFieldOfView;
+    /// <summary>Degrees the view tilts down on a 9:16 screen.</summary>
+    public float uprightTilt;
     private Camera? _camera;
 
     protected override void OnFirstFrame() => _camera = GetComponent<Camera>();
@@ -73,5 +78,6 @@ public sealed class WiderWhenUpright : Component
         // From the wide view at a square screen to the upright view at 9:16.
         float t = Math.Clamp((1f - aspect) / (1f - 9f / 16f), 0f, 1f);
         _camera.FieldOfView = landscapeFieldOfView + (uprightFieldOfView - landscapeFieldOfView) * t;
+        Transform.LocalRotation = WorldMath.Euler(uprightTilt * t, 0f, 0f);
     }
 }
