@@ -81,8 +81,8 @@ public static class Program
         if (!windowed)
         {
             var run = new HeadlessRun(engine, options.Presses);
-            if (options.Autoplay) engine.PointerSource = new AutoplayPointer(engine);
-            else if (options.Drag is { } drag) engine.PointerSource = new ScriptedDrag(engine, run, drag);
+            if (options.Autoplay) engine.PointerSource = Autoplays.Pointer(engine);
+            else if (ScriptedTaps.For(engine, run, options) is { } scripted) engine.PointerSource = scripted;
             var summary = options.Bench
                 ? HeadlessRun.Bench(engine, options.Frames!.Value, SimulationHost.DefaultStep, run.PressShownButtons)
                 : RunHeadless(run, options);
@@ -107,7 +107,7 @@ public static class Program
             run.Run(options.Frames!.Value, SimulationHost.DefaultStep);
             return run.Summary();
         }
-        var observer = new MatchObserver();
+        var observer = Autoplays.Watcher(run.SceneName);
         double maxFrameMicros = run.RunMatches(observer, options.Frames, options.Matches, SimulationHost.DefaultStep);
         var summary = run.Summary();
         observer.AddFields(summary);

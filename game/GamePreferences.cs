@@ -4,7 +4,7 @@ namespace SnackBrawl.Game;
 public static class GamePreferences
 {
     /// <summary>The target-defence best score.</summary>
-    public const string DefenceBest = "Best";
+    public const string DefenceBest = DefenceNames.Best;
 
     public static readonly IReadOnlyList<string> Keys = [MatchPreferences.Level, DefenceBest, SoundPreferences.Volume, SoundPreferences.Mute];
 }

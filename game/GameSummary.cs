@@ -8,6 +8,7 @@ public static class GameSummary
     public static void AddFields(Engine engine, IDictionary<string, object?> fields)
     {
         PlaygroundSummary.AddFields(engine, fields);
+        DefenceSummary.AddFields(engine, fields);
         var scene = engine.Scene;
         var control = scene.FindFirst<Control>();
         if (control == null) return;

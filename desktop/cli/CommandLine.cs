@@ -23,6 +23,8 @@ public static class CommandLine
           --bench                measure the simulation headless; with --window, in a window
                                  with drawing too; needs --frames (beyond 60, the first 60 warm up)
           --press NAME           click the named button in the first frame it is shown (repeatable)
+          --tap                  tap the middle of the screen: down in one frame, up in the next
+                                 (repeatable: one tap after another, after the presses)
           --drag DX,DY           after the presses, hold the pointer down and drag it DX pixels
                                  right and DY up for the rest of the run (walks the joystick)
           --menu                 open the pause menu in the last of --frames N frames
@@ -64,6 +66,7 @@ public static class CommandLine
                 case "--screenshot": options.Screenshot = ParseScreenshot(Value()); break;
                 case "--bench": options.Bench = true; break;
                 case "--press": options.Presses.Add(Value()); break;
+                case "--tap": options.Taps++; break;
                 case "--drag": options.Drag = ParseDrag(Value()); break;
                 case "--menu": options.Menu = true; break;
                 case "--autoplay": options.Autoplay = true; break;
@@ -79,6 +82,7 @@ public static class CommandLine
         if (options.Matches != null && !options.Autoplay) throw new UsageException("--matches needs --autoplay");
         if (options.Menu && (options.Headless || options.Bench)) throw new UsageException("--menu opens the window's pause menu; it cannot go with --headless or --bench");
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
+        if (options.Taps > 0 && options.Autoplay) throw new UsageException("--tap and --autoplay both want the pointer; give one");
         return options;
     }
 

@@ -16,6 +16,9 @@ public sealed class HeadlessRun
         _pendingPresses = presses.ToList();
     }
 
+    /// <summary>The scene the run is in now.</summary>
+    public string SceneName => _engine.ActiveSceneName;
+
     /// <summary>Whether some <c>--press</c> button has not been shown and clicked yet.</summary>
     public bool PressesPending => _pendingPresses.Count > 0;
 
@@ -67,7 +70,7 @@ public sealed class HeadlessRun
     /// Runs whole matches under the observer until <paramref name="matches"/> have ended or
     /// <paramref name="frames"/> have run; a stalled match reloads its scene. Returns the longest frame in microseconds.
     /// </summary>
-    public double RunMatches(MatchObserver observer, int? frames, int? matches, double step)
+    public double RunMatches(IMatchWatcher observer, int? frames, int? matches, double step)
     {
         var watch = new Stopwatch();
         double longest = 0;

@@ -18,6 +18,9 @@ public sealed class Options
     public List<string> Presses { get; } = new();
     /// <summary>Open the window's pause menu in the last frame (at once with no frame count).</summary>
     public bool Menu { get; set; }
+
+    /// <summary>Taps in the middle of the screen, one after another, after the presses.</summary>
+    public int Taps { get; set; }
     public bool Autoplay { get; set; }
     public int? Matches { get; set; }
     /// <summary>Pixels right and up that the pointer is dragged by, held after the presses.</summary>

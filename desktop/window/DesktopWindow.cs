@@ -38,9 +38,8 @@ public static class DesktopWindow
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var renderer = new WindowRenderer(engine, stderr);
             var presses = new HeadlessRun(engine, options.Presses);
-            IPointerSource? scripted = options.Autoplay ? new AutoplayPointer(engine)
-                : options.Drag is { } drag ? new ScriptedDrag(engine, presses, drag)
-                : null;
+            IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine)
+                : ScriptedTaps.For(engine, presses, options);
             var game = new PausableGame(engine, new WindowPointer(), scripted);
             engine.Draw = renderer.Draw;
             SyncScreen(engine);
@@ -102,7 +101,7 @@ internal sealed class WindowLoop
     /// </summary>
     public bool Run(int? frames, string? screenshot, TextWriter log, int? matches = null)
     {
-        var observer = matches != null ? new MatchObserver() : null;
+        var observer = matches != null ? Autoplays.Watcher(_engine.ActiveSceneName) : null;
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !_game.QuitChosen)
         {

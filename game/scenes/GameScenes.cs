@@ -9,6 +9,7 @@ public static class GameScenes
     {
         var scenes = new SceneRegistry()
             .Add(ArenaScene.Name, ArenaScene.Build)
+            .Add(DefenceScene.Name, DefenceScene.Build)
             .Add("demo", DemoScene.Build)
             .Add("stress", StressScene.Build)
             .Add("stress-half", StressScene.BuildHalf)

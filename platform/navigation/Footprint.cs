@@ -48,6 +48,14 @@ internal sealed class Footprint
         Max = max;
     }
 
+    /// <summary>An upright cylinder: a disc of <paramref name="radius"/> round a ground point, spanning the heights given.</summary>
+    public void SetCylinder(Vector3 center, float radius, float minY, float maxY)
+    {
+        SetCapsule(center, center, radius);
+        MinY = MathF.Min(minY, maxY);
+        MaxY = MathF.Max(minY, maxY);
+    }
+
     /// <summary>A capsule between two world points (a sphere when they coincide).</summary>
     public void SetCapsule(Vector3 a, Vector3 b, float radius)
     {

@@ -2,13 +2,17 @@ using System.Numerics;
 
 namespace SnackBrawl.Platform;
 
+/// <summary>The outline a carving obstacle cuts: a box, or an upright cylinder.</summary>
+public enum ObstacleShape { Box, Cylinder }
+
 /// <summary>
-/// A box that, while it carves and its object is shown, cuts its footprint out of the walkable
-/// surface. Showing, hiding, moving or resizing it changes the surface at once and marks every
-/// agent's path stale.
+/// A box or an upright cylinder that, while it carves and its object is shown, cuts its footprint
+/// out of the walkable surface. Showing, hiding, moving or resizing it changes the surface at once
+/// and marks every agent's path stale.
 /// </summary>
 public sealed class NavigationObstacle : Component
 {
+    private ObstacleShape _shape;
     private Vector3 _size = Vector3.One;
     private Vector3 _center;
     private bool _carve = true;
@@ -17,7 +21,17 @@ public sealed class NavigationObstacle : Component
     internal Matrix4x4 CutPose;
     internal bool CutsNow;
 
-    /// <summary>Full extent of the box in the object's local axes (scaled by the object).</summary>
+    /// <summary>Box (the default) or cylinder.</summary>
+    public ObstacleShape Shape
+    {
+        get => _shape;
+        set { _shape = value; Changed(); }
+    }
+
+    /// <summary>
+    /// Full extent in the object's local axes (scaled by the object). A cylinder takes the larger of
+    /// x and z as its diameter and y as its height; it stays upright whatever the object's turn.
+    /// </summary>
     public Vector3 Size
     {
         get => _size;

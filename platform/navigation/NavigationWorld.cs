@@ -299,6 +299,21 @@ public sealed class NavigationWorld
         }
     }
 
+    private static void SetFootprint(NavigationObstacle obstacle)
+    {
+        if (obstacle.Shape == ObstacleShape.Box)
+        {
+            obstacle.Footprint.SetBox(obstacle.CutPose, obstacle.Center, obstacle.Size);
+            return;
+        }
+        var transform = obstacle.Transform;
+        var scale = transform.LossyScale;
+        float radius = 0.5f * MathF.Max(MathF.Abs(obstacle.Size.X * scale.X), MathF.Abs(obstacle.Size.Z * scale.Z));
+        float half = 0.5f * MathF.Abs(obstacle.Size.Y * scale.Y);
+        var center = transform.TransformPoint(obstacle.Center);
+        obstacle.Footprint.SetCylinder(center, radius, center.Y - half, center.Y + half);
+    }
+
     private void ApplyCuts()
     {
         if (_grid.Count > 0) Array.Copy(_grid.BaseWalkable, _grid.Walkable, _grid.Count);
@@ -308,7 +323,7 @@ public sealed class NavigationWorld
             obstacle.CutsNow = obstacle.IsCutting;
             if (!obstacle.CutsNow) continue;
             obstacle.CutPose = obstacle.Transform.WorldMatrix;
-            obstacle.Footprint.SetBox(obstacle.CutPose, obstacle.Center, obstacle.Size);
+            SetFootprint(obstacle);
             SurfaceBuilder.Cut(_grid, _grid.Walkable, obstacle.Footprint, _clearance, _stepHeight, _agentHeight);
         }
         _grid.LabelRegions();

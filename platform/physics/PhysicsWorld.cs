@@ -160,7 +160,14 @@ public sealed class PhysicsWorld
     /// The first collider the ray meets within <paramref name="maxDistance"/>, trigger volumes
     /// included; colliders that contain the ray's start, hidden objects and disabled colliders are skipped.
     /// </summary>
-    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit) =>
+        RayCast(origin, direction, maxDistance, includeTriggers: true, out hit);
+
+    /// <summary>
+    /// As <see cref="RayCast(Vector3, Vector3, float, out RayHit)"/>; with <paramref name="includeTriggers"/>
+    /// false only solid colliders stop the ray: trigger volumes are passed through.
+    /// </summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, bool includeTriggers, out RayHit hit)
     {
         hit = default;
         float length = direction.Length();
@@ -171,7 +178,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (!collider.TakesPart) continue;
+            if (!collider.TakesPart || (!includeTriggers && !collider.IsSolid)) continue;
             ref readonly var volume = ref collider.CurrentVolume;
             if (VolumeRayCast.Contains(volume, origin)) continue;
             if (!VolumeRayCast.Cast(volume, origin, unit, out float distance) || distance > bestDistance) continue;
@@ -182,6 +189,47 @@ public sealed class PhysicsWorld
         if (best == null) return false;
         hit = new RayHit(best, best.SceneObject, origin + unit * bestDistance, bestDistance);
         return true;
+    }
+
+    /// <summary>
+    /// Every collider that the segment from <paramref name="from"/> to <paramref name="to"/> meets, into
+    /// <paramref name="hits"/> (cleared first), nearest first; ties in scene order. A collider that
+    /// holds the segment's start is met at distance 0, so that something moving along the segment
+    /// finds what it already overlaps. Hidden objects and disabled colliders are skipped; with
+    /// <paramref name="includeTriggers"/> false, trigger volumes too. Returns the number of hits.
+    /// </summary>
+    public int SegmentCastAll(Vector3 from, Vector3 to, List<RayHit> hits, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(hits);
+        hits.Clear();
+        Vector3 along = to - from;
+        float length = along.Length();
+        if (!float.IsFinite(length) || !float.IsFinite(from.X + from.Y + from.Z)) return 0;
+        Vector3 unit = length > 0f ? along / length : Vector3.Zero;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (!collider.TakesPart || (!includeTriggers && !collider.IsSolid)) continue;
+            ref readonly var volume = ref collider.CurrentVolume;
+            float distance;
+            if (VolumeRayCast.Contains(volume, from)) distance = 0f;
+            else if (!(length > 0f) || !VolumeRayCast.Cast(volume, from, unit, out distance) || distance > length) continue;
+            hits.Add(new RayHit(collider, collider.SceneObject, from + unit * distance, distance));
+        }
+        if (hits.Count > 1) hits.Sort(NearestFirstComparer.Instance);
+        return hits.Count;
+    }
+
+    // A comparer object rather than a lambda: sorting with it allocates nothing.
+    private sealed class NearestFirstComparer : IComparer<RayHit>
+    {
+        public static readonly NearestFirstComparer Instance = new();
+
+        public int Compare(RayHit a, RayHit b)
+        {
+            int byDistance = a.Distance.CompareTo(b.Distance);
+            return byDistance != 0 ? byDistance : a.Collider.OrderKey.CompareTo(b.Collider.OrderKey);
+        }
     }
 
     /// <summary>The solid colliders (triggers and the mover's own body left out) whose bounds meet the box, with their volumes.</summary>

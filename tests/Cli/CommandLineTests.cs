@@ -38,6 +38,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--menu", "--bench", "--frames", "90")]
     [InlineData("--scene", "demo", "--headless", "--autoplay", "--matches", "1")]
     [InlineData("--scene", "stress", "--autoplay")]
+    [InlineData("--tap", "--autoplay", "--headless", "--frames", "2")]
     public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_with_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);

@@ -14,7 +14,7 @@ public sealed class ArenaWayInTests : GameTest
     private static SimulationHost Host(bool withDefence)
     {
         var registry = new SceneRegistry().Add(RealArena.Name, RealArena.Build);
-        if (withDefence) registry.Add(ArenaInterface.DefenceScene, scene => scene.Create("Defence stand-in"));
+        if (withDefence) registry.Add(DefenceScene.Name, scene => scene.Create("Defence stand-in"));
         var host = new SimulationHost(registry, seed: 7, failOnFault: true);
         host.Engine.Screen.Resize(1280, 720);
         host.Frame();
@@ -52,7 +52,7 @@ public sealed class ArenaWayInTests : GameTest
         host.Pointer.Release();
         host.Frame();
 
-        Assert.Equal(ArenaInterface.DefenceScene, host.Engine.ActiveSceneName);
+        Assert.Equal(DefenceScene.Name, host.Engine.ActiveSceneName);
         // The arena's start would have set the match running at 1.1.
         Assert.Equal(0f, host.Time.TimeScale);
     }

@@ -134,3 +134,55 @@ public class CarvingTests
         Assert.True(host.Scene.Navigation.IsOnSurface(Circle));
     }
 }
+
+public class RoundCarvingTests
+{
+    private static readonly Vector3 Centre = new(2f, 0f, 1f);
+
+    private static (SimulationHost Host, NavigationObstacle Disc, NavigationAgent Walker) Yard(float clearance)
+    {
+        NavigationObstacle disc = null!;
+        NavigationAgent walker = null!;
+        var host = Host(scene =>
+        {
+            Arena(scene);
+            scene.Navigation.ClearanceRadius = clearance;
+            disc = Carver(scene, "Disc", Centre, new Vector3(4f, 2f, 4f));
+            disc.Shape = ObstacleShape.Cylinder;
+            disc.Center = new Vector3(0f, 1f, 0f);
+            walker = Agent(scene, "Walker", new Vector3(-7f, 0f, -7f));
+        });
+        return (host, disc, walker);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]     // the centre
+    [InlineData(1.9f, 0f, false)]   // just inside the rim
+    [InlineData(0f, -1.9f, false)]
+    [InlineData(1.6f, 1.6f, true)]  // the box's corner, outside the disc
+    [InlineData(2.4f, 0f, true)]    // beyond rim and clearance
+    public void A_round_carver_cuts_its_disc_not_its_bounding_square(float dx, float dz, bool walkable)
+    {
+        var (host, _, _) = Yard(clearance: 0.2f);
+        Assert.Equal(walkable, host.Scene.Navigation.IsOnSurface(Centre + new Vector3(dx, 0f, dz)));
+    }
+
+    [Fact]
+    public void The_clearance_widens_the_disc_and_no_path_into_it_is_complete_while_it_is_shown()
+    {
+        var (host, disc, walker) = Yard(clearance: 0.3f);
+        Assert.False(host.Scene.Navigation.IsOnSurface(Centre + new Vector3(2.2f, 0f, 0f)));
+        var path = new NavigationPath();
+        for (float r = 0f; r <= 2f; r += 0.5f)
+        {
+            walker.CalculatePath(Centre + new Vector3(0f, 0f, r), path);
+            Assert.Equal(PathStatus.Partial, path.Status);
+        }
+        disc.SceneObject.SetActive(false);
+        walker.CalculatePath(Centre, path);
+        Assert.Equal(PathStatus.Complete, path.Status);
+        disc.Transform.LocalScale = new Vector3(0.5f);
+        disc.SceneObject.SetActive(true);
+        Assert.True(host.Scene.Navigation.IsOnSurface(Centre + new Vector3(1.5f, 0f, 0f)), "the disc scales with its object");
+    }
+}

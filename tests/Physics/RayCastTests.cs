@@ -76,3 +76,54 @@ public class RayCastTests
         Assert.Equal(5f - MathF.Sqrt(2f), hit.Distance, 4);
     }
 }
+
+public class SolidRayAndSegmentTests
+{
+    private static SimulationHost Row() => Start(scene =>
+    {
+        Sphere(scene, "Around", Vector3.Zero, 1f, trigger: true);
+        Sphere(scene, "Ghost", new Vector3(3f, 0f, 0f), 0.5f, trigger: true);
+        Box(scene, "Near", new Vector3(5f, 0f, 0f), new Vector3(1f));
+        Box(scene, "Far", new Vector3(10f, 0f, 0f), new Vector3(1f));
+        Box(scene, "Aside", new Vector3(5f, 3f, 0f), new Vector3(1f));
+    });
+
+    [Fact]
+    public void A_ray_that_leaves_triggers_out_stops_at_the_first_solid_collider_and_the_default_still_sees_triggers()
+    {
+        var host = Row();
+        var physics = host.Scene.Physics;
+        Assert.True(physics.RayCast(Vector3.Zero, Vector3.UnitX, 100f, includeTriggers: false, out var solid));
+        Assert.Equal("Near", solid.SceneObject.Name);
+        Assert.Equal(4.5f, solid.Distance, 4);
+        Assert.True(physics.RayCast(Vector3.Zero, Vector3.UnitX, 100f, out var any));
+        Assert.Equal("Ghost", any.SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(true, 20f, "Around Ghost Near Far")]
+    [InlineData(false, 20f, "Near Far")]
+    [InlineData(true, 4.6f, "Around Ghost Near")]
+    [InlineData(true, 0f, "Around")]
+    public void A_segment_meets_every_collider_along_it_nearest_first_a_collider_holding_its_start_at_zero(bool triggers, float length, string expected)
+    {
+        var host = Row();
+        var hits = new List<RayHit>();
+        int count = host.Scene.Physics.SegmentCastAll(Vector3.Zero, new Vector3(length, 0f, 0f), hits, triggers);
+        Assert.Equal(expected, string.Join(" ", hits.Select(h => h.SceneObject.Name)));
+        Assert.Equal(count, hits.Count);
+        Assert.Equal(hits.Select(h => h.Distance).OrderBy(x => x), hits.Select(h => h.Distance));
+        if (triggers) Assert.Equal(0f, hits[0].Distance);
+    }
+
+    [Fact]
+    public void Hidden_objects_are_left_out_and_the_list_is_cleared_first()
+    {
+        var host = Row();
+        host.Get("Near").SetActive(false);
+        var hits = new List<RayHit> { default };
+        host.Scene.Physics.SegmentCastAll(new Vector3(2f, 0f, 0f), new Vector3(20f, 0f, 0f), hits, includeTriggers: false);
+        Assert.Equal("Far", Assert.Single(hits).SceneObject.Name);
+        Assert.Equal(7.5f, hits[0].Distance, 4);
+    }
+}

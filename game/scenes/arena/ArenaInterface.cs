@@ -20,9 +20,6 @@ internal sealed class ArenaInterface
     public required Joystick Joystick { get; init; }
     public required SceneObject FightButton { get; init; }
 
-    /// <summary>The scene the start screen's second button opens.</summary>
-    public const string DefenceScene = "defence";
-
     private static readonly Color Ink = Color.Hex("#2B2D42");
     private static readonly Color Orange = Color.Hex("#FF8C42");
     private static readonly Color Green = Color.Hex("#3CCB6C");
@@ -56,8 +53,8 @@ internal sealed class ArenaInterface
         var defence = tap.CreateRect("btndefence", new Vector2(0.5f, 0.2f), new Vector2(0f, -150f), new Vector2(440f, 88f));
         defence.AddPanel(Color.Hex("#4D9DE0"), 44f).Outline = Color.Hex("#3A7FBF");
         defence.CreateRect("Label", new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(420f, 70f)).AddText("TARGET DEFENCE", 42f, Color.White);
-        defence.AddButton(() => scene.Engine.LoadScene(DefenceScene), "open the target defence");
-        defence.SceneObject.SetActive(scene.Engine.Scenes.IndexOf(DefenceScene) >= 0);
+        defence.AddButton(() => scene.Engine.LoadScene(DefenceScene.Name), "open the target defence");
+        defence.SceneObject.SetActive(scene.Engine.Scenes.IndexOf(DefenceScene.Name) >= 0);
         var play = canvas.CreateRect("btnplay1", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(520f, 150f));
         play.AddPanel(Green, 75f).Outline = Color.Hex("#24A553");
         play.CreateRect("Label", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(500f, 120f)).AddText("PLAY", 80f, Color.White);

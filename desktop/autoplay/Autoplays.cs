@@ -1,0 +1,25 @@
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Desktop;
+
+/// <summary>The built-in players, by scene: the target-defence game has one of its own, the arena the other.</summary>
+public static class Autoplays
+{
+    /// <summary>Whether the scene named has a built-in player of its own.</summary>
+    public static bool IsDefence(string sceneName) => sceneName == DefenceScene.Name;
+
+    /// <summary>A pointer that plays whichever of the two games is loaded, frame by frame.</summary>
+    public static IPointerSource Pointer(Engine engine) => new SceneAutoplayPointer(engine);
+
+    /// <summary>The watcher of the rounds or matches of the scene the run starts in.</summary>
+    public static IMatchWatcher Watcher(string sceneName) => IsDefence(sceneName) ? new DefenceObserver() : new MatchObserver();
+
+    private sealed class SceneAutoplayPointer(Engine engine) : IPointerSource
+    {
+        private readonly AutoplayPointer _arena = new(engine);
+        private readonly DefencePointer _defence = new(engine);
+
+        public PointerSample Sample() => IsDefence(engine.ActiveSceneName) ? _defence.Sample() : _arena.Sample();
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Game;
+
+/// <summary>
+/// The target-defence screen: the in-game panel with the score, the tutorial hint, the joystick,
+/// the start screen over its overlay, the game-over panel and the transition, each panel with the
+/// animation controller that the game drives by name.
+/// </summary>
+internal sealed class DefenceInterface
+{
+    public const string Title = "TARGET DEFENCE";
+    public const string TapToStart = "TAP TO START";
+
+    public required AnimationController GamePanel { get; init; }
+    public required UiText Score { get; init; }
+    public required AnimationController Tutorial { get; init; }
+    public required Joystick Joystick { get; init; }
+    public required AnimationController StartOverlay { get; init; }
+    public required AnimationController StartPanel { get; init; }
+    public required AnimationController GameOverPanel { get; init; }
+    public required UiText FinalScore { get; init; }
+    public required UiText BestScore { get; init; }
+    public required AnimationController Transition { get; init; }
+
+    private static readonly Color Ink = Color.Hex("#2B2D42");
+    private static readonly Color Muted = Color.Hex("#6B7080");
+    private static readonly Color Card = Color.Hex("#FFFFFF");
+    private static readonly Color Night = new(0.08f, 0.09f, 0.16f, 1f);
+
+    private const string Content = "Content";
+
+    // Texts have no alpha of their own in the layout; clips fade them through this.
+    private static readonly AnimatedProperty TextAlpha = AnimatedProperty.Of<UiText>("alpha",
+        t => t.Color.A, (t, v) => { t.Color = t.Color.WithAlpha(v); t.Shadow = t.Shadow.WithAlpha(0.4f * v); });
+
+    private static readonly AnimatedProperty TextSize = AnimatedProperty.Of<UiText>("size", t => t.FontSize, (t, v) => t.FontSize = v);
+
+    public static DefenceInterface Build(Scene scene)
+    {
+        var canvas = scene.CreateCanvas("Interface").SceneObject;
+
+        // In-game panel: shown from load (its shown flag is the running flag); its look only once "Visible".
+        var game = canvas.CreateStretched("Game panel");
+        var content = game.SceneObject.CreateStretched(Content);
+        var score = content.CreateRect("Score", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(260f, 150f));
+        score.AddPanel(new Color(0.1f, 0.1f, 0.2f, 0.45f), 40f);
+        var scoreText = score.AddText("0", 110f, Color.White);
+        // The caption hangs below the number, so that it shows and hides with it.
+        score.CreateRect("Score caption", new Vector2(0.5f, 0f), new Vector2(0f, -42f), new Vector2(500f, 50f))
+            .AddText("POINTS", 36f, Color.White).Shadow = new Color(0f, 0f, 0f, 0.5f);
+        var gamePanel = Controller(game.SceneObject, VisibleDefinition.Value);
+
+        // Tutorial hint, low on the screen, shown by the start tap.
+        var tutorial = canvas.CreateStretched("Tutorial");
+        var hint = tutorial.SceneObject.CreateStretched(Content).CreateRect("Hint", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(960f, 230f));
+        hint.AddPanel(new Color(0.1f, 0.1f, 0.2f, 0.55f), 40f);
+        hint.CreateRect("Line 1", new Vector2(0.5f, 0.5f), new Vector2(0f, 52f), new Vector2(920f, 70f))
+            .AddText("Walk into the gold ring to score", 50f, Color.White);
+        hint.CreateRect("Line 2", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(920f, 60f))
+            .AddText("A hit walker turns red and hunts you:", 40f, Color.Hex("#FFD6D2"));
+        hint.CreateRect("Line 3", new Vector2(0.5f, 0.5f), new Vector2(0f, -88f), new Vector2(920f, 60f))
+            .AddText("keep moving, or hide in the open ring", 40f, Color.Hex("#FFD6D2"));
+        var tutorialAnim = Controller(tutorial.SceneObject, InvisibleDefinition.Value);
+
+        var joys = canvas.CreateStretched("joys").SceneObject;
+        var centre = joys.CreateRect("center", Vector2.Zero, Vector2.Zero, new Vector2(240f, 240f));
+        centre.AddPanel(new Color(1f, 1f, 1f, 0.28f), 0f, PanelShape.Circle).Outline = new Color(1f, 1f, 1f, 0.6f);
+        var knob = joys.CreateRect("knob", Vector2.Zero, Vector2.Zero, new Vector2(110f, 110f));
+        knob.AddPanel(new Color(1f, 1f, 1f, 0.85f), 0f, PanelShape.Circle);
+        var joystick = joys.AddComponent(new Joystick { center = centre, knob = knob, range = 0.5f, fixedJoystick = false });
+
+        // Start screen: a dimming overlay, and the title with its call to tap.
+        var overlay = canvas.CreateStretched("Start overlay");
+        overlay.AddPanel(Night.WithAlpha(0.42f), 0f);
+        var overlayAnim = Controller(overlay.SceneObject, OverlayDefinition.Value);
+
+        var start = canvas.CreateStretched("Start panel");
+        var startContent = start.SceneObject.CreateStretched(Content);
+        var title = startContent.CreateRect("Title", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(1000f, 150f)).AddText(Title, 118f, Color.White);
+        title.Shadow = new Color(0.1f, 0.1f, 0.2f, 0.5f);
+        startContent.CreateRect("Subtitle", new Vector2(0.5f, 0.64f), new Vector2(0f, -105f), new Vector2(1000f, 60f))
+            .AddText("score in the ring, outrun the red walkers", 42f, Color.White).Shadow = new Color(0f, 0f, 0f, 0.4f);
+        startContent.CreateRect("Tap", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900f, 120f))
+            .AddText(TapToStart, 84f, TargetCircle.Gold).Shadow = new Color(0f, 0f, 0f, 0.5f);
+        var startAnim = Controller(start.SceneObject, StartDefinition.Value);
+
+        // Game over: dimmed screen and a card with the two numbers under their captions.
+        var over = canvas.CreateStretched("Game over panel");
+        var dim = over.SceneObject.CreateStretched(Content);
+        dim.AddPanel(Night.WithAlpha(0.55f), 0f);
+        var card = dim.CreateRect("Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 640f));
+        card.AddPanel(Card, 48f);
+        card.CreateRect("Heading", new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(780f, 110f)).AddText("CAUGHT!", 92f, Ink).Shadow = Color.Clear;
+        var final = Number(card, "SCORE", -190f, out _);
+        var best = Number(card, "BEST", 190f, out _);
+        card.CreateRect("Again", new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(780f, 70f))
+            .AddText("TAP TO PLAY AGAIN", 52f, Color.Hex("#FF8C42")).Shadow = Color.Clear;
+        dim.SceneObject.SetActive(false);
+        var overAnim = Controller(over.SceneObject, GameOverDefinition.Value);
+
+        var fade = canvas.CreateStretched("Transition");
+        fade.AddPanel(Night, 0f).Alpha = 0f;
+        var fadeAnim = Controller(fade.SceneObject, TransitionDefinition.Value);
+
+        return new DefenceInterface
+        {
+            GamePanel = gamePanel, Score = scoreText, Tutorial = tutorialAnim, Joystick = joystick,
+            StartOverlay = overlayAnim, StartPanel = startAnim, GameOverPanel = overAnim,
+            FinalScore = final, BestScore = best, Transition = fadeAnim,
+        };
+    }
+
+    private static UiText Number(UiRect card, string caption, float x, out UiText captionText)
+    {
+        captionText = card.CreateRect(caption + " caption", new Vector2(0.5f, 0.5f), new Vector2(x, 80f), new Vector2(360f, 60f))
+            .AddText(caption, 44f, Muted);
+        captionText.Shadow = Color.Clear;
+        var number = card.CreateRect(caption + " number", new Vector2(0.5f, 0.5f), new Vector2(x, -30f), new Vector2(360f, 150f))
+            .AddText("0", 130f, Ink);
+        number.Shadow = Color.Clear;
+        return number;
+    }
+
+    private static AnimationController Controller(SceneObject on, AnimationControllerDefinition definition)
+    {
+        var controller = on.AddComponent<AnimationController>();
+        controller.Definition = definition;
+        return controller;
+    }
+
+    // "Visible" shows the in-game panel's content; without it the object is shown but looks empty.
+    private static readonly Lazy<AnimationControllerDefinition> VisibleDefinition = new(() => ShowHide("game panel", DefenceNames.Visible, shownWhen: true));
+
+    // "Invisible" hides the hint; it starts hidden.
+    private static readonly Lazy<AnimationControllerDefinition> InvisibleDefinition = new(() => ShowHide("tutorial", DefenceNames.Invisible, shownWhen: false, defaultValue: true));
+
+    private static AnimationControllerDefinition ShowHide(string name, string parameter, bool shownWhen, bool defaultValue = false)
+    {
+        var d = new AnimationControllerDefinition(name);
+        d.AddBool(parameter, defaultValue);
+        d.AddState("Hidden", new AnimationClip("hidden", 0.1f).Active(Content, (0f, false)));
+        d.AddState("Shown", new AnimationClip("shown", 0.3f).Active(Content, (0f, true))
+            .AnchoredPosition(Content, (0f, new Vector2(0f, -40f)), (0.3f, Vector2.Zero)));
+        d.AddTransition("Hidden", "Shown").WhenBool(parameter, shownWhen);
+        d.AddTransition("Shown", "Hidden").WhenBool(parameter, !shownWhen);
+        return d;
+    }
+
+    private static readonly Lazy<AnimationControllerDefinition> OverlayDefinition = new(() =>
+    {
+        var d = new AnimationControllerDefinition("start overlay");
+        d.AddTrigger(DefenceNames.Fade);
+        d.AddState("Shown", new AnimationClip("overlay shown", 0.1f).Alpha("", (0f, 1f)));
+        d.AddState("Faded", new AnimationClip("overlay fade", 0.6f).Alpha("", (0f, 1f), (0.6f, 0f)).Active("", (0f, true), (0.6f, false)));
+        d.AddTransition("Shown", "Faded").WhenTrigger(DefenceNames.Fade);
+        return d;
+    });
+
+    private static readonly Lazy<AnimationControllerDefinition> StartDefinition = new(() =>
+    {
+        var d = new AnimationControllerDefinition("start panel");
+        d.AddTrigger(DefenceNames.Fade);
+        d.AddState("Waiting", new AnimationClip("tap pulse", 1.1f, loop: true)
+            .Animate(Content + "/Tap", TextSize, (0f, 84f), (0.55f, 96f), (1.1f, 84f)));
+        d.AddState("Faded", new AnimationClip("start fade", 0.45f)
+            .AnchoredPosition(Content, (0f, Vector2.Zero), (0.45f, new Vector2(0f, 500f)))
+            .Animate(Content + "/Title", TextAlpha, (0f, 1f), (0.4f, 0f))
+            .Animate(Content + "/Subtitle", TextAlpha, (0f, 1f), (0.3f, 0f))
+            .Animate(Content + "/Tap", TextAlpha, (0f, 1f), (0.2f, 0f))
+            .Active("", (0f, true), (0.45f, false)));
+        d.AddTransition("Waiting", "Faded").WhenTrigger(DefenceNames.Fade);
+        return d;
+    });
+
+    private static readonly Lazy<AnimationControllerDefinition> GameOverDefinition = new(() =>
+    {
+        var d = new AnimationControllerDefinition("game over panel");
+        d.AddTrigger(DefenceNames.GameOver);
+        d.AddState("Hidden", new AnimationClip("over hidden", 0.1f).Active(Content, (0f, false)));
+        d.AddState("Shown", new AnimationClip("over shown", 0.45f)
+            .Active(Content, (0f, true))
+            .Alpha(Content, (0f, 0f), (0.3f, 1f))
+            .AnchoredPosition(Content + "/Card", (0f, new Vector2(0f, 700f)), (0.35f, new Vector2(0f, -20f)), (0.45f, Vector2.Zero)));
+        d.AddTransition("Hidden", "Shown").WhenTrigger(DefenceNames.GameOver);
+        return d;
+    });
+
+    private static readonly Lazy<AnimationControllerDefinition> TransitionDefinition = new(() =>
+    {
+        var d = new AnimationControllerDefinition("transition");
+        d.AddTrigger(DefenceNames.Transition);
+        d.AddState("Clear", new AnimationClip("clear", 0.1f).Alpha("", (0f, 0f)));
+        d.AddState("Darken", new AnimationClip("darken", 0.45f).Alpha("", (0f, 0f), (0.45f, 1f)));
+        d.AddTransitionFromAny("Darken").WhenTrigger(DefenceNames.Transition).AllowRestart();
+        return d;
+    });
+}
