@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Text.Json;
+using SnackBrawl.Desktop;
+using SnackBrawl.Tests.Window;
+
+namespace SnackBrawl.Tests.Cli;
+
+/// <summary>
+/// A run recorded by one process and played back by another ends in the same state, digest for
+/// digest, and with the same figures. Separate processes matter: anything that changes per process
+/// (hash seeds, the clock) must not reach the game. Every game's scene can be added as a row.
+/// </summary>
+public sealed class ReplayRunTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("replay-").FullName;
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    internal static (int ExitCode, string Out, string Error) Start(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Display.Program);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(180_000), "the run did not end within 180 s");
+        return (process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>The summary less what depends on the machine (how long frames took).</summary>
+    internal static string Figures(string json)
+    {
+        var fields = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json.Trim())!;
+        fields.Remove("maxFrameMicros");
+        return JsonSerializer.Serialize(fields);
+    }
+
+    [Theory]
+    // Whole autoplay matches: knockouts, ragdolls, end panels and the next match's reload.
+    [InlineData("--scene arena --headless --autoplay --matches 2 --seed 5")]
+    // The start button clicked by --press, then a held drag.
+    [InlineData("--scene arena --headless --press btnplay1 --drag 0,80 --frames 900 --seed 5")]
+    public void A_recorded_run_plays_back_in_another_process_to_the_same_state_and_figures(string arguments)
+    {
+        string replay = Path.Combine(_folder, "run.replay");
+        var recorded = Start([.. arguments.Split(' '), "--record", replay, "--prefs", Path.Combine(_folder, "prefs.json")]);
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+
+        var played = Start("--replay", replay, "--headless");
+        Assert.True(played.ExitCode == 0, played.Error);
+        Assert.Equal("replay matched", played.Error.Trim());
+        Assert.Equal(Figures(recorded.Out), Figures(played.Out));
+        Assert.Contains("\"errors\":0", played.Out);
+    }
+
+    [DisplayFact]
+    public void A_run_recorded_in_the_window_plays_back_headless_to_the_same_digest()
+    {
+        string replay = Path.Combine(_folder, "window.replay");
+        // Without --screenshot the window runs on its own clock: the recorded frame times are the machine's.
+        var window = Display.RunProgram("--scene", "arena", "--window", "640x360", "--autoplay", "--frames", "240", "--seed", "2",
+            "--record", replay, "--prefs", Path.Combine(_folder, "window-prefs.json"));
+        Assert.True(window.ExitCode == 0, window.Error);
+
+        var played = Start("--replay", replay, "--headless");
+        Assert.True(played.ExitCode == 0, played.Error);
+        Assert.Equal("replay matched", played.Error.Trim());
+        var json = JsonDocument.Parse(played.Out).RootElement;
+        Assert.Equal(240, json.GetProperty("frames").GetInt32());
+        Assert.Equal(0, json.GetProperty("errors").GetInt32());
+    }
+}
