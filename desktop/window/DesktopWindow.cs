@@ -41,6 +41,7 @@ public static class DesktopWindow
                 if (options.Record != null && (file = RunRecording.OpenFile(options.Record, stderr)) == null) return 2;
                 recorder = recording.Start(engine, fixedStep, file, stderr);
                 presses.Recorder = recorder;
+                if (options.ReplayDir != null) presses.Evidence = new ReplayEvidence(recorder, options.ReplayDir, stderr);
                 game.RunSoFar = recorder.Snapshot;
                 game.Library = new ReplayLibrary(ReplayLibrary.FolderBeside(engine.Preferences.WritePath));
             }
@@ -175,8 +176,13 @@ internal sealed class WindowLoop
                 : null, out bool captured);
             _times.Add(sim + draw, sim, draw);
             if (last) return screenshot == null || captured;
+            if (ran) _presses.Evidence?.AfterFrame(_engine);
             if (observer == null || !ran) continue;
-            if (observer.AfterFrame(_engine)) _engine.ReloadScene();
+            if (observer.AfterFrame(_engine))
+            {
+                _presses.Evidence?.Keep("stall");
+                _engine.ReloadScene();
+            }
             if (observer.Matches >= matches) return true;
         }
         return true;

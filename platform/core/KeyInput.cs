@@ -28,10 +28,11 @@ public sealed class KeyInput
     /// </summary>
     public static Vector2 DirectionOf(KeySample sample)
     {
+        // Bit tests rather than HasFlag, which boxes in unoptimised code: a frame allocates nothing.
         var keys = sample.Keys;
         var fromKeys = new Vector2(
-            (keys.HasFlag(DirectionKeys.Right) ? 1f : 0f) - (keys.HasFlag(DirectionKeys.Left) ? 1f : 0f),
-            (keys.HasFlag(DirectionKeys.Up) ? 1f : 0f) - (keys.HasFlag(DirectionKeys.Down) ? 1f : 0f));
+            ((keys & DirectionKeys.Right) != 0 ? 1f : 0f) - ((keys & DirectionKeys.Left) != 0 ? 1f : 0f),
+            ((keys & DirectionKeys.Up) != 0 ? 1f : 0f) - ((keys & DirectionKeys.Down) != 0 ? 1f : 0f));
         if (fromKeys != Vector2.Zero) return Vector2.Normalize(fromKeys);
         Vector2 stick = sample.Stick;
         return stick.Length() > DeadZone ? Vector2.Normalize(stick) : Vector2.Zero;
