@@ -96,7 +96,8 @@ public static class CommandLine
             return options;
         }
         if (options.ReplayDir != null && !options.Autoplay) throw new UsageException("--replay-dir needs --autoplay");
-        if (options.Record != null && options.Bench) throw new UsageException("--record cannot go with --bench, which measures the run");
+        if ((options.Record ?? options.ReplayDir) != null && options.Bench)
+            throw new UsageException($"{(options.Record != null ? "--record" : "--replay-dir")} cannot go with --bench, which measures the run");
         if (options.Headless && options.Frames == null && options.Matches == null) throw new UsageException("--headless needs --frames N");
         if (options.Bench && options.Frames == null) throw new UsageException("--bench needs --frames N");
         if (options.Screenshot != null && options.Frames == null) throw new UsageException("--screenshot needs --frames N");

@@ -53,6 +53,31 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Contains("\"errors\":0", played.Out);
     }
 
+    [Fact]
+    public void A_recording_killed_mid_run_keeps_what_it_had_and_plays_it_to_the_end()
+    {
+        string replay = Path.Combine(_folder, "killed.replay");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in new[] { Display.Program, "--scene", "arena", "--headless", "--autoplay", "--matches", "1000", "--seed", "6",
+            "--record", replay, "--prefs", Path.Combine(_folder, "killed.json") })
+            start.ArgumentList.Add(a);
+        using (var process = Process.Start(start)!)
+        {
+            // Killed once a good part of a match is on disk.
+            var waited = Stopwatch.StartNew();
+            while ((!File.Exists(replay) || new FileInfo(replay).Length < 20_000) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
+            process.Kill();
+            process.WaitForExit();
+        }
+
+        var played = Start("--replay", replay, "--headless");
+        Assert.True(played.ExitCode == 0, played.Error);
+        var lines = played.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("replay ended early", lines[0]);
+        Assert.Equal("replay matched", lines[^1]);
+        Assert.True(JsonDocument.Parse(played.Out).RootElement.GetProperty("frames").GetInt32() > 1000);
+    }
+
     [DisplayFact]
     public void A_run_recorded_in_the_window_plays_back_headless_to_the_same_digest()
     {
