@@ -94,4 +94,27 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Equal(240, json.GetProperty("frames").GetInt32());
         Assert.Equal(0, json.GetProperty("errors").GetInt32());
     }
+
+    [DisplayFact(DrivesTheWindow = true)]
+    public void A_replay_watched_in_the_window_plays_at_its_recorded_size_and_Esc_leaves_it()
+    {
+        string replay = Path.Combine(_folder, "watch.replay");
+        var recorded = Start("--scene", "arena", "--headless", "--window", "640x360", "--press", "btnplay1", "--drag", "60,0", "--frames", "90",
+            "--seed", "8", "--record", replay, "--prefs", Path.Combine(_folder, "watch.json"));
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+
+        string errors = Path.Combine(_folder, "watch.err");
+        var run = Display.RunScript($"""
+            dotnet {Display.Quote(Display.Program)} --replay {Display.Quote(replay)} 2>{Display.Quote(errors)} & app=$!
+            w=$(xdotool search --sync --name 'Snack Brawl' | head -n 1)
+            for i in $(seq 300); do grep -q '^replay ' {Display.Quote(errors)} && break; sleep 0.1; done
+            xdotool getwindowgeometry "$w"
+            xdotool windowfocus "$w" 2>/dev/null; xdotool key Escape
+            wait $app
+            """, timeoutSeconds: 120);
+        string error = File.ReadAllText(errors);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {error}{run.Error}");
+        Assert.Equal("replay matched", error.Trim());
+        Assert.Contains("Geometry: 640x360", run.Out);
+    }
 }
