@@ -95,11 +95,8 @@ public static class DesktopWindow
                 banner.DrawBanner(session.Banner, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 Raylib.EndDrawing();
             }
-            if (!session.Playback.Finished)
-            {
-                stderr.WriteLine($"snackbrawl: replay left at frame {session.Playback.Frame} of {file.Frames}");
-                return session.Playback.DivergedAt == null ? 0 : ReplayCommand.Diverged;
-            }
+            // Left before the end: no verdict on frames not played, only on those that were.
+            if (!session.Playback.Finished) stderr.WriteLine($"snackbrawl: replay left at frame {session.Playback.Frame} of {file.Frames}");
             return session.Playback.DivergedAt == null ? 0 : ReplayCommand.Diverged;
         }
         finally
@@ -185,6 +182,9 @@ internal sealed class WindowLoop
             }
             if (observer.Matches >= matches) return true;
         }
+        // A replay still being watched when the window closes gives the game back its class-wide values.
+        _watching?.Dispose();
+        _watching = null;
         return true;
     }
 

@@ -15,9 +15,13 @@ public sealed class ReplayRunTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("replay-").FullName;
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    internal static (int ExitCode, string Out, string Error) Start(params string[] args)
+    internal static (int ExitCode, string Out, string Error) Start(params string[] args) => StartWith(null, args);
+
+    /// <summary>Runs the program with <paramref name="preferences"/> as the store the environment names.</summary>
+    internal static (int ExitCode, string Out, string Error) StartWith(string? preferences, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (preferences != null) start.Environment[SnackBrawl.Platform.PreferenceStore.PathVariable] = preferences;
         start.ArgumentList.Add(Display.Program);
         foreach (string a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -46,11 +50,16 @@ public sealed class ReplayRunTests : IDisposable
         var recorded = Start([.. arguments.Split(' '), "--record", replay, "--prefs", Path.Combine(_folder, "prefs.json")]);
         Assert.True(recorded.ExitCode == 0, recorded.Error);
 
-        var played = Start("--replay", replay, "--headless");
+        // The person's own store is there to be left alone: playback keeps its preferences in memory.
+        string own = Path.Combine(_folder, "own.json");
+        File.WriteAllText(own, "{\"LVLPART\":1}");
+        var played = StartWith(own, "--replay", replay, "--headless");
         Assert.True(played.ExitCode == 0, played.Error);
         Assert.Equal("replay matched", played.Error.Trim());
         Assert.Equal(Figures(recorded.Out), Figures(played.Out));
         Assert.Contains("\"errors\":0", played.Out);
+        Assert.Equal("{\"LVLPART\":1}", File.ReadAllText(own));
+        Assert.Single(Directory.GetFiles(_folder, "own.json*"));
     }
 
     [Fact]
