@@ -83,10 +83,11 @@ public sealed class PausableGame
     /// <summary>While a replay is watched, the person's clicks are taken and dropped, so that none reaches the menu afterwards.</summary>
     public void DiscardPointer() => SampleRealPointer();
 
-    /// <summary>Opens the menu again with a line that says why a replay could not be watched.</summary>
+    /// <summary>Opens the menu's replays page again with a line that says why a replay could not be watched.</summary>
     public void WatchFailed(string problem)
     {
         Menu.Open();
+        Menu.ShowReplays(Library.Latest());
         Menu.Message = problem;
     }
 

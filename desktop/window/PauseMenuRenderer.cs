@@ -37,7 +37,7 @@ internal sealed class PauseMenuRenderer
         Raylib.DrawRectangleRounded(card, Roundness(card, 30f * u), 12, CardFill);
         float fit = layout.Title.Height / (70f * u);
         Text(menu.Title, RaylibSpace.ToRaylib(layout.Title, screenHeight), 52f * u * fit, Ink);
-        if (menu.Message is { } message) Text(message, RaylibSpace.ToRaylib(layout.Message, screenHeight), 24f * u * fit, Ink);
+        if (menu.Message is { } message) Text(message, RaylibSpace.ToRaylib(layout.Message, screenHeight), FittingSize(message, 24f * u * fit, layout.Message.Width), Ink);
 
         int game = 0;
         for (int i = 0; i < menu.Entries.Count && i < layout.Entries.Length; i++)
@@ -84,6 +84,13 @@ internal sealed class PauseMenuRenderer
     {
         Vector2 measured = _fonts.Measure(text, size);
         _fonts.Draw(text, new Vector2(r.X + (r.Width - measured.X) * 0.5f, r.Y + (r.Height - measured.Y) * 0.5f), size, colour);
+    }
+
+    // A long line (a file name and why it cannot be played) shrinks to the card's width rather than leave it.
+    private float FittingSize(string text, float size, float width)
+    {
+        float measured = _fonts.Measure(text, size).X;
+        return measured > width && measured > 0f ? size * width / measured : size;
     }
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);

@@ -40,7 +40,7 @@ public static class ReplayFormat
     /// <summary>Pointer coordinates are kept in 1/256 pixels when that is exact, else as the float's own bits.</summary>
     public const float PositionSteps = 256f;
 
-    /// <summary>Game seconds between the digests a recording carries (by the recorded frame times).</summary>
+    /// <summary>Seconds of recorded frame time between the digests a recording carries.</summary>
     public const double DigestSeconds = 3.0;
 }
 

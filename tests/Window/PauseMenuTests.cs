@@ -277,6 +277,7 @@ public sealed class PauseMenuTests : GameTest
             Assert.Null(WatchSession.Open(chosen!, w.Engine.Scenes, TextWriter.Null, out string? problem));
             w.Game.WatchFailed(problem!);
             Assert.True(w.Menu.IsOpen);
+            Assert.Equal(PauseMenu.ReplaysTitle, w.Menu.Title);
             Assert.Equal("2020-01-11_10-00-00.replay: it is not a Snack Brawl replay", w.Menu.Message);
         }
         finally
