@@ -69,16 +69,16 @@ public sealed class ReplayDecoder
         {
             record.Kind = ReplayRecordKind.Frame;
             if ((tag & ReplayFormat.FrameTimeChanged) != 0) _ticks += bytes.Signed();
-            if ((tag & ReplayFormat.PointerChanged) != 0 && !ReadPointer(ref bytes)) return Corrupt(ref bytes, "a pointer record out of range");
+            if ((tag & ReplayFormat.PointerChanged) != 0 && !ReadPointer(ref bytes)) return Corrupt("a pointer record out of range");
             if ((tag & ReplayFormat.KeysChanged) != 0)
             {
                 byte keys = bytes.Byte();
                 long x = bytes.Signed(), y = bytes.Signed();
-                if (keys > 0x0f || Math.Abs(x) > short.MaxValue || Math.Abs(y) > short.MaxValue) return Corrupt(ref bytes, "a key record out of range");
+                if (keys > 0x0f || Math.Abs(x) > short.MaxValue || Math.Abs(y) > short.MaxValue) return Corrupt("a key record out of range");
                 _keys = new KeySample((DirectionKeys)keys, (short)x, (short)y);
             }
             if ((tag & ReplayFormat.DigestFollows) != 0) record.Digest = bytes.Fixed64();
-            if (_ticks < 0) return Corrupt(ref bytes, "a negative frame time");
+            if (_ticks < 0) return Corrupt("a negative frame time");
             record.Ticks = _ticks;
             record.Pointer = _pointer;
             record.Keys = _keys;
@@ -92,14 +92,14 @@ public sealed class ReplayDecoder
         {
             record.Kind = ReplayRecordKind.Load;
             record.Index = bytes.Count(int.MaxValue);
-            if (!bytes.Failed && record.Index >= _scenes) return Corrupt(ref bytes, $"a load of scene {record.Index}, which this program does not have");
+            if (!bytes.Failed && record.Index >= _scenes) return Corrupt($"a load of scene {record.Index}, which this program does not have");
         }
         else if (tag == ReplayFormat.ResizeTag)
         {
             record.Kind = ReplayRecordKind.Resize;
             record.Width = bytes.Count(ReplayFormat.MaxScreenSide);
             record.Height = bytes.Count(ReplayFormat.MaxScreenSide);
-            if (!bytes.Failed && (record.Width < 1 || record.Height < 1)) return Corrupt(ref bytes, "a screen of no size");
+            if (!bytes.Failed && (record.Width < 1 || record.Height < 1)) return Corrupt("a screen of no size");
         }
         else if (tag == ReplayFormat.EndTag)
         {
@@ -109,11 +109,11 @@ public sealed class ReplayDecoder
         }
         else if (!bytes.Failed)
         {
-            return Corrupt(ref bytes, $"an unknown record 0x{tag:x2}");
+            return Corrupt($"an unknown record 0x{tag:x2}");
         }
 
         if (bytes.Cut) return new ReplayRecord { Kind = ReplayRecordKind.Cut };
-        if (bytes.Malformed) return Corrupt(ref bytes, "a malformed value");
+        if (bytes.Malformed) return Corrupt("a malformed value");
         Position = bytes.Position;
         return record;
     }
@@ -138,6 +138,6 @@ public sealed class ReplayDecoder
         return steps / ReplayFormat.PositionSteps;
     }
 
-    private ReplayRecord Corrupt(ref ReplayBytes bytes, string problem) =>
+    private ReplayRecord Corrupt(string problem) =>
         new() { Kind = ReplayRecordKind.Corrupt, Problem = $"{problem} at byte {Position}" };
 }

@@ -80,7 +80,7 @@ public sealed class ReplayFile
             return null;
         }
         var reader = new ReplayBytes(bytes, ReplayFormat.PreambleLength);
-        var header = ReplayHeader.Read(ref reader, bytes, out problem, out _);
+        var header = ReplayHeader.Read(ref reader, bytes, out problem);
         if (header == null) return null;
         if (header.ProgramVersion != programVersion)
         {

@@ -47,10 +47,9 @@ public sealed record ReplayHeader(
     }
 
     /// <summary>Reads the header that follows the preamble; null with the reason when it is cut or damaged.</summary>
-    public static ReplayHeader? Read(ref ReplayBytes bytes, ReadOnlySpan<byte> all, out string? problem, out bool cut)
+    public static ReplayHeader? Read(ref ReplayBytes bytes, ReadOnlySpan<byte> all, out string? problem)
     {
         problem = null;
-        cut = false;
         int length = bytes.Count(ReplayFormat.MaxHeaderLength);
         if (bytes.Malformed)
         {
@@ -60,12 +59,12 @@ public sealed record ReplayHeader(
         int start = bytes.Position;
         if (bytes.Cut || all.Length - start < length + 4)
         {
-            cut = true;
             problem = "it is cut off inside its header";
             return null;
         }
         var body = all.Slice(start, length);
-        var reader = new ReplayBytes(all, start);
+        // Read within the header alone: a damaged one cannot reach into the records.
+        var reader = new ReplayBytes(all[..(start + length)], start);
         string program = reader.Text(ReplayFormat.MaxTextLength);
         string scene = reader.Text(ReplayFormat.MaxTextLength);
         ulong seed = reader.Fixed64();
