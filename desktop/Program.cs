@@ -28,6 +28,7 @@ public static class Program
         }
 
         var scenes = GameScenes.Create();
+        if (options.Replay != null) return ReplayCommand.Run(options, scenes, stdout, stderr);
         int sceneIndex = 0;
         if (options.Scene != null && !scenes.TryResolve(options.Scene, out sceneIndex))
         {
@@ -54,6 +55,7 @@ public static class Program
 
         string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
         var preferences = new PreferenceStore(preferencesPath, stderr, GamePreferences.Keys);
+        var startingPreferences = RunRecording.StartingPreferences(preferences);
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 
@@ -83,14 +85,24 @@ public static class Program
             var run = new HeadlessRun(engine, options.Presses);
             if (options.Autoplay) engine.PointerSource = Autoplays.Pointer(engine);
             else if (ScriptedTaps.For(engine, run, options) is { } scripted) engine.PointerSource = scripted;
+            if (options.Record != null || options.ReplayDir != null)
+            {
+                FileStream? file = null;
+                if (options.Record != null && (file = RunRecording.OpenFile(options.Record, stderr)) == null) return 2;
+                var header = RunRecording.Header(args, sceneName, seed, (engine.Screen.Width, engine.Screen.Height), ReplayMode.Headless, RunRecording.FixedStepTicks, startingPreferences);
+                run.Recorder = new ReplayRecorder(engine, header, file, stderr);
+                if (options.ReplayDir != null) run.Evidence = new ReplayEvidence(run.Recorder, options.ReplayDir, stderr);
+            }
             var summary = options.Bench
                 ? HeadlessRun.Bench(engine, options.Frames!.Value, SimulationHost.DefaultStep, run.PressShownButtons)
                 : RunHeadless(run, options);
+            run.Recorder?.Finish();
             stdout.WriteLine(JsonSerializer.Serialize(summary));
             return 0;
         }
 
-        return DesktopWindow.Run(engine, options, stdout, stderr);
+        var recording = new WindowRecording(args, sceneName, seed, (engine.Screen.Width, engine.Screen.Height), startingPreferences);
+        return DesktopWindow.Run(engine, options, stdout, stderr, recording);
     }
 
     /// <summary>Game starts go to a file beside the preferences, in windowed runs that save them; a run that
@@ -109,6 +121,12 @@ public static class Program
         }
         var observer = Autoplays.Watcher(run.SceneName);
         double maxFrameMicros = run.RunMatches(observer, options.Frames, options.Matches, SimulationHost.DefaultStep);
+        return AutoplaySummary(run, observer, maxFrameMicros);
+    }
+
+    /// <summary>The summary of an autoplay run: the engine's and the game's fields, then how the matches went.</summary>
+    internal static Dictionary<string, object?> AutoplaySummary(HeadlessRun run, IMatchWatcher observer, double maxFrameMicros)
+    {
         var summary = run.Summary();
         observer.AddFields(summary);
         summary["maxFrameMicros"] = Math.Round(maxFrameMicros, 1);

@@ -31,8 +31,17 @@ public static class CommandLine
                                  (at once without --frames), for a screenshot
           --autoplay             a built-in player drives the pointer (in the scenes that have one)
           --matches N            with --autoplay: stop after N matches
+          --record FILE          record the run into a replay file, written as it goes
+          --replay FILE          play a replay back (in the window: Esc leaves; with --headless:
+                                 the JSON line of the recorded run, and whether it matched)
+          --replay-dir DIR       with --autoplay: write the run's replay into DIR when a match
+                                 stalls or a fault is raised
           --help                 show this text
         """;
+
+    /// <summary>Options a replay decides itself: its header holds the scene, seed, size and input of the run.</summary>
+    private static readonly string[] DecidedByReplay =
+        { "--scene", "--seed", "--prefs", "--window", "--frames", "--screenshot", "--bench", "--press", "--drag", "--menu", "--autoplay", "--matches", "--record", "--replay-dir" };
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -46,6 +55,7 @@ public static class CommandLine
                     throw new UsageException($"{arg} needs a value");
                 return args[++i];
             }
+            if (arg.StartsWith("--", StringComparison.Ordinal)) options.Given.Add(arg);
             switch (arg)
             {
                 case "--help" or "-h": options.Help = true; break;
@@ -71,10 +81,26 @@ public static class CommandLine
                 case "--menu": options.Menu = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--matches": options.Matches = ParsePositive(arg, Value()); break;
+                case "--record": options.Record = ParseFileName(arg, Value()); break;
+                case "--replay": options.Replay = ParseFileName(arg, Value()); break;
+                case "--replay-dir":
+                    string folder = Value();
+                    if (folder.Trim().Length == 0) throw new UsageException("--replay-dir needs a folder");
+                    options.ReplayDir = folder;
+                    break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
         }
         if (options.Help) return options;
+        if (options.Replay != null)
+        {
+            var decided = options.Given.FirstOrDefault(given => Array.IndexOf(DecidedByReplay, given) >= 0);
+            if (decided != null) throw new UsageException($"--replay plays the run as it was recorded; it takes no {decided}");
+            return options;
+        }
+        if (options.ReplayDir != null && !options.Autoplay) throw new UsageException("--replay-dir needs --autoplay");
+        if ((options.Record ?? options.ReplayDir) != null && options.Bench)
+            throw new UsageException($"{(options.Record != null ? "--record" : "--replay-dir")} cannot go with --bench, which measures the run");
         if (options.Headless && options.Frames == null && options.Matches == null) throw new UsageException("--headless needs --frames N");
         if (options.Bench && options.Frames == null) throw new UsageException("--bench needs --frames N");
         if (options.Screenshot != null && options.Frames == null) throw new UsageException("--screenshot needs --frames N");
@@ -84,6 +110,14 @@ public static class CommandLine
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
         if (options.Taps > 0 && options.Autoplay) throw new UsageException("--tap and --autoplay both want the pointer; give one");
         return options;
+    }
+
+    private static string ParseFileName(string option, string path)
+    {
+        if (path.Trim().Length == 0) throw new UsageException($"{option} needs a file name");
+        if (path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar) || Directory.Exists(path))
+            throw new UsageException($"{option} needs a file name, not the folder '{path}'");
+        return path;
     }
 
     private static string ParseScreenshot(string path)

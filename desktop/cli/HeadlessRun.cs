@@ -19,6 +19,12 @@ public sealed class HeadlessRun
     /// <summary>The scene the run is in now.</summary>
     public string SceneName => _engine.ActiveSceneName;
 
+    /// <summary>Records the run when a replay is kept (<c>--record</c>, <c>--replay-dir</c>, every window run).</summary>
+    public ReplayRecorder? Recorder { get; set; }
+
+    /// <summary>Keeps the replay of a run that stalls or faults (<c>--replay-dir</c>).</summary>
+    public ReplayEvidence? Evidence { get; set; }
+
     /// <summary>Whether some <c>--press</c> button has not been shown and clicked yet.</summary>
     public bool PressesPending => _pendingPresses.Count > 0;
 
@@ -31,18 +37,14 @@ public sealed class HeadlessRun
         {
             var button = FindButton(_engine.Scene, _pendingPresses[i]);
             if (button == null || !button.SceneObject.ActiveInHierarchy) continue;
+            Recorder?.Click(_pendingPresses[i]);
             _pendingPresses.RemoveAt(i);
             _engine.Scene.Interface.Click(button);
         }
     }
 
     /// <summary>The first button on an object of this name, hidden ones included.</summary>
-    public static UiButton? FindButton(Scene scene, string name)
-    {
-        foreach (var o in scene.Objects)
-            if (!o.Destroyed && o.Name == name && o.GetComponent<UiButton>() is { } button) return button;
-        return null;
-    }
+    public static UiButton? FindButton(Scene scene, string name) => ButtonLookup.Named(scene, name);
 
     /// <summary>The names of the scene's buttons, hidden ones included, in scene order.</summary>
     public static List<string> ButtonNames(Scene scene)
@@ -62,8 +64,20 @@ public sealed class HeadlessRun
         for (int i = 0; i < frames; i++)
         {
             PressShownButtons();
-            _engine.Frame(step);
+            Frame(step);
         }
+    }
+
+    /// <summary>One engine frame of <paramref name="step"/> real seconds, recorded when a recorder is set.</summary>
+    public void Frame(double step)
+    {
+        if (Recorder == null)
+        {
+            _engine.Frame(step);
+            return;
+        }
+        _engine.Frame(Recorder.BeginFrame(step));
+        Recorder.EndFrame();
     }
 
     /// <summary>
@@ -78,10 +92,15 @@ public sealed class HeadlessRun
         {
             PressShownButtons();
             watch.Restart();
-            _engine.Frame(step);
+            Frame(step);
             watch.Stop();
             longest = Math.Max(longest, watch.Elapsed.TotalMicroseconds);
-            if (observer.AfterFrame(_engine)) _engine.ReloadScene();
+            Evidence?.AfterFrame(_engine);
+            if (observer.AfterFrame(_engine))
+            {
+                Evidence?.Keep("stall");
+                _engine.ReloadScene();
+            }
             if (matches is int wanted && observer.Matches >= wanted) break;
         }
         return longest;

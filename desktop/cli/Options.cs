@@ -25,4 +25,12 @@ public sealed class Options
     public int? Matches { get; set; }
     /// <summary>Pixels right and up that the pointer is dragged by, held after the presses.</summary>
     public System.Numerics.Vector2? Drag { get; set; }
+    /// <summary>Record the run into this replay file.</summary>
+    public string? Record { get; set; }
+    /// <summary>Play this replay file back instead of running anew.</summary>
+    public string? Replay { get; set; }
+    /// <summary>With --autoplay: where the run's replay is written when a match stalls or a fault is raised.</summary>
+    public string? ReplayDir { get; set; }
+    /// <summary>Which options were given, in the order given: a replay refuses those it decides itself.</summary>
+    public List<string> Given { get; } = new();
 }

@@ -16,34 +16,36 @@ public static class DesktopWindow
     public const int TargetFps = 60;
 
     /// <summary>Shows the engine's loaded scene in a window until it closes; returns the program's exit code.</summary>
-    public static int Run(Engine engine, Options options, TextWriter stdout, TextWriter stderr)
+    public static int Run(Engine engine, Options options, TextWriter stdout, TextWriter stderr, WindowRecording? recording = null)
     {
         // Measured and captured runs go as fast as they can on a fixed step, so they do not depend on the machine.
         bool fixedStep = options.Bench || options.Screenshot != null;
-        // No vsync and no target rate in the library: the loop's own pacer waits after each frame.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Snack Brawl");
-        if (!Raylib.IsWindowReady())
-        {
-            stderr.WriteLine("snackbrawl: no window could be opened (is there a display?); try --headless");
-            return 1;
-        }
+        if (!Open(options.WindowWidth, options.WindowHeight, fixedStep, stderr)) return 1;
+        ReplayRecorder? recorder = null;
         try
         {
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(1, 1);
-            Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var renderer = new WindowRenderer(engine, stderr);
             var presses = new HeadlessRun(engine, options.Presses);
             IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine)
                 : ScriptedTaps.For(engine, presses, options);
             var game = new PausableGame(engine, new WindowPointer(), scripted);
+            // The person's keys steer only the person's game, not a built-in player's.
+            if (scripted == null) engine.KeySource = new WindowKeys();
             engine.Draw = renderer.Draw;
+            // Every run but a bench is recorded from its start, so that the menu can save it.
+            if (recording != null && !options.Bench)
+            {
+                FileStream? file = null;
+                if (options.Record != null && (file = RunRecording.OpenFile(options.Record, stderr)) == null) return 2;
+                recorder = recording.Start(engine, fixedStep, file, stderr);
+                presses.Recorder = recorder;
+                if (options.ReplayDir != null) presses.Evidence = new ReplayEvidence(recorder, options.ReplayDir, stderr);
+                game.RunSoFar = recorder.Snapshot;
+                game.Library = new ReplayLibrary(ReplayLibrary.FolderBeside(engine.Preferences.WritePath));
+            }
             SyncScreen(engine);
-            var loop = new WindowLoop(engine, game, renderer, presses, fixedStep ? SimulationHost.DefaultStep : null)
+            var loop = new WindowLoop(engine, game, renderer, presses, fixedStep ? SimulationHost.DefaultStep : null, stderr)
             {
                 // The menu opens in the last frame, so that a screenshot shows it over what the run reached.
                 MenuAtFrame = options.Menu ? options.Frames ?? 1 : null,
@@ -59,9 +61,67 @@ public static class DesktopWindow
         }
         finally
         {
+            recorder?.Finish();
             engine.Draw = null;
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// <c>--replay FILE</c> in the window: watches the replay at its recorded size until it ends and the
+    /// person leaves (Esc) or closes the window; returns the exit code playback gives.
+    /// </summary>
+    public static int Watch(ReplayFile file, SceneRegistry scenes, Options options, TextWriter stderr)
+    {
+        if (!Open(file.Header.Width, file.Header.Height, fixedStep: false, stderr)) return 1;
+        try
+        {
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            using var session = WatchSession.Start(file, scenes, stderr, out string? problem);
+            if (session == null)
+            {
+                stderr.WriteLine($"snackbrawl: --replay {options.Replay}: {problem}");
+                return 2;
+            }
+            using var fonts = new FontLibrary(stderr);
+            var banner = new PauseMenuRenderer(fonts);
+            var pacer = new FramePacer(TargetFps);
+            while (!Raylib.WindowShouldClose())
+            {
+                if (WindowLoop.EscapePressed()) break;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                session.Step();
+                banner.DrawBanner(session.Banner, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Raylib.EndDrawing();
+                pacer.WaitForNextFrame();
+            }
+            // Left before the end: no verdict on frames not played, only on those that were.
+            if (!session.Playback.Finished) stderr.WriteLine($"snackbrawl: replay left at frame {session.Playback.Frame} of {file.Frames}");
+            return session.Playback.DivergedAt == null ? 0 : ReplayCommand.Diverged;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool Open(int width, int height, bool fixedStep, TextWriter stderr)
+    {
+        // No vsync and no target rate in the library: the loop's own pacer waits after each frame.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "Snack Brawl");
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("snackbrawl: no window could be opened (is there a display?); try --headless");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(1, 1);
+        Raylib.SetTargetFPS(0);
+        return true;
     }
 
     internal static void SyncScreen(Engine engine) => engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -75,14 +135,17 @@ internal sealed class WindowLoop
     private readonly WindowRenderer _renderer;
     private readonly HeadlessRun _presses;
     private readonly double? _fixedStep;
+    private readonly TextWriter _log;
+    private WatchSession? _watching;
     private readonly FrameTimes _times = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Stopwatch _watch = new();
     private int _windowFrames;
     private readonly FramePacer _pacer;
 
-    public WindowLoop(Engine engine, PausableGame game, WindowRenderer renderer, HeadlessRun presses, double? fixedStep)
+    public WindowLoop(Engine engine, PausableGame game, WindowRenderer renderer, HeadlessRun presses, double? fixedStep, TextWriter log)
     {
+        _log = log;
         _engine = engine;
         _game = game;
         _renderer = renderer;
@@ -105,6 +168,7 @@ internal sealed class WindowLoop
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !_game.QuitChosen)
         {
+            if (Watching()) continue;
             frame++;
             bool last = frames is int limit && frame >= limit;
             var (sim, draw, ran) = Step(beforeSwap: last && screenshot != null
@@ -112,10 +176,18 @@ internal sealed class WindowLoop
                 : null, out bool captured);
             _times.Add(sim + draw, sim, draw);
             if (last) return screenshot == null || captured;
+            if (ran) _presses.Evidence?.AfterFrame(_engine);
             if (observer == null || !ran) continue;
-            if (observer.AfterFrame(_engine)) _engine.ReloadScene();
+            if (observer.AfterFrame(_engine))
+            {
+                _presses.Evidence?.Keep("stall");
+                _engine.ReloadScene();
+            }
             if (observer.Matches >= matches) return true;
         }
+        // A replay still being watched when the window closes gives the game back its class-wide values.
+        _watching?.Dispose();
+        _watching = null;
         return true;
     }
 
@@ -163,6 +235,41 @@ internal sealed class WindowLoop
         };
     }
 
+    // A replay chosen in the menu plays over the frozen game until Esc; a bad one sends the person back to the menu with why.
+    private bool Watching()
+    {
+        if (_watching == null && _game.TakeWatchRequest() is { } path)
+        {
+            _watching = WatchSession.Open(path, _engine.Scenes, _log, out string? problem);
+            if (_watching == null) _game.WatchFailed(problem ?? "it cannot be played");
+        }
+        if (_watching == null) return false;
+        _game.DiscardPointer();
+        if (EscapePressed())
+        {
+            _watching.Dispose();
+            _watching = null;
+            _game.Menu.Open();
+            _game.Menu.ShowReplays(_game.Library.Latest());
+            return true;
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _watching.Step();
+        _renderer.Menu.DrawBanner(_watching.Banner, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+        return true;
+    }
+
+    /// <summary>Whether Esc was pressed since the last window frame (the library's queue of presses, emptied).</summary>
+    internal static bool EscapePressed()
+    {
+        bool escape = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if ((KeyboardKey)key == KeyboardKey.Escape) escape = true;
+        return escape;
+    }
+
     // One window frame; returns the simulation's and the drawing's cost in microseconds, and whether the game's frame ran.
     private (double Simulation, double Drawing, bool Ran) Step(Func<bool>? beforeSwap, out bool beforeSwapResult)
     {
@@ -178,7 +285,7 @@ internal sealed class WindowLoop
         if (real is double seconds)
         {
             _presses.PressShownButtons();
-            _engine.Frame(_fixedStep ?? seconds);
+            _presses.Frame(_fixedStep ?? seconds);
             _watch.Stop();
             frameMicros = _watch.Elapsed.TotalMicroseconds;
             drawMicros = Math.Min(frameMicros, _renderer.LastDrawMicros);

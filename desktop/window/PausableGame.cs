@@ -25,6 +25,22 @@ public sealed class PausableGame
 
     public PauseMenu Menu { get; }
 
+    /// <summary>Where the menu's Save replay writes and its Replays page reads.</summary>
+    public ReplayLibrary Library { get; set; } = new(null);
+
+    /// <summary>The run so far as a whole replay, for Save replay; null when the run is not recorded.</summary>
+    public Func<byte[]>? RunSoFar { get; set; }
+
+    /// <summary>The replay chosen to be watched, taken once by the window.</summary>
+    public string? TakeWatchRequest()
+    {
+        var path = _watchRequest;
+        _watchRequest = null;
+        return path;
+    }
+
+    private string? _watchRequest;
+
     /// <summary>The menu's Quit was chosen: the program ends.</summary>
     public bool QuitChosen { get; private set; }
 
@@ -47,8 +63,43 @@ public sealed class PausableGame
             case { Action: MenuAction.OpenScene, Scene: { } scene }:
                 _engine.LoadScene(scene);
                 break;
+            case { Action: MenuAction.SaveReplay }:
+                SaveReplay();
+                break;
+            case { Action: MenuAction.ShowReplays }:
+                Menu.ShowReplays(Library.Latest());
+                break;
+            case { Action: MenuAction.Back }:
+                Menu.ShowMain();
+                break;
+            case { Action: MenuAction.WatchReplay, Path: { } path }:
+                // The game stays frozen while the replay plays; the window takes it from here.
+                _watchRequest = path;
+                return null;
         }
         return Menu.IsOpen ? null : real;
+    }
+
+    /// <summary>While a replay is watched, the person's clicks are taken and dropped, so that none reaches the menu afterwards.</summary>
+    public void DiscardPointer() => SampleRealPointer();
+
+    /// <summary>Opens the menu's replays page again with a line that says why a replay could not be watched.</summary>
+    public void WatchFailed(string problem)
+    {
+        Menu.Open();
+        Menu.ShowReplays(Library.Latest());
+        Menu.Message = problem;
+    }
+
+    private void SaveReplay()
+    {
+        if (RunSoFar == null)
+        {
+            Menu.Message = "This run is not being recorded";
+            return;
+        }
+        string? path = Library.Save(RunSoFar(), DateTime.Now, out string? problem);
+        Menu.Message = path != null ? $"Saved {Path.GetFileName(path)}" : $"Not saved: {problem}";
     }
 
     // The window's own pointer is sampled outside the engine's frame, so it is guarded here.

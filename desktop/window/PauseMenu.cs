@@ -4,13 +4,17 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>What an entry of the pause menu does.</summary>
-public enum MenuAction { Resume, OpenScene, Quit }
-
-/// <summary>One line of the pause menu: its label, and the scene it opens for <see cref="MenuAction.OpenScene"/>.</summary>
-public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null);
+public enum MenuAction { Resume, OpenScene, Quit, SaveReplay, ShowReplays, WatchReplay, Back }
 
 /// <summary>
-/// The window's pause button and the menu it opens: Resume, one entry per game, Quit. It belongs to
+/// One line of the pause menu: its label, the scene it opens for <see cref="MenuAction.OpenScene"/>,
+/// the replay file it plays for <see cref="MenuAction.WatchReplay"/>.
+/// </summary>
+public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null, string? Path = null);
+
+/// <summary>
+/// The window's pause button and the menu it opens: Resume, one entry per game, Save replay, Replays
+/// (a page of the latest saved replays to watch), Quit. It belongs to
 /// the window, not to a scene: every press that lands on the button, or anywhere while the menu is
 /// open, is the menu's, and neither that press nor its release reaches the game. Positions are pixels
 /// from the bottom-left corner, as the pointer reports them.
@@ -34,18 +38,51 @@ public sealed class PauseMenu
     private bool _gameHeld;
     private PointerSample _last;
 
+    public const string MainTitle = "PAUSED", ReplaysTitle = "REPLAYS";
+
+    private readonly List<MenuEntry> _main;
+
     public PauseMenu(SceneRegistry scenes)
     {
         var entries = new List<MenuEntry> { new("Resume", MenuAction.Resume) };
         foreach (var (label, scene) in Games)
             if (scenes.IndexOf(scene) >= 0) entries.Add(new MenuEntry(label, MenuAction.OpenScene, scene));
+        entries.Add(new MenuEntry("Save replay", MenuAction.SaveReplay));
+        entries.Add(new MenuEntry("Replays", MenuAction.ShowReplays));
         entries.Add(new MenuEntry("Quit", MenuAction.Quit));
+        _main = entries;
         Entries = entries;
         Layout = MenuLayout.For(1280, 720, Entries.Count);
     }
 
-    public IReadOnlyList<MenuEntry> Entries { get; }
+    /// <summary>The entries of the page shown: the main page, or the list of replays.</summary>
+    public IReadOnlyList<MenuEntry> Entries { get; private set; }
+    public string Title { get; private set; } = MainTitle;
+    /// <summary>One line under the title: what the last choice did ("Replay saved", why a replay cannot be played).</summary>
+    public string? Message { get; set; }
     public bool IsOpen { get; private set; }
+
+    /// <summary>The page of replays to watch, newest first, and Back.</summary>
+    public void ShowReplays(IReadOnlyList<SavedReplay> replays)
+    {
+        var entries = new List<MenuEntry>();
+        foreach (var replay in replays) entries.Add(new MenuEntry(replay.Label, MenuAction.WatchReplay, Path: replay.Path));
+        entries.Add(new MenuEntry("Back", MenuAction.Back));
+        ShowPage(ReplaysTitle, entries);
+        if (replays.Count == 0) Message = "No saved replays yet";
+    }
+
+    public void ShowMain() => ShowPage(MainTitle, _main);
+
+    private void ShowPage(string title, IReadOnlyList<MenuEntry> entries)
+    {
+        Title = title;
+        Entries = entries;
+        Message = null;
+        // A press that began on the other page chooses nothing here.
+        _pressTarget = Nothing;
+        Layout = MenuLayout.For(Layout.Width, Layout.Height, Entries.Count);
+    }
     /// <summary>Laid out again only when the screen changes size, so that a frame allocates nothing.</summary>
     public MenuLayout Layout { get; private set; }
 
@@ -68,6 +105,8 @@ public sealed class PauseMenu
     {
         if (IsOpen) return;
         IsOpen = true;
+        if (Entries != _main) ShowMain();
+        Message = null;
         if (_gamePress)
         {
             // The finger that was steering now belongs to the menu until it lifts.
@@ -88,7 +127,8 @@ public sealed class PauseMenu
     /// <summary>One window frame of the real pointer: lays out for the screen and takes the presses that are the menu's.</summary>
     public void Feed(PointerSample raw, int screenWidth, int screenHeight)
     {
-        if (Layout.Width != screenWidth || Layout.Height != screenHeight) Layout = MenuLayout.For(screenWidth, screenHeight, Entries.Count);
+        if (Layout.Width != screenWidth || Layout.Height != screenHeight || Layout.Entries.Length != Entries.Count)
+            Layout = MenuLayout.For(screenWidth, screenHeight, Entries.Count);
         _last = raw;
         if (raw.WentDown)
         {
@@ -136,8 +176,8 @@ public sealed class PauseMenu
         }
         if (target < 0 || !IsOpen) return;
         var entry = Entries[target];
-        // Every entry leaves the menu: Resume and a game go back to play, Quit ends the program.
-        Close();
+        // Resume, a game and a replay go back to play, Quit ends the program; the rest stay in the menu.
+        if (entry.Action is MenuAction.Resume or MenuAction.OpenScene or MenuAction.Quit or MenuAction.WatchReplay) Close();
         _choice = entry;
     }
 
@@ -154,7 +194,7 @@ public sealed class PauseMenu
 }
 
 /// <summary>Where the pause button and the open menu's parts lie on a screen, in pixels from the bottom-left corner.</summary>
-public sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseButton, UiBox Card, UiBox Title, UiBox[] Entries)
+public sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseButton, UiBox Card, UiBox Title, UiBox Message, UiBox[] Entries)
 {
     public static MenuLayout For(int width, int height, int entries)
     {
@@ -166,18 +206,27 @@ public sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseBu
         var pause = new UiBox(w - margin - button, h - margin - button, button, button);
 
         float entryWidth = MathF.Min(400f * unit, w * 0.86f), entryHeight = 66f * unit, gap = 14f * unit, pad = 30f * unit;
-        float titleHeight = 70f * unit;
+        float titleHeight = 70f * unit, messageHeight = 30f * unit;
         float cardWidth = entryWidth + 2f * pad;
-        float cardHeight = pad + titleHeight + gap + entries * (entryHeight + gap) - gap + pad;
+        float Height() => pad + titleHeight + messageHeight + gap + entries * (entryHeight + gap) - gap + pad;
+        // A long page (the replays) shrinks its lines to stay on the screen.
+        float fit = MathF.Min(1f, h * 0.96f / Height());
+        entryHeight *= fit;
+        gap *= fit;
+        pad *= fit;
+        titleHeight *= fit;
+        messageHeight *= fit;
+        float cardHeight = Height();
         var card = new UiBox((w - cardWidth) * 0.5f, (h - cardHeight) * 0.5f, cardWidth, cardHeight);
         var title = new UiBox(card.X + pad, card.Y + card.Height - pad - titleHeight, entryWidth, titleHeight);
+        var message = new UiBox(card.X + pad, title.Y - messageHeight, entryWidth, messageHeight);
         var boxes = new UiBox[entries];
-        float top = title.Y - gap;
+        float top = message.Y - gap;
         for (int i = 0; i < entries; i++)
         {
             boxes[i] = new UiBox(card.X + pad, top - entryHeight, entryWidth, entryHeight);
             top -= entryHeight + gap;
         }
-        return new MenuLayout(width, height, unit, pause, card, title, boxes);
+        return new MenuLayout(width, height, unit, pause, card, title, message, boxes);
     }
 }

@@ -5,7 +5,8 @@ namespace SnackBrawl.Game;
 
 /// <summary>
 /// An on-screen stick that appears where the finger comes down. Its output is a direction of unit
-/// length, or none: the fighter walks at full speed or stands.
+/// length, or none: the fighter walks at full speed or stands. While no finger is down, the walking
+/// keys and a gamepad's stick give the same kind of direction.
 /// </summary>
 public sealed class Joystick : Component
 {
@@ -16,6 +17,7 @@ public sealed class Joystick : Component
     /// <summary>True: the base stays where the finger came down; false: it is dragged along.</summary>
     public bool fixedJoystick;
     public Vector2 direction;
+    private bool _keysSteer;
 
     protected override void OnFirstFrame() => ShowHide(false);
 
@@ -36,6 +38,7 @@ public sealed class Joystick : Component
         var m = new Vector3(Pointer.Position.X, Pointer.Position.Y, 0f);
         if (Pointer.WentDown)
         {
+            _keysSteer = false;
             ShowHide(true);
             knob.ScreenPosition = m;
             center.ScreenPosition = m;
@@ -48,6 +51,26 @@ public sealed class Joystick : Component
         {
             ShowHide(false);
             direction = Vector2.Zero;
+        }
+        else
+        {
+            SteerByKeys(Engine.Keys.Direction);
+        }
+    }
+
+    // The keys steer only while no finger is down, and the last key let go stops the fighter. With no
+    // key in play the direction is left as the pointer left it.
+    private void SteerByKeys(Vector2 keys)
+    {
+        if (keys != Vector2.Zero)
+        {
+            direction = keys;
+            _keysSteer = true;
+        }
+        else if (_keysSteer)
+        {
+            direction = Vector2.Zero;
+            _keysSteer = false;
         }
     }
 

@@ -7,6 +7,7 @@ public sealed class EngineServices
     public PreferenceStore? Preferences { get; init; }
     public IAnalytics? Analytics { get; init; }
     public IPointerSource? PointerSource { get; init; }
+    public IKeySource? KeySource { get; init; }
     public TextWriter? Log { get; init; }
 }
 
@@ -35,6 +36,7 @@ public sealed class Engine
         Preferences = services.Preferences ?? new PreferenceStore(null, Log);
         Analytics = services.Analytics ?? new RecordingAnalytics();
         PointerSource = services.PointerSource ?? new IdlePointer();
+        KeySource = services.KeySource ?? new IdleKeys();
         Faults = new FaultLog(Log);
         _handleInput = () => Scene.Interface.HandlePointer(Pointer);
         _tickNavigation = () => Scene.Navigation.Tick(Time.FrameTime);
@@ -53,6 +55,11 @@ public sealed class Engine
     public IAnalytics Analytics { get; }
     public Pointer Pointer { get; } = new();
     public IPointerSource PointerSource { get; set; }
+    /// <summary>The walking keys and the gamepad's stick, sampled beside the pointer.</summary>
+    public KeyInput Keys { get; } = new();
+    public IKeySource KeySource { get; set; }
+    /// <summary>Told what the input phase took each frame (a replay's recorder), if anyone listens.</summary>
+    public IInputListener? InputListener { get; set; }
     public Screen Screen { get; } = new();
     public FaultLog Faults { get; }
     public TextWriter Log { get; }
@@ -98,13 +105,20 @@ public sealed class Engine
 
     public bool SceneLoadPending => _requestedScene.HasValue;
 
+    /// <summary>The scene a load asked for loads at the end of this frame, if any.</summary>
+    public int? RequestedScene => _requestedScene;
+
     /// <summary>Runs one frame, given the real seconds since the last one.</summary>
     public void Frame(double realDelta)
     {
         var scene = Scene ?? throw new InvalidOperationException("no scene is loaded");
 
         // 1. Input, then the button the pointer was released over.
-        Pointer.Apply(SamplePointer());
+        var pointer = SamplePointer();
+        var keys = SampleKeys();
+        InputListener?.Consumed(pointer, keys);
+        Pointer.Apply(pointer);
+        Keys.Apply(keys);
         CallAction("interface input", _handleInput);
 
         // 2. Frame time.
@@ -209,6 +223,20 @@ public sealed class Engine
         {
             Faults.Report("engine", "pointer source", e);
             return new PointerSample(false, false, Pointer.Held, Pointer.Position);
+        }
+    }
+
+    // A key source that fails is reported; the game sees every key let go.
+    private KeySample SampleKeys()
+    {
+        try
+        {
+            return KeySource.Sample();
+        }
+        catch (Exception e) when (e is not GameFaultException)
+        {
+            Faults.Report("engine", "key source", e);
+            return default;
         }
     }
 

@@ -12,6 +12,7 @@ public sealed class SimulationHost
         IAnalytics? analytics = null, bool failOnFault = false, TextWriter? log = null, double step = DefaultStep)
     {
         Pointer = new ScriptedPointer();
+        Keys = new ScriptedKeys();
         Analytics = analytics ?? new RecordingAnalytics();
         Engine = new Engine(scenes, new EngineServices
         {
@@ -19,6 +20,7 @@ public sealed class SimulationHost
             Preferences = preferences ?? new PreferenceStore(null, log),
             Analytics = Analytics,
             PointerSource = Pointer,
+            KeySource = Keys,
             Log = log,
         });
         Engine.Faults.FailFast = failOnFault;
@@ -28,6 +30,7 @@ public sealed class SimulationHost
 
     public Engine Engine { get; }
     public ScriptedPointer Pointer { get; }
+    public ScriptedKeys Keys { get; }
     public IAnalytics Analytics { get; }
     public double Step { get; set; }
     public Scene Scene => Engine.Scene;

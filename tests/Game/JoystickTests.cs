@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnackBrawl.Game;
+using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
@@ -84,5 +85,48 @@ public sealed class JoystickTests : GameTest
         arena.Host.Pointer.MoveTo(new Vector2(350f, 300f));
         arena.Frame();
         Assert.Equal(Vector2.UnitX, arena.Joystick.direction);
+    }
+
+    [Fact]
+    public void The_walking_keys_steer_like_the_joystick_while_no_finger_is_down()
+    {
+        var arena = Arena.Started();
+        arena.Host.Keys.Hold(DirectionKeys.Up | DirectionKeys.Left);
+        arena.Frame();
+        Assert.Equal(Vector2.Normalize(new Vector2(-1f, 1f)), arena.Joystick.direction);
+        Assert.False(arena.Get("center").ActiveSelf);
+
+        // A finger down takes over; its release gives no direction, and the held keys steer again.
+        arena.Host.Pointer.Press(new Vector2(300f, 300f));
+        arena.Frame();
+        arena.Host.Pointer.MoveTo(new Vector2(350f, 300f));
+        arena.Frame();
+        Assert.Equal(Vector2.UnitX, arena.Joystick.direction);
+        arena.Host.Pointer.Release();
+        arena.Frame();
+        Assert.Equal(Vector2.Zero, arena.Joystick.direction);
+        arena.Frame();
+        Assert.Equal(Vector2.Normalize(new Vector2(-1f, 1f)), arena.Joystick.direction);
+
+        // Letting go of the last key stops the fighter.
+        arena.Host.Keys.Hold(DirectionKeys.None);
+        arena.Frame();
+        Assert.Equal(Vector2.Zero, arena.Joystick.direction);
+    }
+
+    [Fact]
+    public void The_stick_steers_and_keys_do_nothing_while_the_joystick_is_hidden()
+    {
+        var arena = Arena.Started();
+        arena.Host.Keys.Current = KeySample.With(DirectionKeys.None, new Vector2(0.9f, 0f));
+        arena.Frames(30);
+        Assert.Equal(Vector2.UnitX, arena.Joystick.direction);
+
+        arena.Host.Keys.Current = default;
+        arena.Frame();
+        arena.Get("joys").SetActive(false);
+        arena.Host.Keys.Hold(DirectionKeys.Down);
+        arena.Frames(3);
+        Assert.Equal(Vector2.Zero, arena.Joystick.direction);
     }
 }

@@ -200,9 +200,9 @@ public sealed class PauseMenuTests : GameTest
     public void The_menu_lists_only_the_games_the_program_has_and_quit_ends_it()
     {
         var without = new Window(withDefence: false);
-        Assert.Equal(new[] { "Resume", "Arena", "Quit" }, without.Menu.Entries.Select(e => e.Label));
+        Assert.Equal(new[] { "Resume", "Arena", "Save replay", "Replays", "Quit" }, without.Menu.Entries.Select(e => e.Label));
         var w = new Window();
-        Assert.Equal(new[] { "Resume", "Arena", "Target defence", "Quit" }, w.Menu.Entries.Select(e => e.Label));
+        Assert.Equal(new[] { "Resume", "Arena", "Target defence", "Save replay", "Replays", "Quit" }, w.Menu.Entries.Select(e => e.Label));
 
         w.Frame(escape: true);
         // A press on Quit that slides off chooses nothing.
@@ -219,16 +219,85 @@ public sealed class PauseMenuTests : GameTest
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(720, 1280)]
-    [InlineData(400, 300)]
-    public void The_pause_button_and_every_entry_lie_on_the_screen_apart(int width, int height)
+    [InlineData(1280, 720, 6)]
+    [InlineData(720, 1280, 6)]
+    [InlineData(400, 300, 6)]
+    // The replays page: ten replays and Back.
+    [InlineData(1280, 720, 11)]
+    [InlineData(400, 300, 11)]
+    public void The_pause_button_and_every_entry_lie_on_the_screen_apart(int width, int height, int entries)
     {
-        var layout = MenuLayout.For(width, height, 4);
+        var layout = MenuLayout.For(width, height, entries);
         var screen = new UiBox(0f, 0f, width, height);
         foreach (var box in layout.Entries.Append(layout.PauseButton).Append(layout.Card))
             Assert.True(box.X >= 0f && box.Y >= 0f && box.X + box.Width <= width && box.Y + box.Height <= height, $"{box} leaves {screen}");
         for (int i = 1; i < layout.Entries.Length; i++)
             Assert.True(layout.Entries[i].Y + layout.Entries[i].Height < layout.Entries[i - 1].Y, "entries overlap");
+    }
+
+    [Fact]
+    public void Save_replay_keeps_the_run_under_the_preference_folder_and_the_replays_page_offers_the_latest_ten()
+    {
+        string folder = Directory.CreateTempSubdirectory("menu-replays-").FullName;
+        try
+        {
+            var w = new Window();
+            var header = new ReplayHeader(ProgramVersion.Text, SnackBrawl.Game.ArenaScene.Name, 7, 1280, 720, ReplayMode.Window, RunRecording.WindowTicks, [], []);
+            var recorder = new ReplayRecorder(w.Engine, header);
+            w.Game.RunSoFar = recorder.Snapshot;
+            w.Game.Library = new ReplayLibrary(folder);
+            // Ten saved earlier, by their names a day apart; the newest of them is the 11th of January.
+            for (int day = 1; day <= 11; day++) File.WriteAllBytes(Path.Combine(folder, $"2020-01-{day:00}_10-00-00.replay"), [1]);
+
+            w.Frame(escape: true);
+            w.Tap(w.Entry("Save replay"));
+            Assert.True(w.Menu.IsOpen);
+            Assert.StartsWith("Saved ", w.Menu.Message);
+            string saved = Directory.GetFiles(folder).Max(StringComparer.Ordinal)!;
+            Assert.Matches(@"\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d\.replay$", saved);
+            Assert.NotNull(ReplayFile.Parse(File.ReadAllBytes(saved), ProgramVersion.Text, w.Engine.Scenes.Count, out _));
+
+            w.Tap(w.Entry("Replays"));
+            Assert.Equal(PauseMenu.ReplaysTitle, w.Menu.Title);
+            var labels = w.Menu.Entries.Select(e => e.Label).ToList();
+            Assert.Equal(11, labels.Count);
+            Assert.Equal("Back", labels[^1]);
+            Assert.Equal("2020-01-11 10:00:00", labels[1]);
+            Assert.DoesNotContain("2020-01-01 10:00:00", labels);
+
+            // A replay chosen: the menu closes over the frozen game and the window is asked to play it.
+            int frames = w.GameFrames;
+            w.Tap(w.Entry("2020-01-11 10:00:00"));
+            Assert.False(w.Menu.IsOpen);
+            Assert.Equal(frames, w.GameFrames);
+            string? chosen = w.Game.TakeWatchRequest();
+            Assert.Equal(Path.Combine(folder, "2020-01-11_10-00-00.replay"), chosen);
+
+            // That one is no replay: the window sends the person back to the menu with why.
+            Assert.Null(WatchSession.Open(chosen!, w.Engine.Scenes, TextWriter.Null, out string? problem));
+            w.Game.WatchFailed(problem!);
+            Assert.True(w.Menu.IsOpen);
+            Assert.Equal(PauseMenu.ReplaysTitle, w.Menu.Title);
+            Assert.Equal("2020-01-11_10-00-00.replay: it is not a Snack Brawl replay", w.Menu.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_run_that_keeps_no_preference_folder_says_so_instead_of_saving()
+    {
+        var w = new Window();
+        w.Game.RunSoFar = () => [];
+        w.Frame(escape: true);
+        w.Tap(w.Entry("Save replay"));
+        Assert.Equal("Not saved: this run keeps no preference folder to save into", w.Menu.Message);
+        w.Tap(w.Entry("Replays"));
+        Assert.Equal("No saved replays yet", w.Menu.Message);
+        w.Tap(w.Entry("Back"));
+        Assert.Equal(PauseMenu.MainTitle, w.Menu.Title);
+        Assert.Null(w.Menu.Message);
     }
 }

@@ -45,7 +45,7 @@ public sealed class PauseMenuWindowTests : GameTest
         string program = string.Join(" ", new[]
         {
             Display.Program, "--scene", "arena", "--window", $"{Width}x{Height}", "--seed", "1", "--frames", frames.ToString(),
-            "--screenshot", png, "--prefs", prefs,
+            "--screenshot", png, "--prefs", prefs, "--record", Path.ChangeExtension(png, ".replay"),
         }.Select(Display.Quote));
         string script = $"""
             dotnet {program} & app=$!
@@ -108,13 +108,16 @@ public sealed class PauseMenuWindowTests : GameTest
             if (menuShown) Assert.True(white > 0.35, $"the menu's card is not there ({white:P0} of it white)");
             else Assert.True(white < 0.2, $"the menu is still up ({white:P0} of its card white)");
 
-            // PLAY is still there, under the menu's shade or in the open: the match never started.
-            // Only the part of PLAY that the menu's card leaves uncovered counts.
-            var play = PlayButton();
-            if (menuShown) play = play with { Height = Math.Min(play.Height, Layout.Card.Y - play.Y) };
-            double green = menuShown
-                ? Share(png, play, c => c.G > c.R + 35 && c.G > c.B + 15 && c.G < 130)
-                : Share(png, play, c => Near(c, 0x3C, 0xCB, 0x6C));
+            if (menuShown)
+            {
+                // The card covers PLAY: the run's replay tells where the arena stood.
+                var replay = SnackBrawl.Tests.Cli.ReplayRunTests.Start("--replay", Path.ChangeExtension(png, ".replay"), "--headless");
+                Assert.True(replay.ExitCode == 0, replay.Error);
+                Assert.Contains("\"state\":\"start\"", replay.Out);
+                return;
+            }
+            // PLAY is still there in the open: the match never started.
+            double green = Share(png, PlayButton(), c => Near(c, 0x3C, 0xCB, 0x6C));
             Assert.True(green > 0.4, $"PLAY is gone ({green:P0} of it its green): a menu tap started the match");
         }
         finally

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Text.Json;
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Desktop;
+
+/// <summary>
+/// <c>--replay FILE</c>: plays a recorded run back, headless (the usual JSON line, with the figures of
+/// the recorded mode) or in the window's watch mode, and says on standard error whether it matched.
+/// </summary>
+public static class ReplayCommand
+{
+    /// <summary>Exit code of a playback whose state parted from the recording's.</summary>
+    public const int Diverged = 1;
+
+    public static int Run(Options options, SceneRegistry scenes, TextWriter stdout, TextWriter stderr)
+    {
+        string path = options.Replay!;
+        var file = ReplayFile.Load(path, ProgramVersion.Text, scenes.Count, out string? problem);
+        if (file == null)
+        {
+            stderr.WriteLine($"snackbrawl: --replay {path}: {problem}");
+            return 2;
+        }
+        if (!RecordedOptions(file, out var recorded, out problem))
+        {
+            stderr.WriteLine($"snackbrawl: --replay {path}: {problem}");
+            return 2;
+        }
+        if (!options.Headless)
+        {
+            if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+            {
+                stderr.WriteLine(DisplayCheck.Message(noDisplay));
+                return 1;
+            }
+            return DesktopWindow.Watch(file, scenes, options, stderr);
+        }
+
+        // A replay holds a run from the program's start: the class-wide values start there too.
+        ClassWideValues.ResetToProgramStart();
+        var engine = ReplayPlayback.CreateEngine(file, scenes, GamePreferences.Keys, stderr, out problem);
+        if (engine == null)
+        {
+            stderr.WriteLine($"snackbrawl: --replay {path}: {problem}");
+            return 2;
+        }
+        var playback = new ReplayPlayback(file, engine);
+        var run = new HeadlessRun(engine, Array.Empty<string>());
+        var observer = recorded.Autoplay ? Autoplays.Watcher(file.Header.Scene) : null;
+        var watch = new Stopwatch();
+        double longest = 0;
+        while (true)
+        {
+            watch.Restart();
+            if (!playback.Step()) break;
+            watch.Stop();
+            longest = Math.Max(longest, watch.Elapsed.TotalMicroseconds);
+            // Counted only: the stalls' reloads are in the recording and come back from it.
+            observer?.AfterFrame(engine);
+        }
+        var summary = observer != null ? Program.AutoplaySummary(run, observer, longest) : run.Summary();
+        stdout.WriteLine(JsonSerializer.Serialize(summary));
+        return Verdict(playback, stderr);
+    }
+
+    /// <summary>Tells how playback ended on <paramref name="log"/> and gives the exit code.</summary>
+    public static int Verdict(ReplayPlayback playback, TextWriter log)
+    {
+        if (playback.EndedEarlyNote is { } note) log.WriteLine($"snackbrawl: {note}");
+        log.WriteLine(playback.Verdict);
+        return playback.DivergedAt == null ? 0 : Diverged;
+    }
+
+    /// <summary>The recorded run's own options, read as the program read them then.</summary>
+    public static bool RecordedOptions(ReplayFile file, out Options recorded, out string? problem)
+    {
+        try
+        {
+            recorded = CommandLine.Parse(file.Header.Options);
+            problem = null;
+            return true;
+        }
+        catch (UsageException e)
+        {
+            recorded = new Options();
+            problem = $"its run's options cannot be read ({e.Message})";
+            return false;
+        }
+    }
+}

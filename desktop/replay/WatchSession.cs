@@ -1,0 +1,105 @@
+using Raylib_cs;
+using SnackBrawl.Game;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Desktop;
+
+/// <summary>
+/// A replay watched in the window: an engine of its own, started as the recorded run started, fed
+/// frame by frame from the file (the recorded frame times and input; the person's input does not
+/// reach it), drawn by a renderer of its own at the recorded screen size. The class-wide values of
+/// the game it interrupts are put back when it ends.
+/// </summary>
+internal sealed class WatchSession : IDisposable
+{
+    private readonly ClassWideValues.Snapshot _interrupted;
+    private readonly WindowRenderer _renderer;
+    private readonly TextWriter _log;
+    private readonly int _windowWidth, _windowHeight;
+    private bool _told;
+
+    private WatchSession(ReplayPlayback playback, TextWriter log, ClassWideValues.Snapshot interrupted)
+    {
+        Playback = playback;
+        _log = log;
+        _interrupted = interrupted;
+        _windowWidth = Raylib.GetScreenWidth();
+        _windowHeight = Raylib.GetScreenHeight();
+        _renderer = new WindowRenderer(playback.Engine, log);
+        playback.Engine.Draw = _renderer.Draw;
+    }
+
+    public ReplayPlayback Playback { get; }
+
+    /// <summary>Starts watching a read replay; null with the reason when its scene cannot be built here.</summary>
+    public static WatchSession? Start(ReplayFile file, SceneRegistry scenes, TextWriter log, out string? problem)
+    {
+        var interrupted = ClassWideValues.Capture();
+        ClassWideValues.ResetToProgramStart();
+        var engine = ReplayPlayback.CreateEngine(file, scenes, GamePreferences.Keys, log, out problem);
+        if (engine == null)
+        {
+            interrupted.Restore();
+            return null;
+        }
+        return new WatchSession(new ReplayPlayback(file, engine), log, interrupted);
+    }
+
+    /// <summary>Reads and starts a replay by its path; null with one line for the menu when it cannot be played.</summary>
+    public static WatchSession? Open(string path, SceneRegistry scenes, TextWriter log, out string? problem)
+    {
+        var file = ReplayFile.Load(path, ProgramVersion.Text, scenes.Count, out problem);
+        if (file == null)
+        {
+            problem = $"{Path.GetFileName(path)}: {problem}";
+            return null;
+        }
+        return Start(file, scenes, log, out problem);
+    }
+
+    /// <summary>One window frame of watching, inside the window's drawing: the next recorded frame, or the last one held.</summary>
+    public void Step()
+    {
+        var engine = Playback.Engine;
+        if (!Playback.Finished)
+        {
+            // The recorded screen size: the window follows it, so that the recorded pointer lands where it did.
+            if (Raylib.GetScreenWidth() != engine.Screen.Width || Raylib.GetScreenHeight() != engine.Screen.Height)
+                Raylib.SetWindowSize(engine.Screen.Width, engine.Screen.Height);
+            if (Playback.Step()) return;
+        }
+        if (!_told)
+        {
+            _told = true;
+            ReplayCommand.Verdict(Playback, _log);
+        }
+        _renderer.Draw(engine.Scene);
+    }
+
+    /// <summary>What the banner over the replay says; made again only when it changes.</summary>
+    public string Banner
+    {
+        get
+        {
+            long percent = Playback.Finished ? -1 : Playback.Frame * 100 / Math.Max(1, Playback.File.Frames);
+            if (percent == _bannerPercent && _banner != null) return _banner;
+            _bannerPercent = percent;
+            _banner = Playback.Finished
+                ? (Playback.File.EndedEarly ? "REPLAY ENDED EARLY" : "REPLAY ENDED") + (Playback.DivergedAt != null ? " (DIVERGED)" : "") + "   Esc: leave"
+                : $"REPLAY {percent}%   Esc: leave";
+            return _banner;
+        }
+    }
+
+    private long _bannerPercent = -2;
+    private string? _banner;
+
+    public void Dispose()
+    {
+        Playback.Engine.Draw = null;
+        _renderer.Dispose();
+        _interrupted.Restore();
+        if (Raylib.GetScreenWidth() != _windowWidth || Raylib.GetScreenHeight() != _windowHeight)
+            Raylib.SetWindowSize(_windowWidth, _windowHeight);
+    }
+}

@@ -1,0 +1,125 @@
+namespace SnackBrawl.Platform;
+
+/// <summary>
+/// A replay read and checked before anything of it is played: its header, and its body read through
+/// once, so that a damaged file is refused whole rather than half played. A body that stops inside a
+/// record (a recording that was killed) is kept up to its last whole frame.
+/// </summary>
+public sealed class ReplayFile
+{
+    private ReplayFile(ReplayHeader header, byte[] bytes, int bodyStart, int bodyEnd, long frames, bool endedEarly)
+    {
+        Header = header;
+        Bytes = bytes;
+        BodyStart = bodyStart;
+        BodyEnd = bodyEnd;
+        Frames = frames;
+        EndedEarly = endedEarly;
+    }
+
+    public ReplayHeader Header { get; }
+    public byte[] Bytes { get; }
+    public int BodyStart { get; }
+    /// <summary>Where the last whole frame (or the end record) ends.</summary>
+    public int BodyEnd { get; }
+    public long Frames { get; }
+    /// <summary>The recording stopped without its end record: it plays to its last whole frame.</summary>
+    public bool EndedEarly { get; }
+
+    /// <summary>Reads a replay file; null with one line that says why it cannot be played.</summary>
+    public static ReplayFile? Load(string path, string programVersion, int sceneCount, out string? problem)
+    {
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                problem = Directory.Exists(path) ? "it is a folder, not a replay" : "there is no such file";
+                return null;
+            }
+            if (info.Length > ReplayFormat.MaxFileLength)
+            {
+                problem = $"it is {info.Length / (1024 * 1024)} MB, more than any replay ({ReplayFormat.MaxFileLength / (1024 * 1024)} MB)";
+                return null;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it cannot be read ({e.Message})";
+            return null;
+        }
+        return Parse(bytes, programVersion, sceneCount, out problem);
+    }
+
+    public static ReplayFile? Parse(byte[] bytes, string programVersion, int sceneCount, out string? problem)
+    {
+        if (bytes.Length > ReplayFormat.MaxFileLength)
+        {
+            problem = "it is larger than any replay";
+            return null;
+        }
+        var magic = ReplayFormat.Magic;
+        int known = Math.Min(bytes.Length, magic.Length);
+        if (!bytes.AsSpan(0, known).SequenceEqual(magic[..known]) || bytes.Length == 0)
+        {
+            problem = "it is not a Snack Brawl replay";
+            return null;
+        }
+        if (bytes.Length < ReplayFormat.PreambleLength)
+        {
+            problem = "it is cut off inside its header";
+            return null;
+        }
+        uint version = BitConverter.ToUInt32(bytes, magic.Length);
+        if (!BitConverter.IsLittleEndian) version = System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(version);
+        if (version != ReplayFormat.Version)
+        {
+            problem = $"it is a replay of format version {version}; this program plays version {ReplayFormat.Version}";
+            return null;
+        }
+        var reader = new ReplayBytes(bytes, ReplayFormat.PreambleLength);
+        var header = ReplayHeader.Read(ref reader, bytes, out problem);
+        if (header == null) return null;
+        if (header.ProgramVersion != programVersion)
+        {
+            problem = $"it was recorded by snackbrawl {header.ProgramVersion}; this is {programVersion}, which may play it differently";
+            return null;
+        }
+
+        // The body, read once through: corrupt records refuse the file, a cut one ends it.
+        int start = reader.Position;
+        var decoder = new ReplayDecoder(bytes, start, bytes.Length, sceneCount);
+        long frames = 0;
+        int lastWhole = start;
+        bool ended = false;
+        while (!decoder.AtEnd)
+        {
+            var record = decoder.Next();
+            if (record.Kind == ReplayRecordKind.Cut) break;
+            if (record.Kind == ReplayRecordKind.Corrupt)
+            {
+                problem = $"it is damaged: {record.Problem}";
+                return null;
+            }
+            if (record.Kind == ReplayRecordKind.Frame)
+            {
+                frames++;
+                lastWhole = decoder.Position;
+            }
+            else if (record.Kind == ReplayRecordKind.End)
+            {
+                if (record.Frames != frames || !decoder.AtEnd)
+                {
+                    problem = "it is damaged: its end does not match its frames";
+                    return null;
+                }
+                ended = true;
+                lastWhole = decoder.Position;
+            }
+        }
+        problem = null;
+        return new ReplayFile(header, bytes, start, lastWhole, frames, !ended);
+    }
+}

@@ -1,0 +1,58 @@
+using SnackBrawl.Desktop;
+using SnackBrawl.Platform;
+
+namespace SnackBrawl.Tests.Cli;
+
+/// <summary>
+/// An unattended run leaves the replay of a fault where --replay-dir points, and that replay plays
+/// the run again up to the fault, in any scene.
+/// </summary>
+public sealed class ReplayEvidenceTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("replay-evidence-").FullName;
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>A ball that drifts by the random generator and the pointer, and breaks at frame 40.</summary>
+    private static SceneRegistry Scenes() => new SceneRegistry().Add("drift", scene => scene.Create("Ball").AddComponent<Drift>());
+
+    private sealed class Drift : Component
+    {
+        protected internal override void EveryFrame()
+        {
+            Transform.Position += new System.Numerics.Vector3(Random.Range(-1f, 1f), Pointer.Held ? 1f : 0f, Engine.Keys.Direction.X);
+            if (Time.FrameCount == 40) throw new InvalidOperationException("the ball broke");
+        }
+    }
+
+    [Fact]
+    public void A_fault_leaves_a_replay_that_plays_the_run_again_up_to_it()
+    {
+        var log = new StringWriter();
+        var host = new SimulationHost(Scenes(), seed: 11, log: log);
+        var header = new ReplayHeader(ProgramVersion.Text, "drift", 11, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
+        var recorder = new ReplayRecorder(host.Engine, header, log: log);
+        var evidence = new ReplayEvidence(recorder, _folder, log);
+        for (int i = 0; i < 60; i++)
+        {
+            if (i == 10) host.Pointer.Press(new System.Numerics.Vector2(5f, 5f));
+            if (i == 20) host.Keys.Hold(DirectionKeys.Right);
+            host.Engine.Frame(recorder.BeginFrame(SimulationHost.DefaultStep));
+            recorder.EndFrame();
+            evidence.AfterFrame(host.Engine);
+        }
+        string path = Assert.Single(evidence.Written);
+        Assert.Equal("fault-frame-40.replay", Path.GetFileName(path));
+        Assert.Contains(path, log.ToString());
+
+        var file = ReplayFile.Load(path, ProgramVersion.Text, 1, out string? problem);
+        Assert.True(file != null, problem);
+        Assert.False(file.EndedEarly);
+        var engine = ReplayPlayback.CreateEngine(file, Scenes(), null, TextWriter.Null, out problem)!;
+        var playback = new ReplayPlayback(file, engine);
+        while (playback.Step()) { }
+        Assert.Equal(40, playback.Frame);
+        Assert.Null(playback.DivergedAt);
+        Assert.Equal("replay matched", playback.Verdict);
+        Assert.Equal(host.Get("Ball").Transform.Position.Y - 20f, engine.Scene.FindByName("Ball")!.Transform.Position.Y);
+    }
+}
