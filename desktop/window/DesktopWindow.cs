@@ -29,7 +29,7 @@ public static class DesktopWindow
             var presses = new HeadlessRun(engine, options.Presses);
             IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine)
                 : ScriptedTaps.For(engine, presses, options);
-            var game = new PausableGame(engine, new WindowPointer(), scripted);
+            var game = new PausableGame(engine, new WindowPointer(), scripted, renderer.Audio);
             // The person's keys steer only the person's game, not a built-in player's.
             if (scripted == null) engine.KeySource = new WindowKeys();
             engine.Draw = renderer.Draw;

@@ -15,15 +15,30 @@ public sealed class PausableGame
     private double? _lastWindowFrame;
 
     /// <param name="scripted">The game's pointer when a script drives it; null when the person's pointer does.</param>
-    public PausableGame(Engine engine, IPointerSource realPointer, IPointerSource? scripted = null)
+    /// <param name="sound">The volume and mute the menu's sound entry steps through; null for none.</param>
+    public PausableGame(Engine engine, IPointerSource realPointer, IPointerSource? scripted = null, GameAudio? sound = null)
     {
         _engine = engine;
         _realPointer = realPointer;
-        Menu = new PauseMenu(engine.Scenes);
+        _sound = sound;
+        Menu = new PauseMenu(engine.Scenes, sound != null);
+        if (sound != null) Menu.Opening = ShowSound;
         engine.PointerSource = scripted ?? new GamePointer(Menu);
     }
 
     public PauseMenu Menu { get; }
+
+    private readonly GameAudio? _sound;
+
+    private void ShowSound() => Menu.ShowSound(SoundStep.Label(_sound!.Volume, _sound.Muted));
+
+    private void StepSound()
+    {
+        var (volume, muted) = SoundStep.Next(_sound!.Volume, _sound.Muted);
+        _sound.Volume = volume;
+        _sound.Muted = muted;
+        ShowSound();
+    }
 
     /// <summary>Where the menu's Save replay writes and its Replays page reads.</summary>
     public ReplayLibrary Library { get; set; } = new(null);
@@ -68,6 +83,9 @@ public sealed class PausableGame
                 break;
             case { Action: MenuAction.ShowReplays }:
                 Menu.ShowReplays(Library.Latest());
+                break;
+            case { Action: MenuAction.Sound } when _sound != null:
+                StepSound();
                 break;
             case { Action: MenuAction.Back }:
                 Menu.ShowMain();

@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>What an entry of the pause menu does.</summary>
-public enum MenuAction { Resume, OpenScene, Quit, SaveReplay, ShowReplays, WatchReplay, Back }
+public enum MenuAction { Resume, OpenScene, Quit, SaveReplay, ShowReplays, WatchReplay, Back, Sound }
 
 /// <summary>
 /// One line of the pause menu: its label, the scene it opens for <see cref="MenuAction.OpenScene"/>,
@@ -42,13 +42,15 @@ public sealed class PauseMenu
 
     private readonly List<MenuEntry> _main;
 
-    public PauseMenu(SceneRegistry scenes)
+    /// <param name="sound">Whether the menu has the sound entry (a window with sound settings).</param>
+    public PauseMenu(SceneRegistry scenes, bool sound = false)
     {
         var entries = new List<MenuEntry> { new("Resume", MenuAction.Resume) };
         foreach (var (label, scene) in Games)
             if (scenes.IndexOf(scene) >= 0) entries.Add(new MenuEntry(label, MenuAction.OpenScene, scene));
         entries.Add(new MenuEntry("Save replay", MenuAction.SaveReplay));
         entries.Add(new MenuEntry("Replays", MenuAction.ShowReplays));
+        if (sound) entries.Add(new MenuEntry("Sound", MenuAction.Sound));
         entries.Add(new MenuEntry("Quit", MenuAction.Quit));
         _main = entries;
         Entries = entries;
@@ -73,6 +75,16 @@ public sealed class PauseMenu
     }
 
     public void ShowMain() => ShowPage(MainTitle, _main);
+
+    /// <summary>Names the sound entry after the setting it stands at (made only when the menu opens or the setting changes).</summary>
+    public void ShowSound(string label)
+    {
+        int index = _main.FindIndex(entry => entry.Action == MenuAction.Sound);
+        if (index >= 0 && _main[index].Label != label) _main[index] = _main[index] with { Label = label };
+    }
+
+    /// <summary>Called as the menu opens, so that what it shows is up to date.</summary>
+    public Action? Opening { get; set; }
 
     private void ShowPage(string title, IReadOnlyList<MenuEntry> entries)
     {
@@ -105,6 +117,7 @@ public sealed class PauseMenu
     {
         if (IsOpen) return;
         IsOpen = true;
+        Opening?.Invoke();
         if (Entries != _main) ShowMain();
         Message = null;
         if (_gamePress)

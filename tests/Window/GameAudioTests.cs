@@ -15,7 +15,7 @@ public sealed class GameAudioTests : IDisposable
     private string PreferencesPath => Path.Combine(_folder, "preferences.json");
 
     /// <summary>An audio device that is there or not, and remembers what it was asked to do.</summary>
-    private sealed class FakeOutput(bool present) : IAudioOutput
+    internal sealed class FakeOutput(bool present) : IAudioOutput
     {
         public readonly List<int> Played = new();
         public int Loaded;

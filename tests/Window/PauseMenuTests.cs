@@ -24,13 +24,13 @@ public sealed class PauseMenuTests : GameTest
         /// <summary>Every press and release the game saw, with its game frame.</summary>
         public readonly List<string> GameSaw = new();
 
-        public Window(bool withDefence = true)
+        public Window(bool withDefence = true, GameAudio? sound = null)
         {
             var registry = new SceneRegistry().Add(SnackBrawl.Game.ArenaScene.Name, SnackBrawl.Game.ArenaScene.Build);
             if (withDefence) registry.Add("defence", scene => scene.Create("Defence stand-in"));
             Host = new SimulationHost(registry, seed: 7, failOnFault: true);
             Host.Engine.Screen.Resize(1280, 720);
-            Game = new PausableGame(Host.Engine, Mouse);
+            Game = new PausableGame(Host.Engine, Mouse, sound: sound);
             Frames(2);
         }
 
@@ -300,4 +300,43 @@ public sealed class PauseMenuTests : GameTest
         Assert.Equal(PauseMenu.MainTitle, w.Menu.Title);
         Assert.Null(w.Menu.Message);
     }
+
+    [Fact]
+    public void The_sound_entry_steps_the_volume_down_to_off_and_back_and_keeps_it_in_the_preferences()
+    {
+        var store = new PreferenceStore(null);
+        using var audio = new GameAudio(new GameAudioTests.FakeOutput(present: true), store, TextWriter.Null);
+        var w = new Window(sound: audio);
+        w.Tap(w.PauseButton);
+        Assert.Contains(w.Menu.Entries, e => e.Label == "Sound: 100%");
+
+        string[] expected = { "Sound: 75%", "Sound: 50%", "Sound: 25%", "Sound: off", "Sound: 100%" };
+        string label = "Sound: 100%";
+        foreach (string next in expected)
+        {
+            w.Tap(w.Entry(label));
+            label = next;
+            Assert.True(w.Menu.IsOpen);
+            Assert.Contains(w.Menu.Entries, e => e.Label == next);
+        }
+        Assert.Equal(100, store.GetInt(SnackBrawl.Game.SoundPreferences.Volume));
+        Assert.Equal(0, store.GetInt(SnackBrawl.Game.SoundPreferences.Mute));
+
+        // M changes the setting behind the menu's back: the entry says so when the menu opens again.
+        w.Frame(escape: true);
+        audio.ToggleMute();
+        w.Frame(escape: true);
+        Assert.Contains(w.Menu.Entries, e => e.Label == "Sound: off");
+        Assert.Empty(w.GameSaw);
+    }
+
+    [Theory]
+    [InlineData(100, false, 75, false)]
+    [InlineData(60, false, 50, false)]
+    [InlineData(26, false, 25, false)]
+    [InlineData(25, false, 25, true)]
+    [InlineData(0, false, 0, true)]
+    [InlineData(40, true, 100, false)]
+    public void A_sound_step_goes_a_quarter_down_then_off_then_full(int volume, bool muted, int nextVolume, bool nextMuted) =>
+        Assert.Equal((nextVolume, nextMuted), SoundStep.Next(volume, muted));
 }
