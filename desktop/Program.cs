@@ -81,10 +81,10 @@ public static class Program
         if (!windowed)
         {
             var run = new HeadlessRun(engine, options.Presses);
-            if (options.Autoplay) engine.PointerSource = new AutoplayPointer(engine);
+            if (options.Autoplay) engine.PointerSource = new AutoplayPointer(engine) { Handicap = options.Handicap };
             else if (options.Drag is { } drag) engine.PointerSource = new ScriptedDrag(engine, run, drag);
             var summary = options.Bench
-                ? HeadlessRun.Bench(engine, options.Frames!.Value, SimulationHost.DefaultStep, run.PressShownButtons)
+                ? HeadlessRun.Bench(engine, options.Frames!.Value, options.Step ?? SimulationHost.DefaultStep, run.PressShownButtons)
                 : RunHeadless(run, options);
             stdout.WriteLine(JsonSerializer.Serialize(summary));
             return 0;
@@ -104,11 +104,11 @@ public static class Program
     {
         if (!options.Autoplay)
         {
-            run.Run(options.Frames!.Value, SimulationHost.DefaultStep);
+            run.Run(options.Frames!.Value, options.Step ?? SimulationHost.DefaultStep);
             return run.Summary();
         }
         var observer = new MatchObserver();
-        double maxFrameMicros = run.RunMatches(observer, options.Frames, options.Matches, SimulationHost.DefaultStep);
+        double maxFrameMicros = run.RunMatches(observer, options.Frames, options.Matches, options.Step ?? SimulationHost.DefaultStep);
         var summary = run.Summary();
         observer.AddFields(summary);
         summary["maxFrameMicros"] = Math.Round(maxFrameMicros, 1);

@@ -12,6 +12,9 @@ public sealed class MatchObserver
     /// <summary>Game seconds after which a match with no outcome counts as stalled.</summary>
     public const double StallSeconds = 600;
 
+    /// <summary>The opening of a match, in game seconds, in which knockouts between bots are counted on their own.</summary>
+    public const double OpeningSeconds = 10;
+
     private readonly HashSet<SceneObject> _knockedOut = new();
     private Scene? _scene;
     private ArenaState _last = ArenaState.Start;
@@ -23,6 +26,8 @@ public sealed class MatchObserver
     public int Stalls { get; private set; }
     public int PlayerKnockouts { get; private set; }
     public int BotKnockouts { get; private set; }
+    /// <summary>Bots knocked out by other bots within the first <see cref="OpeningSeconds"/> of their match.</summary>
+    public int OpeningBotKnockouts { get; private set; }
     public List<double> MatchSeconds { get; } = new();
     /// <summary>Frames in which count_led + countenemyend was not 9 while a match ran.</summary>
     public int CountSumBreaks { get; private set; }
@@ -48,7 +53,7 @@ public sealed class MatchObserver
         if (_startedAt >= 0 && state is ArenaState.Playing && Leader.countenemyend > 0 && Leader.count_led + Leader.countenemyend != 9)
             CountSumBreaks++;
 
-        CountKnockouts(control);
+        CountKnockouts(control, _startedAt >= 0 && now - _startedAt <= OpeningSeconds);
 
         if (state != _last && state is ArenaState.Won or ArenaState.Lost && _startedAt >= 0)
         {
@@ -71,14 +76,18 @@ public sealed class MatchObserver
         return false;
     }
 
-    private void CountKnockouts(Control control)
+    private void CountKnockouts(Control control, bool inOpening)
     {
         foreach (var bot in control.enemy)
         {
             if (_knockedOut.Contains(bot) || bot.GetComponent<TestImpulse>() is not { Enabled: true }) continue;
             _knockedOut.Add(bot);
             if (control.endenemy1 == bot) PlayerKnockouts++;
-            else BotKnockouts++;
+            else
+            {
+                BotKnockouts++;
+                if (inOpening) OpeningBotKnockouts++;
+            }
         }
         var player = control.SceneObject;
         if (!_knockedOut.Contains(player) && player.GetComponent<RegDoll>() is { Enabled: true })
@@ -96,7 +105,20 @@ public sealed class MatchObserver
         fields["playerKnockouts"] = PlayerKnockouts;
         fields["botKnockouts"] = BotKnockouts;
         fields["matchSeconds"] = MatchSeconds.ToArray();
+        fields["medianMatchSeconds"] = Median(MatchSeconds);
+        fields["winRate"] = Matches == 0 ? 0 : Math.Round((double)Wins / Matches, 3);
+        fields["botKnockoutsFirst10s"] = OpeningBotKnockouts;
+        fields["botKnockoutsFirst10sPerMatch"] = Matches == 0 ? 0 : Math.Round((double)OpeningBotKnockouts / Matches, 2);
         fields["stalls"] = Stalls;
         fields["countSumBreaks"] = CountSumBreaks;
+    }
+
+    /// <summary>The middle of the values (the mean of the two middle ones for an even count); 0 for none.</summary>
+    public static double Median(IReadOnlyList<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.OrderBy(v => v).ToArray();
+        int middle = sorted.Length / 2;
+        return Math.Round(sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2, 2);
     }
 }

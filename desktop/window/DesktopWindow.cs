@@ -38,7 +38,7 @@ public static class DesktopWindow
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var renderer = new WindowRenderer(engine, stderr);
             var presses = new HeadlessRun(engine, options.Presses);
-            IPointerSource? scripted = options.Autoplay ? new AutoplayPointer(engine)
+            IPointerSource? scripted = options.Autoplay ? new AutoplayPointer(engine) { Handicap = options.Handicap }
                 : options.Drag is { } drag ? new ScriptedDrag(engine, presses, drag)
                 : null;
             var game = new PausableGame(engine, new WindowPointer(), scripted);
