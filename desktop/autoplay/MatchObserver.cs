@@ -29,6 +29,8 @@ public sealed class MatchObserver
     /// <summary>Bots knocked out by other bots within the first <see cref="OpeningSeconds"/> of their match.</summary>
     public int OpeningBotKnockouts { get; private set; }
     public List<double> MatchSeconds { get; } = new();
+    /// <summary>How each match ended, in order: "won", "lost" or "stalled".</summary>
+    public List<string> MatchOutcomes { get; } = new();
     /// <summary>Frames in which count_led + countenemyend was not 9 while a match ran.</summary>
     public int CountSumBreaks { get; private set; }
 
@@ -61,6 +63,7 @@ public sealed class MatchObserver
             if (state == ArenaState.Won) Wins++;
             else Losses++;
             MatchSeconds.Add(Math.Round(now - _startedAt, 2));
+            MatchOutcomes.Add(state == ArenaState.Won ? "won" : "lost");
             _startedAt = -1;
         }
         _last = state;
@@ -70,6 +73,7 @@ public sealed class MatchObserver
             Stalls++;
             Matches++;
             MatchSeconds.Add(Math.Round(now - _startedAt, 2));
+            MatchOutcomes.Add("stalled");
             _startedAt = -1;
             return true;
         }
@@ -105,6 +109,7 @@ public sealed class MatchObserver
         fields["playerKnockouts"] = PlayerKnockouts;
         fields["botKnockouts"] = BotKnockouts;
         fields["matchSeconds"] = MatchSeconds.ToArray();
+        fields["matchOutcomes"] = MatchOutcomes.ToArray();
         fields["medianMatchSeconds"] = Median(MatchSeconds);
         fields["winRate"] = Matches == 0 ? 0 : Math.Round((double)Wins / Matches, 3);
         fields["botKnockoutsFirst10s"] = OpeningBotKnockouts;

@@ -83,12 +83,14 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
 
         var bots = Bots(host);
         Assert.Equal(8, bots.Length);
+        // The bots stand where the level puts them.
+        var starts = ArenaLevel.For(int.Parse(level)).BotStarts;
         for (int i = 0; i < bots.Length; i++)
         {
             Assert.True(Standing(bots[i]), bots[i].Name);
-            Arena.Near(ArenaLayout.Bots[i].Position, bots[i].Transform.Position);
-            // Each bot starts a little bigger than its place in the ring says, by a random 0.01 to 0.1.
-            Assert.InRange(Arena.Size(bots[i]), ArenaLayout.Bots[i].Size + 0.0099f, ArenaLayout.Bots[i].Size + 0.1001f);
+            Arena.Near(starts[i], bots[i].Transform.Position);
+            // Each bot starts a little bigger than the arena's size for it, by a random 0.01 to 0.1.
+            Assert.InRange(Arena.Size(bots[i]), ArenaLayout.BotSizes[i] + 0.0099f, ArenaLayout.BotSizes[i] + 0.1001f);
         }
         Arena.Near(ArenaLayout.PlayerStart, host.Get("Player").Transform.Position);
 
@@ -96,7 +98,7 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
         host.Frames(120);
         Assert.Equal(0.0, host.Time.GameTimeExact);
         Assert.Equal(11, host.Scene.FindAllWithTag("Eat").Count);
-        for (int i = 0; i < bots.Length; i++) Arena.Near(ArenaLayout.Bots[i].Position, bots[i].Transform.Position);
+        for (int i = 0; i < bots.Length; i++) Arena.Near(starts[i], bots[i].Transform.Position);
         Assert.True(Shown(host, "btnplay1"));
     }
 

@@ -32,8 +32,12 @@ internal sealed class FighterParts
 internal static class ArenaFighter
 {
     // Scene choices for the duel geometry (fighter size 1; everything scales with the fighter):
-    // - the sensing volume reaches 1.5 around the body, so two fighters notice each other about
-    //   2 apart, inside the 5 within which a bot pursues its rival even at size 2.5;
+    // - the sensing volume reaches 0.8 around the body (it was 1.5), so two fighters notice each
+    //   other about 1.6 apart, inside the 5 within which a bot pursues its rival even at size 2.5.
+    //   Two bots that notice each other go for each other, so a wide volume had bots that merely
+    //   passed one another on the way to food fighting in the first seconds (about three knockouts
+    //   between bots in the first 10 s of a match); at 0.8 they mostly pass, and the player's closing
+    //   in starts only when a rival is really at hand;
     // - the fight-range zone is a ball of 1.15 round the body and the fight marker is the body's core,
     //   so two fighters start their duels with their bodies about 1.3 apart. The zone reaches all
     //   round rather than only in front: a stance hides the fighter's own marker, so whoever's zone
@@ -42,7 +46,7 @@ internal static class ArenaFighter
     //   smaller) and hid its marker from the bigger one: both then stood for good. A ball that grows
     //   with the fighter always reaches the smaller one's marker first, from the bigger one;
     // - the head zone is the head; the punching fist reaches it at 1.53 s into the punch.
-    public const float SensingRadius = 1.5f;
+    public const float SensingRadius = 0.8f;
     public static readonly Vector3 FightZoneCentre = new(0f, 0.25f, 0f);
     public const float FightZoneRadius = 1.15f;
     public static readonly Vector3 MarkerSize = new(0.5f, 1.0f, 0.4f);
@@ -97,23 +101,33 @@ internal static class ArenaFighter
         };
     }
 
-    /// <summary>A bot's agent. Before its first duel a bot walks at 1.6; its duels set 1 for good.</summary>
+    /// <summary>
+    /// A bot's agent. Before its first duel a bot walks at 0.45 (it was 1.6); its duels set 1 for
+    /// good. Scene choice: at 1.6 the bots reached the food in the middle, and each other, within a
+    /// few seconds of the start and knocked one another out before the player had taken a step;
+    /// slow at first, they spread over the arena and the match opens with eating, not a massacre.
+    /// </summary>
     public static NavigationAgent BotAgent(SceneObject root) => root.AddComponent(new NavigationAgent
     {
-        Speed = 1.6f, Acceleration = 10f, AngularSpeed = 360f, StoppingDistance = 0.05f, Radius = 0.42f,
+        Speed = BotSpeedBeforeFirstDuel, Acceleration = 10f, AngularSpeed = 360f, StoppingDistance = 0.05f, Radius = 0.42f,
         UpdateRotation = false, KeepObjectHeight = true,
     });
 
+    public const float BotSpeedBeforeFirstDuel = 0.45f;
+
     /// <summary>
     /// The player's agent: off until the player closes in on a rival. Scene choice: it walks slower
-    /// than the player (1.2 against 2) and stops within 1 of its goal, because it stays on after a
-    /// duel with its last goal; the joystick can then always walk the player away from that point.
+    /// than the player (0.9 against 2; it was 1.2) and stops within 1 of its goal, because it stays
+    /// on after a duel with its last goal; the joystick can then always walk the player away from
+    /// that point, and a rival that comes close draws the player in less than it did at 1.2.
     /// </summary>
+    public const float PlayerAgentSpeed = 0.9f;
+
     public static NavigationAgent PlayerAgent(SceneObject root)
     {
         var agent = root.AddComponent(new NavigationAgent
         {
-            Speed = 1.2f, Acceleration = 12f, AngularSpeed = 360f, StoppingDistance = 1f, Radius = 0.42f,
+            Speed = PlayerAgentSpeed, Acceleration = 12f, AngularSpeed = 360f, StoppingDistance = 1f, Radius = 0.42f,
             UpdateRotation = false, KeepObjectHeight = true, AvoidancePriority = 40,
         });
         agent.Enabled = false;

@@ -18,7 +18,9 @@ public static class ArenaScene
         cameraObject.Transform.Rotation = WorldMath.LookRotation(-ArenaLayout.CameraOffset + new Vector3(0f, 1.2f, 2.5f));
         scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 55f, Far = 200f });
 
-        ArenaEnvironment.Build(scene);
+        // The level shown on the start screen; a store with none yet (or one below 1) is level 1.
+        var look = ArenaLevel.For(scene.Engine.Preferences.GetInt(MatchPreferences.Level));
+        ArenaEnvironment.Build(scene, look.Palette);
         var food = ArenaFood.Templates();
 
         // The spawner comes before the fighters, so that its nine pieces are laid before the bots
@@ -28,11 +30,10 @@ public static class ArenaScene
         var ui = ArenaInterface.Build(scene);
 
         var player = ArenaFighter.Build(scene, "Player", "MainPlayer", ArenaLayout.PlayerStart, 1f, FighterRig.Skins[0], isPlayer: true);
-        var bots = new FighterParts[ArenaLayout.Bots.Length];
+        var bots = new FighterParts[ArenaLayout.BotSizes.Length];
         for (int i = 0; i < bots.Length; i++)
         {
-            var (position, size) = ArenaLayout.Bots[i];
-            bots[i] = ArenaFighter.Build(scene, $"Bot{i + 1}", "Player", position, size, FighterRig.Skins[(i + 1) % FighterRig.Skins.Count], isPlayer: false);
+            bots[i] = ArenaFighter.Build(scene, $"Bot{i + 1}", "Player", look.BotStarts[i], ArenaLayout.BotSizes[i], look.BotSkins[i], isPlayer: false);
             bots[i].Root.Transform.FacePoint(ArenaLayout.Centre);
         }
 
