@@ -228,12 +228,13 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
     }
 
     [Fact]
-    public void A_minute_of_play_with_a_player_who_only_taps_the_panels_keeps_the_arena_whole()
+    public void Three_minutes_of_play_with_a_player_who_only_taps_the_panels_keep_the_arena_whole()
     {
         var host = Load(failOnFault: false);
         host.Frame();
         int restarts = 0, nextLevels = 0, lastStanding = -1, frames = 0;
-        while (host.Time.GameTimeExact < 60.0)
+        // Three minutes: the bots' opening is calm, so a player who stands still may last more than one.
+        while (host.Time.GameTimeExact < 180.0)
         {
             Assert.True(++frames < 20_000, "the match stopped moving");
             var state = ArenaScreen.StateOf(host.Scene);
@@ -289,7 +290,7 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
         }
 
         Assert.True(host.Engine.Faults.Count == 0, host.Engine.Faults.First);
-        Assert.True(restarts + nextLevels > 0, "a minute of play with no moves should see a match end");
+        Assert.True(restarts + nextLevels > 0, "three minutes of play with no moves should see a match end");
     }
     [Fact]
     public void A_player_knocked_out_in_its_own_stance_is_not_turned_by_the_stick_it_still_holds()

@@ -31,9 +31,12 @@ internal static class ArenaEnvironment
         float depth = maxZ - minZ;
         var centre = new Vector3((minX + maxX) * 0.5f, ArenaLayout.FloorY, (minZ + maxZ) * 0.5f);
 
-        // A wide meadow around the arena, so that the camera never sees the edge of the world.
-        scene.CreateShape("Meadow", ShapeKind.Box, new Vector3(width + 68f, 0.2f, depth + 68f), Color.Hex("#6FBF5A"),
-            new Vector3(centre.X, ArenaLayout.FloorY - 0.16f, centre.Z));
+        // A wide meadow around the arena, so that the camera never sees the edge of the world. It is
+        // solid: a fighter knocked out near the fence is thrown over it now and then, and its ragdoll
+        // lands in the grass outside instead of dropping out of the world.
+        var meadowSize = new Vector3(width + 68f, 0.2f, depth + 68f);
+        scene.CreateShape("Meadow", ShapeKind.Box, meadowSize, Color.Hex("#6FBF5A"),
+            new Vector3(centre.X, ArenaLayout.FloorY - 0.16f, centre.Z)).SceneObject.AddComponent(new BoxCollider { Size = meadowSize });
 
         var floor = scene.CreateShape("Floor", ShapeKind.Box, new Vector3(width, 1f, depth), palette.Grass,
             centre - new Vector3(0f, 0.5f, 0f)).SceneObject;

@@ -45,6 +45,8 @@ internal static class ArenaLevel
     /// <summary>Seats between one bot and the next, by level: each is prime to 8, so every bot gets a seat of its own and neighbours change.</summary>
     private static readonly int[] SeatSteps = { 1, 3, 5, 7 };
 
+    private const int RingTurns = 5;
+
     /// <summary>The look and starting places of <paramref name="level"/>; levels below 1 count as 1.</summary>
     public static ArenaLevelLook For(int level)
     {
@@ -59,8 +61,10 @@ internal static class ArenaLevel
         var skins = new Color[bots];
         var starts = new Vector3[bots];
         int step = SeatSteps[n % SeatSteps.Length];
-        // A turn of the whole ring by an eighth of the gap between seats per level, round once in eight levels.
-        float turn = n % Seats * (MathF.PI * 2f / Seats) / Seats;
+        // The whole ring turns by a fifth of the gap between seats a level, so that next to the
+        // reshuffle no two levels in a row put anyone where they stood before; the places come
+        // round again after 40 levels, the whole look after 120.
+        float turn = n % RingTurns * (MathF.PI * 2f / Seats) / RingTurns;
         for (int i = 0; i < bots; i++)
         {
             // The player wears the first skin; the bots share out the rest, one step on per level.

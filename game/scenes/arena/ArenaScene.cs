@@ -29,11 +29,13 @@ public static class ArenaScene
 
         var ui = ArenaInterface.Build(scene);
 
-        var player = ArenaFighter.Build(scene, "Player", "MainPlayer", ArenaLayout.PlayerStart, 1f, FighterRig.Skins[0], isPlayer: true);
+        var player = ArenaFighter.Build(scene, "Player", "MainPlayer", ArenaLayout.PlayerStart, 1f, FighterRig.Skins[0], isPlayer: true,
+            sensingRadius: ArenaFighter.ArenaSensingRadius);
         var bots = new FighterParts[ArenaLayout.BotSizes.Length];
         for (int i = 0; i < bots.Length; i++)
         {
-            bots[i] = ArenaFighter.Build(scene, $"Bot{i + 1}", "Player", look.BotStarts[i], ArenaLayout.BotSizes[i], look.BotSkins[i], isPlayer: false);
+            bots[i] = ArenaFighter.Build(scene, $"Bot{i + 1}", "Player", look.BotStarts[i], ArenaLayout.BotSizes[i], look.BotSkins[i], isPlayer: false,
+                sensingRadius: ArenaFighter.ArenaSensingRadius);
             bots[i].Root.Transform.FacePoint(ArenaLayout.Centre);
         }
 
@@ -135,7 +137,7 @@ public static class ArenaScene
     internal static void WireBot(FighterParts bot, SceneObject[] rivals, FighterParts player, ArenaInterface ui, IReadOnlyList<Sprite>? flags)
     {
         var root = bot.Root;
-        ArenaFighter.BotAgent(root);
+        ArenaFighter.BotAgent(root, ArenaFighter.BotSpeedBeforeFirstDuel);
         var marker = MarkerRing(bot);
         root.AddComponent(new II_enemy
         {
