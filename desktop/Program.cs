@@ -83,7 +83,7 @@ public static class Program
         if (!windowed)
         {
             var run = new HeadlessRun(engine, options.Presses);
-            if (options.Autoplay) engine.PointerSource = Autoplays.Pointer(engine);
+            if (options.Autoplay) engine.PointerSource = Autoplays.Pointer(engine, options.Handicap);
             else if (ScriptedTaps.For(engine, run, options) is { } scripted) engine.PointerSource = scripted;
             if (options.Record != null || options.ReplayDir != null)
             {
@@ -94,7 +94,7 @@ public static class Program
                 if (options.ReplayDir != null) run.Evidence = new ReplayEvidence(run.Recorder, options.ReplayDir, stderr);
             }
             var summary = options.Bench
-                ? HeadlessRun.Bench(engine, options.Frames!.Value, SimulationHost.DefaultStep, run.PressShownButtons)
+                ? HeadlessRun.Bench(engine, options.Frames!.Value, options.Step ?? SimulationHost.DefaultStep, run.PressShownButtons)
                 : RunHeadless(run, options);
             run.Recorder?.Finish();
             stdout.WriteLine(JsonSerializer.Serialize(summary));
@@ -116,11 +116,11 @@ public static class Program
     {
         if (!options.Autoplay)
         {
-            run.Run(options.Frames!.Value, SimulationHost.DefaultStep);
+            run.Run(options.Frames!.Value, options.Step ?? SimulationHost.DefaultStep);
             return run.Summary();
         }
         var observer = Autoplays.Watcher(run.SceneName);
-        double maxFrameMicros = run.RunMatches(observer, options.Frames, options.Matches, SimulationHost.DefaultStep);
+        double maxFrameMicros = run.RunMatches(observer, options.Frames, options.Matches, options.Step ?? SimulationHost.DefaultStep);
         return AutoplaySummary(run, observer, maxFrameMicros);
     }
 

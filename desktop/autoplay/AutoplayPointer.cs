@@ -7,7 +7,9 @@ namespace SnackBrawl.Desktop;
 /// <summary>
 /// A built-in player that acts only through the pointer, as a person would: it taps the buttons it
 /// sees, and drags the joystick where the brain says. It reads only what the screen shows: where the
-/// fighters and snacks are, how big the fighters are, and which panels are up.
+/// fighters and snacks are, how big the fighters are, and which panels are up. With
+/// <see cref="Handicap"/> it sees no more than a person does: each opponent only as bigger, smaller
+/// or equal (its tag's colour), and it moves the joystick a reaction time after it saw the arena.
 /// </summary>
 public sealed class AutoplayPointer : IPointerSource
 {
@@ -23,6 +25,14 @@ public sealed class AutoplayPointer : IPointerSource
     private Vector2 _position;
 
     public AutoplayPointer(Engine engine) => _engine = engine;
+
+    /// <summary>A person's reaction time, in real seconds, under <see cref="Handicap"/>.</summary>
+    public const double ReactionSeconds = 0.25;
+
+    /// <summary>Play as a person would: sizes seen only as their colour class, and a reaction time.</summary>
+    public bool Handicap { get; init; }
+
+    private readonly ReactionDelay _reaction = new(ReactionSeconds);
 
     /// <summary>Whether the next tap on a panel button should wait: a person takes a moment to read it.</summary>
     public int ReadingFrames { get; init; } = 20;
@@ -46,6 +56,7 @@ public sealed class AutoplayPointer : IPointerSource
         var button = ShownButton(scene, control);
         if (button != null)
         {
+            _reaction.Clear();
             if (_held) return Release();
             if (++_seenPanelFor < ReadingFrames) return Idle();
             _seenPanelFor = 0;
@@ -56,6 +67,7 @@ public sealed class AutoplayPointer : IPointerSource
         _seenPanelFor = 0;
 
         Vector2 direction = Decide(scene, control);
+        if (Handicap) direction = _reaction.Next(direction, _engine.Time.RealFrameTime);
         if (direction == Vector2.Zero) return Release();
         if (!_held)
         {
@@ -72,9 +84,14 @@ public sealed class AutoplayPointer : IPointerSource
     private Vector2 Decide(Scene scene, Control control)
     {
         var player = control.SceneObject;
+        float playerSize = player.Transform.LocalScale.X;
         _opponents.Clear();
         foreach (var bot in control.enemy)
-            if (Standing(bot)) _opponents.Add(Seen(bot));
+        {
+            if (!Standing(bot)) continue;
+            var seen = Seen(bot);
+            _opponents.Add(Handicap ? HandicapView.Seen(playerSize, seen.Position, seen.Size) : seen);
+        }
         _food.Clear();
         foreach (var piece in scene.FindAllWithTag("Eat"))
             _food.Add(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Z));

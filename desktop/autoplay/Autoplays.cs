@@ -9,15 +9,18 @@ public static class Autoplays
     /// <summary>Whether the scene named has a built-in player of its own.</summary>
     public static bool IsDefence(string sceneName) => sceneName == DefenceScene.Name;
 
-    /// <summary>A pointer that plays whichever of the two games is loaded, frame by frame.</summary>
-    public static IPointerSource Pointer(Engine engine) => new SceneAutoplayPointer(engine);
+    /// <summary>
+    /// A pointer that plays whichever of the two games is loaded, frame by frame; with
+    /// <paramref name="handicap"/> the arena's player sees sizes only as a person would.
+    /// </summary>
+    public static IPointerSource Pointer(Engine engine, bool handicap = false) => new SceneAutoplayPointer(engine, handicap);
 
     /// <summary>The watcher of the rounds or matches of the scene the run starts in.</summary>
     public static IMatchWatcher Watcher(string sceneName) => IsDefence(sceneName) ? new DefenceObserver() : new MatchObserver();
 
-    private sealed class SceneAutoplayPointer(Engine engine) : IPointerSource
+    private sealed class SceneAutoplayPointer(Engine engine, bool handicap) : IPointerSource
     {
-        private readonly AutoplayPointer _arena = new(engine);
+        private readonly AutoplayPointer _arena = new(engine) { Handicap = handicap };
         private readonly DefencePointer _defence = new(engine);
 
         public PointerSample Sample() => IsDefence(engine.ActiveSceneName) ? _defence.Sample() : _arena.Sample();

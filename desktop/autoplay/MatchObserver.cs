@@ -12,6 +12,9 @@ public sealed class MatchObserver : IMatchWatcher
     /// <summary>Game seconds after which a match with no outcome counts as stalled.</summary>
     public const double StallSeconds = 600;
 
+    /// <summary>The opening of a match, in game seconds, in which knockouts between bots are counted on their own.</summary>
+    public const double OpeningSeconds = 10;
+
     private readonly HashSet<SceneObject> _knockedOut = new();
     private Scene? _scene;
     private ArenaState _last = ArenaState.Start;
@@ -23,7 +26,11 @@ public sealed class MatchObserver : IMatchWatcher
     public int Stalls { get; private set; }
     public int PlayerKnockouts { get; private set; }
     public int BotKnockouts { get; private set; }
+    /// <summary>Bots knocked out by other bots within the first <see cref="OpeningSeconds"/> of their match.</summary>
+    public int OpeningBotKnockouts { get; private set; }
     public List<double> MatchSeconds { get; } = new();
+    /// <summary>How each match ended, in order: "won", "lost" or "stalled".</summary>
+    public List<string> MatchOutcomes { get; } = new();
     /// <summary>Frames in which count_led + countenemyend was not 9 while a match ran.</summary>
     public int CountSumBreaks { get; private set; }
 
@@ -48,7 +55,7 @@ public sealed class MatchObserver : IMatchWatcher
         if (_startedAt >= 0 && state is ArenaState.Playing && Leader.countenemyend > 0 && Leader.count_led + Leader.countenemyend != 9)
             CountSumBreaks++;
 
-        CountKnockouts(control);
+        CountKnockouts(control, _startedAt >= 0 && now - _startedAt <= OpeningSeconds);
 
         if (state != _last && state is ArenaState.Won or ArenaState.Lost && _startedAt >= 0)
         {
@@ -56,6 +63,7 @@ public sealed class MatchObserver : IMatchWatcher
             if (state == ArenaState.Won) Wins++;
             else Losses++;
             MatchSeconds.Add(Math.Round(now - _startedAt, 2));
+            MatchOutcomes.Add(state == ArenaState.Won ? "won" : "lost");
             _startedAt = -1;
         }
         _last = state;
@@ -65,20 +73,25 @@ public sealed class MatchObserver : IMatchWatcher
             Stalls++;
             Matches++;
             MatchSeconds.Add(Math.Round(now - _startedAt, 2));
+            MatchOutcomes.Add("stalled");
             _startedAt = -1;
             return true;
         }
         return false;
     }
 
-    private void CountKnockouts(Control control)
+    private void CountKnockouts(Control control, bool inOpening)
     {
         foreach (var bot in control.enemy)
         {
             if (_knockedOut.Contains(bot) || bot.GetComponent<TestImpulse>() is not { Enabled: true }) continue;
             _knockedOut.Add(bot);
             if (control.endenemy1 == bot) PlayerKnockouts++;
-            else BotKnockouts++;
+            else
+            {
+                BotKnockouts++;
+                if (inOpening) OpeningBotKnockouts++;
+            }
         }
         var player = control.SceneObject;
         if (!_knockedOut.Contains(player) && player.GetComponent<RegDoll>() is { Enabled: true })
@@ -96,7 +109,21 @@ public sealed class MatchObserver : IMatchWatcher
         fields["playerKnockouts"] = PlayerKnockouts;
         fields["botKnockouts"] = BotKnockouts;
         fields["matchSeconds"] = MatchSeconds.ToArray();
+        fields["matchOutcomes"] = MatchOutcomes.ToArray();
+        fields["medianMatchSeconds"] = Median(MatchSeconds);
+        fields["winRate"] = Matches == 0 ? 0 : Math.Round((double)Wins / Matches, 3);
+        fields["botKnockoutsFirst10s"] = OpeningBotKnockouts;
+        fields["botKnockoutsFirst10sPerMatch"] = Matches == 0 ? 0 : Math.Round((double)OpeningBotKnockouts / Matches, 2);
         fields["stalls"] = Stalls;
         fields["countSumBreaks"] = CountSumBreaks;
+    }
+
+    /// <summary>The middle of the values (the mean of the two middle ones for an even count); 0 for none.</summary>
+    public static double Median(IReadOnlyList<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.OrderBy(v => v).ToArray();
+        int middle = sorted.Length / 2;
+        return Math.Round(sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2, 2);
     }
 }

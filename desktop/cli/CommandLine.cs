@@ -36,6 +36,10 @@ public static class CommandLine
                                  the JSON line of the recorded run, and whether it matched)
           --replay-dir DIR       with --autoplay: write the run's replay into DIR when a match
                                  stalls or a fault is raised
+          --handicap             with --autoplay: the built-in player sees only whether each
+                                 opponent is bigger, smaller or equal, and reacts after 0.25 s
+          --step SECONDS         real time of a headless frame (default: 0.0167, 60 a second;
+                                 0.025 is a 40 fps window), from 0.001 to 0.25
           --help                 show this text
         """;
 
@@ -88,6 +92,8 @@ public static class CommandLine
                     if (folder.Trim().Length == 0) throw new UsageException("--replay-dir needs a folder");
                     options.ReplayDir = folder;
                     break;
+                case "--handicap": options.Handicap = true; break;
+                case "--step": options.Step = ParseStep(arg, Value()); break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
         }
@@ -106,6 +112,9 @@ public static class CommandLine
         if (options.Screenshot != null && options.Frames == null) throw new UsageException("--screenshot needs --frames N");
         if (options.Screenshot != null && options.Headless) throw new UsageException("--screenshot draws in a window and cannot be --headless");
         if (options.Matches != null && !options.Autoplay) throw new UsageException("--matches needs --autoplay");
+        if (options.Handicap && !options.Autoplay) throw new UsageException("--handicap needs --autoplay");
+        if (options.Step != null && !options.Headless && !options.Bench) throw new UsageException("--step sets the frame of a headless run; it needs --headless or --bench");
+        if (options.Step != null && options.Bench && options.WindowGiven) throw new UsageException("--step sets the frame of a headless run; a window bench keeps its own");
         if (options.Menu && (options.Headless || options.Bench)) throw new UsageException("--menu opens the window's pause menu; it cannot go with --headless or --bench");
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
         if (options.Taps > 0 && options.Autoplay) throw new UsageException("--tap and --autoplay both want the pointer; give one");
@@ -137,6 +146,11 @@ public static class CommandLine
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
             ? value
             : throw new UsageException($"{option} needs a whole number above 0, not '{text}'");
+
+    private static double ParseStep(string option, string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double step) && step is >= 0.001 and <= 0.25
+            ? step
+            : throw new UsageException($"{option} needs seconds from 0.001 to 0.25, such as 0.025, not '{text}'");
 
     private static System.Numerics.Vector2 ParseDrag(string text)
     {

@@ -23,6 +23,10 @@ public sealed class Options
     public int Taps { get; set; }
     public bool Autoplay { get; set; }
     public int? Matches { get; set; }
+    /// <summary>The built-in player sees sizes only as bigger, smaller or equal, and reacts late, as a person would.</summary>
+    public bool Handicap { get; set; }
+    /// <summary>Real seconds a headless frame accounts for (default 1/60).</summary>
+    public double? Step { get; set; }
     /// <summary>Pixels right and up that the pointer is dragged by, held after the presses.</summary>
     public System.Numerics.Vector2? Drag { get; set; }
     /// <summary>Record the run into this replay file.</summary>

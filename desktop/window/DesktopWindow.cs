@@ -27,7 +27,7 @@ public static class DesktopWindow
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var renderer = new WindowRenderer(engine, stderr);
             var presses = new HeadlessRun(engine, options.Presses);
-            IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine)
+            IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine, options.Handicap)
                 : ScriptedTaps.For(engine, presses, options);
             var game = new PausableGame(engine, new WindowPointer(), scripted, renderer.Audio);
             // The person's keys steer only the person's game, not a built-in player's.

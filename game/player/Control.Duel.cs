@@ -52,8 +52,10 @@ public sealed partial class Control
         // A second stance before the first punch landed sends a second punch at the same rival, and
         // another fighter may have got there first: a rival already down decides nothing. Counting it
         // again would end the level with a bot still standing; losing to it would show the restart
-        // panel although nothing knocked the player out.
-        if (Fighter.IsKnockedOut(closest_e!))
+        // panel although nothing knocked the player out. The end of a stance forgets the rival, and a
+        // knocked-out player's stance that began after it has no frame step to pick one again: its
+        // punch finds no rival at all, which decides nothing either.
+        if (closest_e == null || Fighter.IsKnockedOut(closest_e))
         {
             if (Fighter.IsKnockedOut(SceneObject)) ShowRestartPanelLater();
             return;

@@ -20,7 +20,7 @@ public sealed class AutoplayRunTests : GameTest, IDisposable
 
     private string PreferencesPath => Path.Combine(_folder, "preferences.json");
 
-    private JsonElement Autoplay(int matches, int frames)
+    private JsonElement Autoplay(int matches, int frames, params string[] more)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -28,7 +28,7 @@ public sealed class AutoplayRunTests : GameTest, IDisposable
         {
             "--headless", "--autoplay", "--matches", matches.ToString(), "--seed", "3", "--scene", "arena",
             "--frames", frames.ToString(), "--prefs", PreferencesPath,
-        }, stdout, stderr);
+        }.Concat(more).ToArray(), stdout, stderr);
         Assert.True(code == 0, stderr.ToString());
         string[] lines = stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
@@ -52,6 +52,15 @@ public sealed class AutoplayRunTests : GameTest, IDisposable
         Assert.All(seconds, s => Assert.True(s > 0, $"a match of {s} s"));
         Assert.True(seconds.Sum() <= json.GetProperty("gameTime").GetDouble() + 0.05, "matches longer than the run");
         Assert.True(json.GetProperty("maxFrameMicros").GetDouble() > 0);
+
+        // The pacing figures agree with the matches they sum up.
+        string[] outcomes = json.GetProperty("matchOutcomes").EnumerateArray().Select(o => o.GetString()!).ToArray();
+        Assert.Equal(matches, outcomes.Length);
+        Assert.Equal(Int(json, "wins"), outcomes.Count(o => o == "won"));
+        Assert.Equal(Int(json, "losses"), outcomes.Count(o => o == "lost"));
+        Assert.Equal(MatchObserver.Median(seconds), json.GetProperty("medianMatchSeconds").GetDouble());
+        Assert.Equal(matches == 0 ? 0 : Math.Round((double)Int(json, "wins") / matches, 3), json.GetProperty("winRate").GetDouble());
+        Assert.InRange(Int(json, "botKnockoutsFirst10s"), 0, Int(json, "botKnockouts"));
 
         // Nine fighters a match: each knockout is one of them, the player included.
         int knockouts = Int(json, "playerKnockouts") + Int(json, "botKnockouts");
@@ -119,5 +128,27 @@ public sealed class AutoplayRunTests : GameTest, IDisposable
         int level = 1 + wins - (lastWon ? 1 : 0);
         Assert.Equal(level, Int(json, "level"));
         Assert.Equal(level, new PreferenceStore(PreferencesPath).GetInt("LVLPART"));
+    }
+
+    [Fact]
+    public void The_handicapped_player_in_a_40_fps_frame_plays_its_match_to_the_end_too()
+    {
+        var json = Autoplay(matches: 1, frames: FramesForAMatch, "--handicap", "--step", "0.025");
+        double[] seconds = AddsUp(json);
+
+        Assert.Equal(1, Int(json, "matches"));
+        Assert.Equal(0, Int(json, "stalls"));
+        // A 40 fps frame: game time runs 1.1 x 0.025 s a frame while the match is on.
+        Assert.True(Int(json, "frames") * 0.025 * 1.1 >= seconds[0], $"{Int(json, "frames")} frames for a match of {seconds[0]} s");
+        Assert.True(Int(json, "frames") < seconds[0] / (1.1 / 60), "the frames were not 40 a second");
+    }
+
+    [Fact]
+    public void The_median_is_the_middle_match_or_the_mean_of_the_two_middle_ones()
+    {
+        Assert.Equal(0, MatchObserver.Median([]));
+        Assert.Equal(7, MatchObserver.Median([7]));
+        Assert.Equal(5, MatchObserver.Median([9, 1, 5]));
+        Assert.Equal(4.5, MatchObserver.Median([9, 1, 4, 5]));
     }
 }

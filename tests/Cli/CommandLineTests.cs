@@ -39,6 +39,11 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scene", "demo", "--headless", "--autoplay", "--matches", "1")]
     [InlineData("--scene", "stress", "--autoplay")]
     [InlineData("--tap", "--autoplay", "--headless", "--frames", "2")]
+    [InlineData("--handicap", "--headless", "--frames", "2")]
+    [InlineData("--step", "0", "--headless", "--frames", "2")]
+    [InlineData("--step", "0.5", "--headless", "--frames", "2")]
+    [InlineData("--step", "fast", "--headless", "--frames", "2")]
+    [InlineData("--step", "0.025", "--frames", "2")]
     public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_with_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);

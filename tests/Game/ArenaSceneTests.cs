@@ -83,12 +83,14 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
 
         var bots = Bots(host);
         Assert.Equal(8, bots.Length);
+        // The bots stand where the level puts them.
+        var starts = ArenaLevel.For(int.Parse(level)).BotStarts;
         for (int i = 0; i < bots.Length; i++)
         {
             Assert.True(Standing(bots[i]), bots[i].Name);
-            Arena.Near(ArenaLayout.Bots[i].Position, bots[i].Transform.Position);
-            // Each bot starts a little bigger than its place in the ring says, by a random 0.01 to 0.1.
-            Assert.InRange(Arena.Size(bots[i]), ArenaLayout.Bots[i].Size + 0.0099f, ArenaLayout.Bots[i].Size + 0.1001f);
+            Arena.Near(starts[i], bots[i].Transform.Position);
+            // Each bot starts a little bigger than the arena's size for it, by a random 0.01 to 0.1.
+            Assert.InRange(Arena.Size(bots[i]), ArenaLayout.BotSizes[i] + 0.0099f, ArenaLayout.BotSizes[i] + 0.1001f);
         }
         Arena.Near(ArenaLayout.PlayerStart, host.Get("Player").Transform.Position);
 
@@ -96,7 +98,7 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
         host.Frames(120);
         Assert.Equal(0.0, host.Time.GameTimeExact);
         Assert.Equal(11, host.Scene.FindAllWithTag("Eat").Count);
-        for (int i = 0; i < bots.Length; i++) Arena.Near(ArenaLayout.Bots[i].Position, bots[i].Transform.Position);
+        for (int i = 0; i < bots.Length; i++) Arena.Near(starts[i], bots[i].Transform.Position);
         Assert.True(Shown(host, "btnplay1"));
     }
 
@@ -226,12 +228,13 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
     }
 
     [Fact]
-    public void A_minute_of_play_with_a_player_who_only_taps_the_panels_keeps_the_arena_whole()
+    public void Three_minutes_of_play_with_a_player_who_only_taps_the_panels_keep_the_arena_whole()
     {
         var host = Load(failOnFault: false);
         host.Frame();
         int restarts = 0, nextLevels = 0, lastStanding = -1, frames = 0;
-        while (host.Time.GameTimeExact < 60.0)
+        // Three minutes: the bots' opening is calm, so a player who stands still may last more than one.
+        while (host.Time.GameTimeExact < 180.0)
         {
             Assert.True(++frames < 20_000, "the match stopped moving");
             var state = ArenaScreen.StateOf(host.Scene);
@@ -287,7 +290,7 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
         }
 
         Assert.True(host.Engine.Faults.Count == 0, host.Engine.Faults.First);
-        Assert.True(restarts + nextLevels > 0, "a minute of play with no moves should see a match end");
+        Assert.True(restarts + nextLevels > 0, "three minutes of play with no moves should see a match end");
     }
     [Fact]
     public void A_player_knocked_out_in_its_own_stance_is_not_turned_by_the_stick_it_still_holds()

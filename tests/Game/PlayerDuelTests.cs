@@ -236,4 +236,27 @@ public sealed class PlayerDuelTests : GameTest
         Assert.True(arena.Walking.Enabled);
         Assert.Equal(0, Control.off_rotate);
     }
+
+    [Fact]
+    public void A_knocked_out_players_stance_after_the_last_one_ended_has_no_rival_and_decides_nothing()
+    {
+        // A duel of equals: it decides nothing, and the end of the stance forgets the rival.
+        var arena = Duel(1.5f, 1.5f);
+        arena.Control.speed_player();
+        arena.RunUntil(() => Control.off_rotate == 0);
+        Assert.Null(arena.Control.closest_e);
+
+        // A bot knocks the player out: its components are off, so no frame step picks a rival
+        // again, while its fight zone still hears a marker and starts a stance.
+        arena.Control.Enabled = false;
+        arena.Player.GetComponent<RegDoll>()!.Enabled = true;
+        arena.Control.speed_player();
+        arena.RunUntil(() => !arena.Control.IsScheduled("impulse_enemy"));
+
+        Assert.Equal(0, arena.Host.Engine.Faults.Count);
+        Assert.Equal(1.5f, Arena.Size(arena.Bot(1)));
+        Assert.False(KnockedOut(arena.Bot(1)));
+        // The knocked-out player still gets its restart panel.
+        arena.RunUntil(() => arena.RestartPanel.ActiveSelf, maxSeconds: 5);
+    }
 }

@@ -6,19 +6,21 @@ namespace SnackBrawl.Game;
 /// <summary>Light, floor, fence, scenery and the walkable surface of the arena.</summary>
 internal static class ArenaEnvironment
 {
-    private static readonly Color Grass = Color.Hex("#8FD46B");
-    private static readonly Color GrassDark = Color.Hex("#7CC35A");
-    private static readonly Color Fence = Color.Hex("#FFFFFF");
-    private static readonly Color FenceTrim = Color.Hex("#FF9F43");
+    /// <summary>The arena's own colours, those of its first level.</summary>
+    public static ArenaPalette FirstLevelPalette => ArenaLevel.For(MatchPreferences.FirstLevel).Palette;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, ArenaPalette palette)
     {
-        BuildGround(scene, ArenaLayout.MinX, ArenaLayout.MinZ, ArenaLayout.MaxX, ArenaLayout.MaxZ);
+        BuildGround(scene, ArenaLayout.MinX, ArenaLayout.MinZ, ArenaLayout.MaxX, ArenaLayout.MaxZ, palette);
         foreach (var (position, footprint, height, kind) in ArenaLayout.Decorations) Decoration(scene, position, footprint, height, kind);
     }
 
     /// <summary>Light, meadow, the fenced grass floor from (minX, minZ) to (maxX, maxZ) and its walkable surface, at the arena's floor height.</summary>
-    public static void BuildGround(Scene scene, float minX, float minZ, float maxX, float maxZ)
+    public static void BuildGround(Scene scene, float minX, float minZ, float maxX, float maxZ) =>
+        BuildGround(scene, minX, minZ, maxX, maxZ, FirstLevelPalette);
+
+    /// <summary>The same in the colours of <paramref name="palette"/>.</summary>
+    public static void BuildGround(Scene scene, float minX, float minZ, float maxX, float maxZ, ArenaPalette palette)
     {
         var light = scene.Create("Light").AddComponent<SceneLighting>();
         light.Sky = Color.Hex("#8FD3F4");
@@ -29,24 +31,27 @@ internal static class ArenaEnvironment
         float depth = maxZ - minZ;
         var centre = new Vector3((minX + maxX) * 0.5f, ArenaLayout.FloorY, (minZ + maxZ) * 0.5f);
 
-        // A wide meadow around the arena, so that the camera never sees the edge of the world.
-        scene.CreateShape("Meadow", ShapeKind.Box, new Vector3(width + 68f, 0.2f, depth + 68f), Color.Hex("#6FBF5A"),
-            new Vector3(centre.X, ArenaLayout.FloorY - 0.16f, centre.Z));
+        // A wide meadow around the arena, so that the camera never sees the edge of the world. It is
+        // solid: a fighter knocked out near the fence is thrown over it now and then, and its ragdoll
+        // lands in the grass outside instead of dropping out of the world.
+        var meadowSize = new Vector3(width + 68f, 0.2f, depth + 68f);
+        scene.CreateShape("Meadow", ShapeKind.Box, meadowSize, Color.Hex("#6FBF5A"),
+            new Vector3(centre.X, ArenaLayout.FloorY - 0.16f, centre.Z)).SceneObject.AddComponent(new BoxCollider { Size = meadowSize });
 
-        var floor = scene.CreateShape("Floor", ShapeKind.Box, new Vector3(width, 1f, depth), Grass,
+        var floor = scene.CreateShape("Floor", ShapeKind.Box, new Vector3(width, 1f, depth), palette.Grass,
             centre - new Vector3(0f, 0.5f, 0f)).SceneObject;
         floor.AddComponent(new BoxCollider { Size = new Vector3(width, 1f, depth) });
-        Checkers(scene, floor, minX, minZ, width, depth, centre);
+        Checkers(scene, floor, minX, minZ, width, depth, centre, palette.GrassDark);
         scene.Navigation.AddFloor(minX, minZ, maxX, maxZ, ArenaLayout.FloorY);
 
-        FenceSide(scene, "Fence North", new Vector3(centre.X, 0f, maxZ + 0.15f), new Vector3(width + 0.6f, 0.5f, 0.3f));
-        FenceSide(scene, "Fence South", new Vector3(centre.X, 0f, minZ - 0.15f), new Vector3(width + 0.6f, 0.5f, 0.3f));
-        FenceSide(scene, "Fence East", new Vector3(maxX + 0.15f, 0f, centre.Z), new Vector3(0.3f, 0.5f, depth));
-        FenceSide(scene, "Fence West", new Vector3(minX - 0.15f, 0f, centre.Z), new Vector3(0.3f, 0.5f, depth));
+        FenceSide(scene, "Fence North", new Vector3(centre.X, 0f, maxZ + 0.15f), new Vector3(width + 0.6f, 0.5f, 0.3f), palette);
+        FenceSide(scene, "Fence South", new Vector3(centre.X, 0f, minZ - 0.15f), new Vector3(width + 0.6f, 0.5f, 0.3f), palette);
+        FenceSide(scene, "Fence East", new Vector3(maxX + 0.15f, 0f, centre.Z), new Vector3(0.3f, 0.5f, depth), palette);
+        FenceSide(scene, "Fence West", new Vector3(minX - 0.15f, 0f, centre.Z), new Vector3(0.3f, 0.5f, depth), palette);
     }
 
     // Darker squares on the grass, two metres a side, so that movement reads on screen.
-    private static void Checkers(Scene scene, SceneObject floor, float minX, float minZ, float width, float depth, Vector3 centre)
+    private static void Checkers(Scene scene, SceneObject floor, float minX, float minZ, float width, float depth, Vector3 centre, Color dark)
     {
         const float tile = 2f;
         var parts = new List<ShapePart>();
@@ -59,15 +64,15 @@ internal static class ArenaEnvironment
             parts.Add(new ShapePart(ShapeKind.Plane, new Vector3(tile, 1f, tile), tileCentre));
         }
         var tiles = scene.Create("Floor tiles", floor);
-        tiles.AddComposedShape(new ComposedShape("tiles", parts.ToArray()), GrassDark);
+        tiles.AddComposedShape(new ComposedShape("tiles", parts.ToArray()), dark);
     }
 
-    private static void FenceSide(Scene scene, string name, Vector3 position, Vector3 size)
+    private static void FenceSide(Scene scene, string name, Vector3 position, Vector3 size, ArenaPalette palette)
     {
-        var side = scene.CreateShape(name, ShapeKind.Box, size, Fence,
+        var side = scene.CreateShape(name, ShapeKind.Box, size, palette.Fence,
             new Vector3(position.X, ArenaLayout.FloorY + size.Y * 0.5f, position.Z), castsShadow: false).SceneObject;
         side.AddComponent(new BoxCollider { Size = size, IsStaticObstacle = true });
-        scene.CreateShape(name + " trim", ShapeKind.Box, new Vector3(size.X + 0.02f, 0.08f, size.Z + 0.02f), FenceTrim,
+        scene.CreateShape(name + " trim", ShapeKind.Box, new Vector3(size.X + 0.02f, 0.08f, size.Z + 0.02f), palette.FenceTrim,
             new Vector3(0f, size.Y * 0.5f, 0f), side);
     }
 

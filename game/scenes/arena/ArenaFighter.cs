@@ -33,7 +33,8 @@ internal static class ArenaFighter
 {
     // Scene choices for the duel geometry (fighter size 1; everything scales with the fighter):
     // - the sensing volume reaches 1.5 around the body, so two fighters notice each other about
-    //   2 apart, inside the 5 within which a bot pursues its rival even at size 2.5;
+    //   2 apart, inside the 5 within which a bot pursues its rival even at size 2.5. The arena makes
+    //   it 0.8 (see ArenaSensingRadius);
     // - the fight-range zone is a ball of 1.15 round the body and the fight marker is the body's core,
     //   so two fighters start their duels with their bodies about 1.3 apart. The zone reaches all
     //   round rather than only in front: a stance hides the fighter's own marker, so whoever's zone
@@ -43,11 +44,21 @@ internal static class ArenaFighter
     //   with the fighter always reaches the smaller one's marker first, from the bigger one;
     // - the head zone is the head; the punching fist reaches it at 1.53 s into the punch.
     public const float SensingRadius = 1.5f;
+
+    /// <summary>
+    /// The arena's sensing volume: 0.8 (it was 1.5), so that two fighters notice each other about
+    /// 1.6 apart. Scene choice: two bots that notice each other go for each other, so the wide
+    /// volume had bots that merely passed one another on the way to food fighting from the first
+    /// seconds (about three knockouts between bots in the first 10 s of a match); at 0.8 they mostly
+    /// pass, and the player's closing in starts only when a rival is really at hand.
+    /// </summary>
+    public const float ArenaSensingRadius = 0.8f;
     public static readonly Vector3 FightZoneCentre = new(0f, 0.25f, 0f);
     public const float FightZoneRadius = 1.15f;
     public static readonly Vector3 MarkerSize = new(0.5f, 1.0f, 0.4f);
 
-    public static FighterParts Build(Scene scene, string name, string tag, Vector3 position, float size, Color skin, bool isPlayer)
+    public static FighterParts Build(Scene scene, string name, string tag, Vector3 position, float size, Color skin, bool isPlayer,
+        float sensingRadius = SensingRadius)
     {
         var root = scene.Create(name, tag: tag);
         root.Transform.Position = position;
@@ -60,7 +71,7 @@ internal static class ArenaFighter
         var body = root.AddComponent(new RigidBody { IsKinematic = true, Mass = 10f, UseGravity = true });
         _ = body;
         root.AddComponent(new CapsuleCollider { Radius = 0.38f, Height = 1.7f, Center = new Vector3(0f, 0.85f, 0f) });
-        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = SensingRadius, Center = new Vector3(0f, 0.9f, 0f) });
+        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = sensingRadius, Center = new Vector3(0f, 0.9f, 0f) });
 
         // The fight marker and zone hang off the hips, so that they leave with the animated body.
         var marker = Volume(scene, "Fight marker", bones.Hips, "Fight", new Vector3(0f, 0.25f, 0f),
@@ -97,23 +108,34 @@ internal static class ArenaFighter
         };
     }
 
-    /// <summary>A bot's agent. Before its first duel a bot walks at 1.6; its duels set 1 for good.</summary>
-    public static NavigationAgent BotAgent(SceneObject root) => root.AddComponent(new NavigationAgent
+    /// <summary>A bot's agent, walking at <paramref name="speed"/> until its first duel sets 1 for good.</summary>
+    public static NavigationAgent BotAgent(SceneObject root, float speed = 1.6f) => root.AddComponent(new NavigationAgent
     {
-        Speed = 1.6f, Acceleration = 10f, AngularSpeed = 360f, StoppingDistance = 0.05f, Radius = 0.42f,
+        Speed = speed, Acceleration = 10f, AngularSpeed = 360f, StoppingDistance = 0.05f, Radius = 0.42f,
         UpdateRotation = false, KeepObjectHeight = true,
     });
 
     /// <summary>
-    /// The player's agent: off until the player closes in on a rival. Scene choice: it walks slower
-    /// than the player (1.2 against 2) and stops within 1 of its goal, because it stays on after a
-    /// duel with its last goal; the joystick can then always walk the player away from that point.
+    /// How fast an arena bot walks before its first duel: 0.45 (it was 1.6). Scene choice: at 1.6
+    /// the bots reached the food in the middle, and each other, within a few seconds of the start
+    /// and knocked one another out before the player had taken a step; slow at first, they spread
+    /// over the arena and the match opens with eating, not a massacre.
     /// </summary>
+    public const float BotSpeedBeforeFirstDuel = 0.45f;
+
+    /// <summary>
+    /// The player's agent: off until the player closes in on a rival. Scene choice: it walks slower
+    /// than the player (1.0 against 2; it was 1.2) and stops within 1 of its goal, because it stays
+    /// on after a duel with its last goal; the joystick can then always walk the player away from
+    /// that point, and a rival that comes close draws the player in less than it did at 1.2.
+    /// </summary>
+    public const float PlayerAgentSpeed = 1.0f;
+
     public static NavigationAgent PlayerAgent(SceneObject root)
     {
         var agent = root.AddComponent(new NavigationAgent
         {
-            Speed = 1.2f, Acceleration = 12f, AngularSpeed = 360f, StoppingDistance = 1f, Radius = 0.42f,
+            Speed = PlayerAgentSpeed, Acceleration = 12f, AngularSpeed = 360f, StoppingDistance = 1f, Radius = 0.42f,
             UpdateRotation = false, KeepObjectHeight = true, AvoidancePriority = 40,
         });
         agent.Enabled = false;

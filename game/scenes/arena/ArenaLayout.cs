@@ -23,26 +23,40 @@ internal static class ArenaLayout
     /// <summary>The arena camera's place relative to the player: behind, above, looking ahead and down.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 8.6f, -8.4f);
 
-    /// <summary>Eight bots on a ring around the centre, with their starting sizes (a spread around the player's 1).</summary>
-    public static readonly (Vector3 Position, float Size)[] Bots = Ring(6.8f, new[] { 0.8f, 1.15f, 0.9f, 1.3f, 0.95f, 1.2f, 1.05f, 0.85f });
+    /// <summary>
+    /// The bots' starting sizes, a spread around the player's 1; where each stands depends on the
+    /// level (<see cref="ArenaLevel"/>). Scene choice: each is 0.05 above what it was (0.8 to 1.3), so
+    /// that with the random 0.01 to 0.1 every bot adds at the start, five of the eight are always
+    /// bigger than the player at the start instead of four, and the player has to eat before it can pick a fight: the
+    /// won matches no longer all end within the first minute.
+    /// </summary>
+    public static readonly float[] BotSizes = { 0.85f, 1.2f, 0.95f, 1.35f, 1.0f, 1.25f, 1.1f, 0.9f };
 
-    /// <summary>Scenery that food must not stay inside: position, footprint and height.</summary>
+    /// <summary>
+    /// The ring the bots start on, round the centre. Scene choice: 9 (it was 6.8), near the fence
+    /// and about 7 from each other and from the player, so that no two fighters start within reach
+    /// of each other's food.
+    /// </summary>
+    public const float BotRingRadius = 9f;
+
+    /// <summary>Where the first seat of the ring lies at level 1, as an angle from +x toward +z.</summary>
+    public const float RingStartAngle = MathF.PI / 8f;
+
+    /// <summary>
+    /// Scenery that food must not stay inside: position, footprint and height. Scene choice: the
+    /// four hedges round the middle are new; the open middle was one field where everyone met
+    /// everyone, and walking round a hedge gives a chased fighter a way out and the others a
+    /// moment more before they meet.
+    /// </summary>
     public static readonly (Vector3 Position, Vector2 Footprint, float Height, string Kind)[] Decorations =
     {
         (new Vector3(-4.5f, FloorY, 4.0f), new Vector2(1.6f, 1.6f), 1.1f, "bush"),
         (new Vector3(5.5f, FloorY, -3.5f), new Vector2(1.4f, 1.4f), 0.9f, "rock"),
         (new Vector3(4.0f, FloorY, 6.5f), new Vector2(1.2f, 1.2f), 0.7f, "crate"),
         (new Vector3(-3.5f, FloorY, -5.5f), new Vector2(1.5f, 1.5f), 1.0f, "bush"),
+        (new Vector3(-1.0f, FloorY, 3.5f), new Vector2(3.0f, 0.8f), 0.8f, "bush"),
+        (new Vector3(3.0f, FloorY, 1.0f), new Vector2(0.8f, 3.0f), 0.8f, "bush"),
+        (new Vector3(-2.5f, FloorY, -1.5f), new Vector2(0.8f, 3.0f), 0.8f, "bush"),
+        (new Vector3(1.5f, FloorY, -4.5f), new Vector2(3.0f, 0.8f), 0.8f, "bush"),
     };
-
-    private static (Vector3, float)[] Ring(float radius, float[] sizes)
-    {
-        var ring = new (Vector3, float)[sizes.Length];
-        for (int i = 0; i < sizes.Length; i++)
-        {
-            float angle = MathF.PI * 2f * i / sizes.Length + MathF.PI / 8f;
-            ring[i] = (new Vector3(Centre.X + radius * MathF.Cos(angle), FloorY, Centre.Z + radius * MathF.Sin(angle)), sizes[i]);
-        }
-        return ring;
-    }
 }

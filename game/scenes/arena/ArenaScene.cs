@@ -19,7 +19,9 @@ public static class ArenaScene
         // A window narrower than 16:9 keeps the arena's width in view (portrait sees more above and below).
         scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 55f, Far = 200f, KeepWidthBelowAspect = 16f / 9f });
 
-        ArenaEnvironment.Build(scene);
+        // The level shown on the start screen; a store with none yet (or one below 1) is level 1.
+        var look = ArenaLevel.For(scene.Engine.Preferences.GetInt(MatchPreferences.Level));
+        ArenaEnvironment.Build(scene, look.Palette);
         var food = ArenaFood.Templates();
 
         // The spawner comes before the fighters, so that its nine pieces are laid before the bots
@@ -28,12 +30,13 @@ public static class ArenaScene
 
         var ui = ArenaInterface.Build(scene);
 
-        var player = ArenaFighter.Build(scene, "Player", "MainPlayer", ArenaLayout.PlayerStart, 1f, FighterRig.Skins[0], isPlayer: true);
-        var bots = new FighterParts[ArenaLayout.Bots.Length];
+        var player = ArenaFighter.Build(scene, "Player", "MainPlayer", ArenaLayout.PlayerStart, 1f, FighterRig.Skins[0], isPlayer: true,
+            sensingRadius: ArenaFighter.ArenaSensingRadius);
+        var bots = new FighterParts[ArenaLayout.BotSizes.Length];
         for (int i = 0; i < bots.Length; i++)
         {
-            var (position, size) = ArenaLayout.Bots[i];
-            bots[i] = ArenaFighter.Build(scene, $"Bot{i + 1}", "Player", position, size, FighterRig.Skins[(i + 1) % FighterRig.Skins.Count], isPlayer: false);
+            bots[i] = ArenaFighter.Build(scene, $"Bot{i + 1}", "Player", look.BotStarts[i], ArenaLayout.BotSizes[i], look.BotSkins[i], isPlayer: false,
+                sensingRadius: ArenaFighter.ArenaSensingRadius);
             bots[i].Root.Transform.FacePoint(ArenaLayout.Centre);
         }
 
@@ -135,7 +138,7 @@ public static class ArenaScene
     internal static void WireBot(FighterParts bot, SceneObject[] rivals, FighterParts player, ArenaInterface ui, IReadOnlyList<Sprite>? flags)
     {
         var root = bot.Root;
-        ArenaFighter.BotAgent(root);
+        ArenaFighter.BotAgent(root, ArenaFighter.BotSpeedBeforeFirstDuel);
         var marker = MarkerRing(bot);
         root.AddComponent(new II_enemy
         {

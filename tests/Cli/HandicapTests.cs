@@ -1,0 +1,94 @@
+using System.Numerics;
+using SnackBrawl.Desktop;
+
+namespace SnackBrawl.Tests.Cli;
+
+/// <summary>
+/// The handicapped built-in player: it knows of each opponent only whether a duel would go its way
+/// (the tag's colour), and it moves the joystick a reaction time after it saw the arena.
+/// </summary>
+public sealed class HandicapTests
+{
+    [Theory]
+    [InlineData(1.0f, 1.2f, SizeClass.Bigger)]
+    [InlineData(1.0f, 1.0001f, SizeClass.Bigger)]   // the least bit bigger wins its duel
+    [InlineData(1.0f, 0.8f, SizeClass.Smaller)]
+    [InlineData(2.5f, 2.4999f, SizeClass.Smaller)]
+    [InlineData(1.3f, 1.3f, SizeClass.Equal)]        // equal sizes decide nothing
+    public void An_opponent_is_bigger_smaller_or_equal_by_the_duels_strict_comparison(float player, float opponent, SizeClass seen)
+    {
+        Assert.Equal(seen, HandicapView.Compare(player, opponent));
+    }
+
+    [Fact]
+    public void It_sees_the_class_and_not_the_amount()
+    {
+        var at = new Vector2(3f, 4f);
+        // Two opponents of one class look alike, however far apart their sizes are.
+        Assert.Equal(HandicapView.Seen(1f, at, 1.01f), HandicapView.Seen(1f, at, 2.4f));
+        Assert.Equal(HandicapView.Seen(1f, at, 0.99f), HandicapView.Seen(1f, at, 0.5f));
+        Assert.Equal(new SeenFighter(at, 1f), HandicapView.Seen(1f, at, 1f));
+        Assert.Equal(at, HandicapView.Seen(1f, at, 0.7f).Position);
+    }
+
+    [Fact]
+    public void A_barely_smaller_opponent_is_prey_to_the_handicapped_player_but_not_to_the_one_that_reads_sizes()
+    {
+        var player = new SeenFighter(Vector2.Zero, 1.5f);
+        var prey = new Vector2(-4f, 3f);
+        var food = new[] { new Vector2(2f, 0f) };
+        const float real = 1.49f;   // smaller, but well within the exact player's margin
+
+        Vector2 exact = new AutoplayBrain().Decide(player, new[] { new SeenFighter(prey, real) }, food);
+        Vector2 handicapped = new AutoplayBrain().Decide(player, new[] { HandicapView.Seen(player.Size, prey, real) }, food);
+
+        Assert.True(Vector2.Distance(Vector2.Normalize(food[0]), exact) < 1e-4f, $"the exact player dragged {exact}");
+        Assert.True(Vector2.Distance(Vector2.Normalize(prey), handicapped) < 1e-4f, $"the handicapped player dragged {handicapped}");
+    }
+
+    [Fact]
+    public void An_equal_opponent_close_by_is_run_from_as_a_danger()
+    {
+        var player = new SeenFighter(Vector2.Zero, 1.2f);
+        var near = new Vector2(1.5f, 0f);
+
+        Vector2 drag = new AutoplayBrain().Decide(player, new[] { HandicapView.Seen(player.Size, near, 1.2f) }, new[] { near * 2f });
+
+        Assert.True(drag.X < -0.99f, $"dragged {drag}");
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60.0, 15)]   // 0.25 s is 15 frames at 60 a second
+    [InlineData(0.025, 10)]        // and 10 in a 40 fps window
+    [InlineData(0.1, 3)]           // a slow frame rounds the wait up to whole frames
+    public void What_it_decided_is_done_a_quarter_second_later_and_until_then_the_hand_rests(double frame, int framesLate)
+    {
+        var delay = new ReactionDelay(AutoplayPointer.ReactionSeconds);
+        var left = new Vector2(-1f, 0f);
+        var up = new Vector2(0f, 1f);
+        var acted = new List<Vector2>();
+        // It sees a reason to go left for 30 frames, then one to go up.
+        for (int i = 0; i < 30; i++) acted.Add(delay.Next(left, frame));
+        for (int i = 0; i < 30; i++) acted.Add(delay.Next(up, frame));
+
+        // The first decision was made on the first frame (index 0).
+        int firstLeft = acted.IndexOf(left);
+        int firstUp = acted.IndexOf(up);
+        Assert.Equal(framesLate, firstLeft);
+        Assert.Equal(30 + framesLate, firstUp);
+        Assert.All(acted.Take(firstLeft), a => Assert.Equal(Vector2.Zero, a));
+        Assert.All(acted.Skip(firstLeft).Take(firstUp - firstLeft), a => Assert.Equal(left, a));
+    }
+
+    [Fact]
+    public void A_new_match_starts_from_a_hand_at_rest()
+    {
+        var delay = new ReactionDelay(0.25);
+        for (int i = 0; i < 30; i++) delay.Next(Vector2.UnitX, 1.0 / 60.0);
+        delay.Clear();
+
+        Assert.Equal(Vector2.Zero, delay.Next(Vector2.UnitY, 1.0 / 60.0));
+        for (int i = 0; i < 14; i++) Assert.Equal(Vector2.Zero, delay.Next(Vector2.UnitY, 1.0 / 60.0));
+        Assert.Equal(Vector2.UnitY, delay.Next(Vector2.UnitY, 1.0 / 60.0));
+    }
+}
