@@ -78,6 +78,12 @@ public static class Program
             return 2;
         }
 
+        if (!windowed && options.Jobs is int jobs)
+        {
+            stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr)));
+            return 0;
+        }
+
         if (!windowed)
         {
             var run = new HeadlessRun(engine, options.Presses);

@@ -29,6 +29,9 @@ public static class CommandLine
                                  (at once without --frames), for a screenshot
           --autoplay             a built-in player drives the pointer (in the scenes that have one)
           --matches N            with --autoplay: stop after N matches
+          --jobs J               with --headless --autoplay --matches N: play the matches in chunks
+                                 of 20, each by an engine of its own (chunk k with seed S + k, all but
+                                 the first with preferences in memory), J chunks at a time, and sum them
           --help                 show this text
         """;
 
@@ -68,6 +71,7 @@ public static class CommandLine
                 case "--menu": options.Menu = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--matches": options.Matches = ParsePositive(arg, Value()); break;
+                case "--jobs": options.Jobs = ParsePositive(arg, Value()); break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
         }
@@ -79,6 +83,10 @@ public static class CommandLine
         if (options.Matches != null && !options.Autoplay) throw new UsageException("--matches needs --autoplay");
         if (options.Menu && (options.Headless || options.Bench)) throw new UsageException("--menu opens the window's pause menu; it cannot go with --headless or --bench");
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
+        if (options.Jobs != null && !(options.Headless && options.Autoplay && options.Matches != null))
+            throw new UsageException("--jobs needs --headless --autoplay --matches N");
+        if (options.Jobs != null && (options.Frames != null || options.Bench))
+            throw new UsageException("--jobs plays whole matches; it cannot go with --frames or --bench");
         return options;
     }
 

@@ -20,6 +20,8 @@ public sealed class Options
     public bool Menu { get; set; }
     public bool Autoplay { get; set; }
     public int? Matches { get; set; }
+    /// <summary>With --headless --autoplay --matches: chunks played side by side, each by an engine of its own.</summary>
+    public int? Jobs { get; set; }
     /// <summary>Pixels right and up that the pointer is dragged by, held after the presses.</summary>
     public System.Numerics.Vector2? Drag { get; set; }
 }
