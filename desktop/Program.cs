@@ -52,6 +52,8 @@ public static class Program
             return 1;
         }
 
+        // Engines side by side write their lines through one lock.
+        if (options.Jobs != null) stderr = TextWriter.Synchronized(stderr);
         string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
         var preferences = new PreferenceStore(preferencesPath, stderr, GamePreferences.Keys);
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);

@@ -29,7 +29,8 @@ public static class ChunkedAutoplay
     {
         int chunks = (int)(((long)matches + ChunkMatches - 1) / ChunkMatches);
         var results = new Chunk[chunks];
-        // Fault lines of engines on other threads go through one lock.
+        // Fault lines of engines on other threads go through one lock (the same one as the first
+        // engine's, when the program made its log synchronized before building that engine).
         var sharedLog = TextWriter.Synchronized(log);
         int next = -1;
         ExceptionDispatchInfo? failure = null;
