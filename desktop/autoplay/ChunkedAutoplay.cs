@@ -21,6 +21,9 @@ public static class ChunkedAutoplay
 
     private sealed record Chunk(Dictionary<string, object?> Summary, Dictionary<string, object?> Observed, double MaxFrameMicros);
 
+    /// <summary>What every chunk's engine starts from, read off the first engine before any chunk runs.</summary>
+    private sealed record Start(SceneRegistry Scenes, int SceneIndex, int Width, int Height);
+
     /// <summary>
     /// Plays <paramref name="matches"/> matches, the first chunk on <paramref name="first"/> (loaded,
     /// seeded with <paramref name="seed"/>), and returns the summed summary line.
@@ -32,6 +35,7 @@ public static class ChunkedAutoplay
         // Fault lines of engines on other threads go through one lock (the same one as the first
         // engine's, when the program made its log synchronized before building that engine).
         var sharedLog = TextWriter.Synchronized(log);
+        var start = new Start(first.Scenes, first.Scene.Index, first.Screen.Width, first.Screen.Height);
         int next = -1;
         ExceptionDispatchInfo? failure = null;
 
@@ -41,8 +45,8 @@ public static class ChunkedAutoplay
             {
                 for (int k = Interlocked.Increment(ref next); k < chunks && Volatile.Read(ref failure) == null; k = Interlocked.Increment(ref next))
                 {
-                    var engine = k == 0 ? first : ChunkEngine(first, unchecked(seed + (ulong)k), sharedLog);
-                    int count = Math.Min(ChunkMatches, matches - k * ChunkMatches);
+                    var engine = k == 0 ? first : ChunkEngine(start, unchecked(seed + (ulong)k), sharedLog);
+                    int count = (int)Math.Min(ChunkMatches, matches - (long)k * ChunkMatches);
                     results[k] = Play(engine, count, presses);
                 }
             }
@@ -68,19 +72,19 @@ public static class ChunkedAutoplay
         return total;
     }
 
-    /// <summary>An engine like the first, for one chunk: the same scenes and screen, its own seed, preferences in memory.</summary>
-    private static Engine ChunkEngine(Engine first, ulong seed, TextWriter log)
+    /// <summary>An engine like the first, for one chunk: the same scenes, scene and screen, its own seed, preferences in memory.</summary>
+    private static Engine ChunkEngine(Start start, ulong seed, TextWriter log)
     {
-        var engine = new Engine(first.Scenes, new EngineServices
+        var engine = new Engine(start.Scenes, new EngineServices
         {
             Seed = seed,
             Preferences = new PreferenceStore(null, log, GamePreferences.Keys),
             Analytics = new RecordingAnalytics(),
             Log = log,
         });
-        engine.Screen.Resize(first.Screen.Width, first.Screen.Height);
-        if (!engine.LoadFirstScene(first.Scene.Index))
-            throw new InvalidOperationException($"the scene '{first.ActiveSceneName}' could not be built for the chunk of seed {seed}");
+        engine.Screen.Resize(start.Width, start.Height);
+        if (!engine.LoadFirstScene(start.SceneIndex))
+            throw new InvalidOperationException($"the scene '{start.Scenes[start.SceneIndex].Name}' could not be built for the chunk of seed {seed}");
         return engine;
     }
 
