@@ -53,6 +53,8 @@ public static class Program
             return 1;
         }
 
+        // Engines side by side write their lines through one lock.
+        if (options.Jobs != null) stderr = TextWriter.Synchronized(stderr);
         string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
         var preferences = new PreferenceStore(preferencesPath, stderr, GamePreferences.Keys);
         var startingPreferences = RunRecording.StartingPreferences(preferences);
@@ -78,6 +80,12 @@ public static class Program
         {
             stderr.WriteLine($"snackbrawl: --press {unknown}: the scene '{sceneName}' has no such button (buttons: {string.Join(", ", HeadlessRun.ButtonNames(engine.Scene))})");
             return 2;
+        }
+
+        if (!windowed && options.Jobs is int jobs)
+        {
+            stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr)));
+            return 0;
         }
 
         if (!windowed)

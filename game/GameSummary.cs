@@ -13,10 +13,11 @@ public static class GameSummary
         var control = scene.FindFirst<Control>();
         if (control == null) return;
         fields["level"] = engine.Preferences.GetInt(MatchPreferences.Level);
-        fields["count_led"] = Leader.count_led;
-        fields["countenemyend"] = Leader.countenemyend;
-        fields["off_rotate"] = Control.off_rotate;
-        fields["cameracheck"] = Control.cameracheck;
+        var classWide = ClassWide.Of(engine);
+        fields["count_led"] = classWide.count_led;
+        fields["countenemyend"] = classWide.countenemyend;
+        fields["off_rotate"] = classWide.off_rotate;
+        fields["cameracheck"] = classWide.cameracheck;
         fields["playerSize"] = Math.Round(Fighter.Size(control.SceneObject), 4);
         fields["food"] = scene.FindAllWithTag(FoodTags.Food).Count;
         fields["state"] = ArenaScreen.StateOf(scene).ToString().ToLowerInvariant();

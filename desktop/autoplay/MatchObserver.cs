@@ -52,7 +52,8 @@ public sealed class MatchObserver : IMatchWatcher
         double now = engine.Time.GameTimeExact;
         if (state == ArenaState.Playing && _startedAt < 0) _startedAt = now;
         // The win resets the progress count while no opponent is left: from then on the sum is no longer 9.
-        if (_startedAt >= 0 && state is ArenaState.Playing && Leader.countenemyend > 0 && Leader.count_led + Leader.countenemyend != 9)
+        var counts = ClassWide.Of(engine);
+        if (_startedAt >= 0 && state is ArenaState.Playing && counts.countenemyend > 0 && counts.count_led + counts.countenemyend != 9)
             CountSumBreaks++;
 
         CountKnockouts(control, _startedAt >= 0 && now - _startedAt <= OpeningSeconds);

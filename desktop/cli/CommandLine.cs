@@ -40,6 +40,9 @@ public static class CommandLine
                                  opponent is bigger, smaller or equal, and reacts after 0.25 s
           --step SECONDS         real time of a headless frame (default: 0.0167, 60 a second;
                                  0.025 is a 40 fps window), from 0.001 to 0.25
+          --jobs J               with --headless --autoplay --matches N: play the matches in chunks
+                                 of 20, each by an engine of its own (chunk k with seed S + k, all but
+                                 the first with preferences in memory), J chunks at a time, and sum them
           --help                 show this text
         """;
 
@@ -94,6 +97,7 @@ public static class CommandLine
                     break;
                 case "--handicap": options.Handicap = true; break;
                 case "--step": options.Step = ParseStep(arg, Value()); break;
+                case "--jobs": options.Jobs = ParsePositive(arg, Value()); break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
         }
@@ -118,6 +122,10 @@ public static class CommandLine
         if (options.Menu && (options.Headless || options.Bench)) throw new UsageException("--menu opens the window's pause menu; it cannot go with --headless or --bench");
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
         if (options.Taps > 0 && options.Autoplay) throw new UsageException("--tap and --autoplay both want the pointer; give one");
+        if (options.Jobs != null && !(options.Headless && options.Autoplay && options.Matches != null))
+            throw new UsageException("--jobs needs --headless --autoplay --matches N");
+        if (options.Jobs != null && (options.Frames != null || options.Bench))
+            throw new UsageException("--jobs plays whole matches; it cannot go with --frames or --bench");
         return options;
     }
 

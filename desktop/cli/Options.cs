@@ -27,6 +27,8 @@ public sealed class Options
     public bool Handicap { get; set; }
     /// <summary>Real seconds a headless frame accounts for (default 1/60).</summary>
     public double? Step { get; set; }
+    /// <summary>With --headless --autoplay --matches: chunks played side by side, each by an engine of its own.</summary>
+    public int? Jobs { get; set; }
     /// <summary>Pixels right and up that the pointer is dragged by, held after the presses.</summary>
     public System.Numerics.Vector2? Drag { get; set; }
     /// <summary>Record the run into this replay file.</summary>

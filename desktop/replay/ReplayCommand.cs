@@ -38,8 +38,7 @@ public static class ReplayCommand
             return DesktopWindow.Watch(file, scenes, options, stderr);
         }
 
-        // A replay holds a run from the program's start: the class-wide values start there too.
-        ClassWideValues.ResetToProgramStart();
+        // A replay holds a run from the program's start: its engine's class-wide values start there too.
         var engine = ReplayPlayback.CreateEngine(file, scenes, GamePreferences.Keys, stderr, out problem);
         if (engine == null)
         {

@@ -7,22 +7,20 @@ namespace SnackBrawl.Desktop;
 /// <summary>
 /// A replay watched in the window: an engine of its own, started as the recorded run started, fed
 /// frame by frame from the file (the recorded frame times and input; the person's input does not
-/// reach it), drawn by a renderer of its own at the recorded screen size. The class-wide values of
-/// the game it interrupts are put back when it ends.
+/// reach it), drawn by a renderer of its own at the recorded screen size. Its engine holds class-wide
+/// values of its own, so the game it interrupts keeps its.
 /// </summary>
 internal sealed class WatchSession : IDisposable
 {
-    private readonly ClassWideValues.Snapshot _interrupted;
     private readonly WindowRenderer _renderer;
     private readonly TextWriter _log;
     private readonly int _windowWidth, _windowHeight;
     private bool _told;
 
-    private WatchSession(ReplayPlayback playback, TextWriter log, ClassWideValues.Snapshot interrupted)
+    private WatchSession(ReplayPlayback playback, TextWriter log)
     {
         Playback = playback;
         _log = log;
-        _interrupted = interrupted;
         _windowWidth = Raylib.GetScreenWidth();
         _windowHeight = Raylib.GetScreenHeight();
         _renderer = new WindowRenderer(playback.Engine, log);
@@ -34,15 +32,9 @@ internal sealed class WatchSession : IDisposable
     /// <summary>Starts watching a read replay; null with the reason when its scene cannot be built here.</summary>
     public static WatchSession? Start(ReplayFile file, SceneRegistry scenes, TextWriter log, out string? problem)
     {
-        var interrupted = ClassWideValues.Capture();
-        ClassWideValues.ResetToProgramStart();
         var engine = ReplayPlayback.CreateEngine(file, scenes, GamePreferences.Keys, log, out problem);
-        if (engine == null)
-        {
-            interrupted.Restore();
-            return null;
-        }
-        return new WatchSession(new ReplayPlayback(file, engine), log, interrupted);
+        if (engine == null) return null;
+        return new WatchSession(new ReplayPlayback(file, engine), log);
     }
 
     /// <summary>Reads and starts a replay by its path; null with one line for the menu when it cannot be played.</summary>
@@ -98,7 +90,6 @@ internal sealed class WatchSession : IDisposable
     {
         Playback.Engine.Draw = null;
         _renderer.Dispose();
-        _interrupted.Restore();
         if (Raylib.GetScreenWidth() != _windowWidth || Raylib.GetScreenHeight() != _windowHeight)
             Raylib.SetWindowSize(_windowWidth, _windowHeight);
     }

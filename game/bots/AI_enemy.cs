@@ -26,8 +26,8 @@ public sealed class AI_enemy : Component
     private float rotationSpeed;
     private Transform agentTransform = null!;
 
-    /// <summary>1 while some watcher holds a newly taken target: only then may no other take one. Shared by the whole program run.</summary>
-    public static int controleatTarget;
+    /// <summary>The run's class-wide values: <c>controleatTarget</c>, 1 while some watcher holds a newly taken target (only then may no other take one).</summary>
+    private ClassWide ClassWide => ClassWide.Of(Engine);
 
     private float distanceToPlayer;
     private BotActivity? activity;
@@ -51,7 +51,7 @@ public sealed class AI_enemy : Component
         agent.UpdateRotation = false;
         rotationSpeed = agent.AngularSpeed;
         agentTransform = agent.Transform;
-        controleatTarget = 0;
+        ClassWide.controleatTarget = 0;
         activity = BotActivity.Of(this);
     }
 
@@ -70,7 +70,7 @@ public sealed class AI_enemy : Component
                 Pursuing = true;
             }
         }
-        if (!TargetSet) controleatTarget = 0;
+        if (!TargetSet) ClassWide.controleatTarget = 0;
         // A target lasts one tick: the agent walks on to where it was, and a later contact gives a new one.
         if (!agent.IsPathStale) Target = null;
     }
@@ -110,7 +110,7 @@ public sealed class AI_enemy : Component
     {
         if (c.SceneObject.CompareTag(FighterTags.Bot))
         {
-            controleatTarget = 0;
+            ClassWide.controleatTarget = 0;
             Target = null;
         }
         else Take(c);
@@ -121,10 +121,10 @@ public sealed class AI_enemy : Component
 
     private void Take(Collider c)
     {
-        if (controleatTarget != 0) return;
+        if (ClassWide.controleatTarget != 0) return;
         Target = c.Transform;
         LastTaken = c;
-        controleatTarget = 1;
+        ClassWide.controleatTarget = 1;
     }
 
     protected override void OnTriggerExit(Collider c)
@@ -135,7 +135,7 @@ public sealed class AI_enemy : Component
 
     private void Drop()
     {
-        controleatTarget = 0;
+        ClassWide.controleatTarget = 0;
         Target = null;
     }
 
@@ -145,7 +145,7 @@ public sealed class AI_enemy : Component
         while (true)
         {
             yield return RoutinePeriod;
-            controleatTarget = 0;
+            ClassWide.controleatTarget = 0;
             Target = null;
         }
     }

@@ -82,7 +82,7 @@ public sealed partial class II_enemy
         var launcher = player.GetComponent<RegDoll>();
         if (launcher != null) launcher.Enabled = true;
         player_o_cube.SetActive(false);
-        Control.cameracheck = 2;
+        ClassWide.Of(Engine).cameracheck = 2;
 
         body?.AddImpulse(Transform.Forward * PushForward);
         body?.AddImpulse(Transform.Up * PushUp);

@@ -34,8 +34,9 @@ internal static class BotKnockout
         var launcher = rival.GetComponent<TestImpulse>();
         if (launcher != null) launcher.Enabled = true;
 
-        Leader.count_led += 1;
-        Leader.countenemyend -= 1;
+        var classWide = ClassWide.Of(winner.Engine);
+        classWide.count_led += 1;
+        classWide.countenemyend -= 1;
         remembered = rival;
         winner.Schedule(moveAway, KnockedOutLeaves);
     }

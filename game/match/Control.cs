@@ -10,11 +10,8 @@ namespace SnackBrawl.Game;
 /// </summary>
 public sealed partial class Control : Component
 {
-    /// <summary>Player mode: 0 free, 1 in a duel, 2 match won. Shared by the whole program run.</summary>
-    public static int off_rotate;
-
-    /// <summary>Arena camera mode: 0 follow the player, 1 hold still, 2 follow the player's ragdoll.</summary>
-    public static int cameracheck;
+    /// <summary>The run's class-wide values, among them <c>off_rotate</c> and <c>cameracheck</c>.</summary>
+    private ClassWide ClassWide => ClassWide.Of(Engine);
 
     private AnimationController ms_player = null!;
     public SceneObject Player = null!;
@@ -71,7 +68,7 @@ public sealed partial class Control : Component
         player_fight_cube.SetActive(true);
         button_fight_1.SetActive(false);
 
-        off_rotate = 0;
+        ClassWide.off_rotate = 0;
 
         e_Agent_player = GetComponent<NavigationAgent>()!;
         agentTransform_player = e_Agent_player.Transform;
@@ -119,7 +116,7 @@ public sealed partial class Control : Component
         joys.SetActive(false);
         Preferences.SetInt(MatchPreferences.Level, MatchPreferences.NextLevel(Preferences.GetInt(MatchPreferences.Level)));
         Engine.LoadScene(0);
-        off_rotate = 0;
+        ClassWide.off_rotate = 0;
         Time.TimeScale = 0f;
     }
 }

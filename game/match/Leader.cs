@@ -24,16 +24,13 @@ public sealed class Leader : Component
     public SceneObject oneCorone9 = null!;
     public SceneObject nextlevel = null!;
 
-    /// <summary>Progress: 1 + the bots knocked out this match; 9 means the match is won.</summary>
-    public static int count_led;
+    /// <summary>The run's class-wide values, among them <c>count_led</c> and <c>countenemyend</c>.</summary>
+    private ClassWide ClassWide => ClassWide.Of(Engine);
 
     public float[] scale_e = new float[Fighters];
     public AnimationController Mr_Player = null!;
     public SceneObject Joy_st = null!;
     public SceneObject salutio = null!;
-
-    /// <summary>Opponents still standing.</summary>
-    public static int countenemyend;
 
     public UiText lvl1 = null!;
     public UiText lvl2 = null!;
@@ -56,26 +53,26 @@ public sealed class Leader : Component
     protected override void OnFirstFrame()
     {
         salutio.SetActive(false);
-        countenemyend = 8;
+        ClassWide.countenemyend = 8;
         lvlcoun2 = MatchPreferences.NextLevel(lvlcoun1);
         lvl1.Text = lvlcoun1.ToString(CultureInfo.InvariantCulture);
         lvl2.Text = lvlcoun2.ToString(CultureInfo.InvariantCulture);
-        count_led = 1;
+        ClassWide.count_led = 1;
     }
 
     protected override void EveryFrame()
     {
-        if (countenemyend != shownEnemiesLeft)
+        if (ClassWide.countenemyend != shownEnemiesLeft)
         {
-            shownEnemiesLeft = countenemyend;
-            countenemy.Text = countenemyend.ToString(CultureInfo.InvariantCulture) + " PLAYERS LEFT";
+            shownEnemiesLeft = ClassWide.countenemyend;
+            countenemy.Text = ClassWide.countenemyend.ToString(CultureInfo.InvariantCulture) + " PLAYERS LEFT";
         }
-        sliderpeople.Value = count_led;
+        sliderpeople.Value = ClassWide.count_led;
         // Raised from last frame's sizes, so a new leader's rival keeps its crown one frame longer.
         FindClosestEnemy();
         for (int k = 0; k < Fighters; k++) scale_e[k] = Fighter.Size(enemy[k]);
         casetest();
-        if (count_led == WinningCount) AnnounceWin();
+        if (ClassWide.count_led == WinningCount) AnnounceWin();
     }
 
     private void FindClosestEnemy()
@@ -105,14 +102,14 @@ public sealed class Leader : Component
 
     private void AnnounceWin()
     {
-        Control.off_rotate = 2;
+        ClassWide.off_rotate = 2;
         salutio.SetActive(true);
         Joy_st.SetActive(false);
         Mr_Player.StopPlayback();
         Mr_Player.SetBool("TTwis", true);
         Schedule(nameof(WinPanel), 2f);
         // Back to 1 so that the announcement runs once.
-        count_led = 1;
+        ClassWide.count_led = 1;
     }
 
     private void WinPanel()

@@ -15,11 +15,11 @@ public sealed partial class Control
 
     public void speed_player()
     {
-        off_rotate = 1;
+        ClassWide.off_rotate = 1;
 
         Fighter.Disable<PlayerController>(Player);
         joys.SetActive(false);
-        PlayerController.speed = 0f;
+        ClassWide.speed = 0f;
 
         distance_enemy = 0;
         button_fight_1.SetActive(false);
@@ -41,13 +41,13 @@ public sealed partial class Control
         ms_player.SetBool("PunchRight", true);
         Schedule(nameof(offfight), BotKnockout.StanceEnds);
         Schedule(nameof(impulse_enemy), BotKnockout.PunchLands);
-        off_rotate = 1;
+        ClassWide.off_rotate = 1;
     }
 
     /// <summary>The punch lands: only a strictly bigger side decides anything.</summary>
     private void impulse_enemy()
     {
-        PlayerController.speed = 2f;
+        ClassWide.speed = 2f;
 
         // A second stance before the first punch landed sends a second punch at the same rival, and
         // another fighter may have got there first: a rival already down decides nothing. Counting it
@@ -68,7 +68,7 @@ public sealed partial class Control
             if (Fighter.Size(SceneObject) <= DuelGrowthLimit)
                 Transform.LocalScale += new Vector3(scaleEnemy, scaleEnemy, scaleEnemy);
             else if (distance_enemy != 0)
-                Cam_2.offset += new Vector3(0f, newCountCam, newCountCam);
+                ClassWide.offset += new Vector3(0f, newCountCam, newCountCam);
         }
 
         if (Fighter.Size(SceneObject) < scale_enemys) Schedule(nameof(gameovergame), RestartPanelDelay);
@@ -83,7 +83,7 @@ public sealed partial class Control
         joys.SetActive(true);
         // A second stance after the punch landed set the speed to 0 again and its own punch is
         // cancelled below: without this the player would stand for good with the joystick shown.
-        if (!Fighter.IsKnockedOut(SceneObject)) PlayerController.speed = 2f;
+        if (!Fighter.IsKnockedOut(SceneObject)) ClassWide.speed = 2f;
 
         handR.SetActive(false);
         handL.SetActive(false);
@@ -98,7 +98,7 @@ public sealed partial class Control
 
         fight_player = 0;
         closest_e = null;
-        off_rotate = 0;
+        ClassWide.off_rotate = 0;
 
         ms_player.SetBool("StateFight", false);
         ms_player.SetBool("PunchRight", false);
@@ -126,20 +126,20 @@ public sealed partial class Control
     /// <summary>A meal: the camera holds for a moment while the growth pulse starts.</summary>
     public void upactive()
     {
-        cameracheck = 1;
+        ClassWide.cameracheck = 1;
         Schedule(nameof(upactiveffcam), 0.01f);
     }
 
     private void upactiveffcam()
     {
-        cameracheck = 0;
+        ClassWide.cameracheck = 0;
         if (Fighter.Size(SceneObject) > FoodGrowthLimit) return;
         Uvel = 1;
         Schedule(nameof(uvstop), 0.3f);
         if (distance_enemy != 1)
         {
             myText1.Transform.LocalScale += new Vector3(-0.003f, -0.003f, -0.003f);
-            Cam_2.offset += new Vector3(0f, 0.05f, 0.05f);
+            ClassWide.offset += new Vector3(0f, 0.05f, 0.05f);
         }
     }
 

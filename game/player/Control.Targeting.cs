@@ -20,7 +20,7 @@ public sealed partial class Control
         Transform.MoveAlongOwnAxes(new Vector3(0f, 0f, moveSpeed * Time.FrameTime));
         closest_e = FindClosestEnemy();
 
-        if (off_rotate == 1)
+        if (ClassWide.off_rotate == 1)
         {
             float rival = Fighter.Size(closest_e!);
             scale_enemys = rival;
@@ -31,7 +31,7 @@ public sealed partial class Control
 
         if (Uvel == 1) Fighter.Grow(Player, FoodPulseStep);
 
-        if (off_rotate == 2)
+        if (ClassWide.off_rotate == 2)
         {
             var agent = Player.GetComponent<NavigationAgent>();
             if (agent != null) agent.Enabled = true;

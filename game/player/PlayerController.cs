@@ -12,8 +12,8 @@ public sealed class PlayerController : Component
     public Joystick joystick = null!;
     public CharacterController controller = null!;
 
-    /// <summary>Walking speed of the player fighter, shared by the whole program run.</summary>
-    public static float speed;
+    /// <summary>The run's class-wide values, among them <c>speed</c>: the walking speed of the player fighter.</summary>
+    private ClassWide ClassWide => ClassWide.Of(Engine);
 
     public float gravity;
     private Vector3 moveDirection;
@@ -21,11 +21,11 @@ public sealed class PlayerController : Component
 
     internal IReadOnlyList<SceneObject> BulletStorage => bulletStorage;
 
-    protected override void OnFirstFrame() => speed = 2f;
+    protected override void OnFirstFrame() => ClassWide.speed = 2f;
 
     protected override void EveryFrame()
     {
-        var step = WalkStep.Next(moveDirection, joystick.direction, controller.IsGrounded, speed, gravity, Time.FrameTime);
+        var step = WalkStep.Next(moveDirection, joystick.direction, controller.IsGrounded, ClassWide.speed, gravity, Time.FrameTime);
         moveDirection = step.Velocity;
         if (step.Facing is Quaternion facing) Transform.Rotation = facing;
         controller.Move(moveDirection * Time.FrameTime);

@@ -13,8 +13,8 @@ public sealed class Cam_2 : Component
     public SceneObject Player = null!;
     public SceneObject regdoll_bounce = null!;
 
-    /// <summary>Camera position minus the point it follows; shared by the whole program run.</summary>
-    public static Vector3 offset;
+    /// <summary>The run's class-wide values, among them <c>offset</c>: camera position minus the point it follows.</summary>
+    private ClassWide ClassWide => ClassWide.Of(Engine);
 
     public SceneObject? myText;
     public SceneObject enemyT1 = null!;
@@ -30,14 +30,14 @@ public sealed class Cam_2 : Component
 
     protected override void OnFirstFrame()
     {
-        offset = Transform.Position - Player.Transform.Position;
+        ClassWide.offset = Transform.Position - Player.Transform.Position;
         labels = [enemyT1, enemyT2, enemyT3, enemyT4, enemyT5, enemyT6, enemyT7, enemyT8];
     }
 
     protected override void LateInFrame()
     {
-        if (Control.cameracheck == 0) Transform.Position = Player.Transform.Position + offset;
-        if (Control.cameracheck == 2) Transform.Position = regdoll_bounce.Transform.Position + offset;
+        if (ClassWide.cameracheck == 0) Transform.Position = Player.Transform.Position + ClassWide.offset;
+        if (ClassWide.cameracheck == 2) Transform.Position = regdoll_bounce.Transform.Position + ClassWide.offset;
 
         if (myText is not { Exists: true }) return;
         var camera = Scene.MainCamera;

@@ -64,6 +64,9 @@ public sealed class Engine
     public FaultLog Faults { get; }
     public TextWriter Log { get; }
 
+    /// <summary>The game's values that outlive scene loads: one holder of each type per engine.</summary>
+    public EngineHolders Holders { get; } = new();
+
     /// <summary>The active scene: the one loaded last.</summary>
     public Scene Scene { get; private set; } = null!;
     public string ActiveSceneName => Scene?.Name ?? "";

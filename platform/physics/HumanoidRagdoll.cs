@@ -16,8 +16,6 @@ public static class HumanoidRagdoll
     /// </summary>
     public const float DefaultMass = 42f;
 
-    private static int _groups;
-
     /// <summary>
     /// Creates the hidden ragdoll under <paramref name="parent"/> in the pose of
     /// <paramref name="figure"/> (the root of the animated bones, which must share that parent's
@@ -31,7 +29,7 @@ public static class HumanoidRagdoll
         root.Transform.LocalScale = figure.Transform.LocalScale;
         root.Transform.SetPositionAndRotation(figure.Transform.Position, figure.Transform.Rotation);
 
-        int group = Interlocked.Increment(ref _groups);
+        int group = scene.Physics.NewCollisionGroup();
         var sources = new Dictionary<string, SceneObject>();
         foreach (var bone in HumanoidBones.All)
             if ((figure.Name == bone ? figure : figure.Find(bone)) is { } found) sources[bone] = found;

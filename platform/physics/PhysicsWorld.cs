@@ -16,6 +16,7 @@ public sealed class PhysicsWorld
     private Participant[] _participants = new Participant[256];
     private int _participantCount;
     private int _nextColliderId;
+    private int _collisionGroups;
     private int _bodyVersion;
 
     internal PhysicsWorld(Scene scene)
@@ -43,6 +44,9 @@ public sealed class PhysicsWorld
     public long StepCount { get; private set; }
 
     public int BodySimulationSteps => _bodies.LibrarySteps;
+
+    /// <summary>A body group new to this scene: bodies that share one never collide with each other.</summary>
+    internal int NewCollisionGroup() => ++_collisionGroups;
 
     internal void Register(Collider collider)
     {

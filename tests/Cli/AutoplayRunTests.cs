@@ -7,8 +7,7 @@ namespace SnackBrawl.Tests.Cli;
 
 /// <summary>
 /// Headless runs in which the built-in player plays whole arena matches through the pointer, as
-/// the program is started from the command line, each with a preference file of its own. The arena
-/// keeps class-wide values, so these runs take their turn with the game tests, each from a fresh start.
+/// the program is started from the command line, each with a preference file of its own.
 /// </summary>
 public sealed class AutoplayRunTests : GameTest, IDisposable
 {

@@ -33,7 +33,6 @@ public sealed class ReplayFileTests : GameTest, IDisposable
             "--record", path, "--prefs", PathOf("prefs.json"));
         Assert.True(run.Code == 0, run.Error);
         summary = run.Out;
-        ClassWideValues.ResetToProgramStart();
         return File.ReadAllBytes(path);
     }
 
@@ -114,7 +113,6 @@ public sealed class ReplayFileTests : GameTest, IDisposable
         Assert.Contains($"after frame {frames} ", lines[0]);
 
         // The whole file plays to the end of the recorded run, and its figures are the run's.
-        ClassWideValues.ResetToProgramStart();
         File.WriteAllBytes(path, good);
         var full = Run("--replay", path, "--headless");
         Assert.Equal("replay matched", full.Error.Trim());

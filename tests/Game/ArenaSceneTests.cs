@@ -205,7 +205,7 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
         host.Pointer.Press(finger);
         host.Frame();
         host.Pointer.MoveTo(finger + new Vector2(0f, DragPixels));
-        Assert.True(host.RunUntil(() => Control.off_rotate == 1, maxFrames: 300), "no duel started");
+        Assert.True(host.RunUntil(() => ClassWide.Of(host.Engine).off_rotate == 1, maxFrames: 300), "no duel started");
         host.Pointer.Release();
         if (rivalStance)
         {
@@ -221,8 +221,8 @@ public sealed class ArenaSceneTests : GameTest, IDisposable
         Assert.Same(rival, control.endenemy1);
         // The players-left count is the bots still standing, whoever knocked the others out.
         int standing = Bots(host).Count(Standing);
-        Assert.Equal(standing, Leader.countenemyend);
-        Assert.Equal(9 - standing, Leader.count_led);
+        Assert.Equal(standing, ClassWide.Of(host.Engine).countenemyend);
+        Assert.Equal(9 - standing, ClassWide.Of(host.Engine).count_led);
         Assert.Equal($"{standing} PLAYERS LEFT", Text(host, "countenemy"));
         Assert.False(Shown(host, "nextlevel"));
     }

@@ -55,8 +55,8 @@ public sealed class BotDuelTests : GameTest
 
         double lands = arena.RunUntil(() => KnockedOut(loser)) - t0;
         Assert.InRange(lands, 0.75 + 1.53, 0.75 + 1.53 + Slack);
-        Assert.Equal(2, Leader.count_led);
-        Assert.Equal(7, Leader.countenemyend);
+        Assert.Equal(2, arena.ClassWide.count_led);
+        Assert.Equal(7, arena.ClassWide.countenemyend);
         Assert.False(loser.GetComponent<RigidBody>()!.IsKinematic);
         Assert.False(loser.GetComponent<II_enemy>()!.Enabled);
         Assert.False(loser.GetComponent<AnimationController>()!.Enabled);
@@ -71,7 +71,7 @@ public sealed class BotDuelTests : GameTest
         Assert.False(winner.IsScheduled("figth_1") || winner.IsScheduled("impulse_enemy") || winner.IsScheduled("offfight"));
 
         arena.RunSeconds(6);
-        Assert.Equal(2, Leader.count_led);
+        Assert.Equal(2, arena.ClassWide.count_led);
         Assert.Equal(new Vector3(0f, -40f, 0f), loser.Transform.LocalPosition);
     }
 
@@ -90,8 +90,8 @@ public sealed class BotDuelTests : GameTest
         arena.RunUntil(() => !late.IsScheduled("impulse_enemy"));
 
         Assert.Same(arena.Bot(2), late.closest_e);
-        Assert.Equal(2, Leader.count_led);
-        Assert.Equal(7, Leader.countenemyend);
+        Assert.Equal(2, arena.ClassWide.count_led);
+        Assert.Equal(7, arena.ClassWide.countenemyend);
         // The late bot leaves its stance empty-handed: no growth, nothing of its own moved away.
         Assert.Equal(1.9f, Arena.Size(arena.Bot(3)), 5);
         Assert.Equal("Player", arena.Bot(3).Tag);
@@ -114,7 +114,7 @@ public sealed class BotDuelTests : GameTest
         Assert.False(KnockedOut(arena.Bot(2)));
         Assert.Equal("deff", arena.Bot(1).Tag);
         Assert.True(brain.IsScheduled("offfight"));
-        Assert.Equal(1, Leader.count_led);
+        Assert.Equal(1, arena.ClassWide.count_led);
         arena.RunSeconds(0.5);
         Assert.False(arena.Bot(1).GetComponent<AnimationController>()!.GetBool("StateFight"));
     }
@@ -129,9 +129,9 @@ public sealed class BotDuelTests : GameTest
         double knockedOut = arena.RunUntil(() => PlayerKnockedOut(arena));
         var player = arena.Player;
         Assert.False(arena.Get("joys").ActiveSelf);
-        Assert.Equal(2, Control.cameracheck);
-        Assert.Equal(1, Leader.count_led);
-        Assert.Equal(8, Leader.countenemyend);
+        Assert.Equal(2, arena.ClassWide.cameracheck);
+        Assert.Equal(1, arena.ClassWide.count_led);
+        Assert.Equal(8, arena.ClassWide.countenemyend);
         Assert.False(player.GetComponent<Control>()!.Enabled);
         Assert.False(player.GetComponent<PlayerController>()!.Enabled);
         Assert.False(player.GetComponent<CharacterController>()!.Enabled);
@@ -158,7 +158,7 @@ public sealed class BotDuelTests : GameTest
         arena.Frames(2);
         Assert.False(arena.RestartPanel.ActiveSelf);
         Assert.True(arena.Player.GetComponent<Control>()!.Enabled);
-        Assert.Equal(2, Control.cameracheck);
+        Assert.Equal(2, arena.ClassWide.cameracheck);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class ContactTests : GameTest
         $"bot:{arena.Bot(1).GetComponent<AnimationController>()!.CurrentState}",
         $"botTag:{arena.Bot(1).Tag}",
         $"player:{arena.Player.GetComponent<AnimationController>()!.CurrentState}",
-        $"stance:{Control.off_rotate}",
+        $"stance:{arena.ClassWide.off_rotate}",
         $"button:{arena.Get("button_fight_1").ActiveSelf}");
 
     private static Component AddZone(Arena arena, string zone)
@@ -116,7 +116,7 @@ public sealed class ContactTests : GameTest
         Arena.Enter(head, Arena.Touch("Foot"));
         Assert.True(arena.Bot(2).GetComponent<TestImpulse>()!.Enabled);
         Assert.Equal("Idle", arena.Bot(1).GetComponent<AnimationController>()!.CurrentState);
-        Assert.Equal(2, Leader.count_led);
+        Assert.Equal(2, arena.ClassWide.count_led);
     }
 
     [Theory]

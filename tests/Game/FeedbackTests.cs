@@ -84,7 +84,7 @@ public sealed class FeedbackTests : GameTest
     {
         var host = Started();
         var leader = host.Scene.FindFirst<Leader>()!;
-        Leader.count_led = 9;
+        ClassWide.Of(host.Engine).count_led = 9;
         host.Frame();
         host.RunUntil(() => leader.nextlevel.ActiveInHierarchy, 600);
         var items = UiDrawList.Of(host.Scene).Items;

@@ -86,15 +86,15 @@ public sealed class FoodTests : GameTest
         Vector3 before = piece.Transform.Position;
 
         Arena.Enter(mouth, piece.GetComponent<Collider>()!);
-        Assert.Equal(1, Control.cameracheck);
+        Assert.Equal(1, arena.ClassWide.cameracheck);
         Assert.NotEqual(before, piece.Transform.Position);
         Assert.Equal(-1.57f, piece.Transform.Position.Y);
         Assert.Equal(11, arena.Scene.FindAllWithTag("Eat").Count);
 
-        Control.cameracheck = 0;
+        arena.ClassWide.cameracheck = 0;
         Arena.Enter(mouth, Arena.Touch("cube"));
         Arena.Exit(mouth, piece.GetComponent<Collider>()!);
-        Assert.Equal(0, Control.cameracheck);
+        Assert.Equal(0, arena.ClassWide.cameracheck);
     }
 
     [Fact]

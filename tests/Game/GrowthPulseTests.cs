@@ -31,7 +31,7 @@ public sealed class GrowthPulseTests : GameTest
         var mouth = Mouth(arena);
         var camera = arena.Get("Main Camera");
         var label = arena.Get("PlayerLabel");
-        Vector3 offset = Cam_2.offset;
+        Vector3 offset = arena.ClassWide.offset;
         Vector3 held = camera.Transform.Position;
 
         arena.FrameWith(() =>
@@ -39,14 +39,14 @@ public sealed class GrowthPulseTests : GameTest
             Arena.Enter(mouth, Arena.Touch("Eat"));
             arena.Player.Transform.Position += new Vector3(1f, 0f, 0f);
         });
-        Assert.Equal(1, Control.cameracheck);
+        Assert.Equal(1, arena.ClassWide.cameracheck);
         Assert.Equal(held, camera.Transform.Position);   // the camera held while the player moved
 
         arena.Frame();
-        Assert.Equal(0, Control.cameracheck);
-        Arena.Near(new Vector3(0f, 0.05f, 0.05f), Cam_2.offset - offset);
+        Assert.Equal(0, arena.ClassWide.cameracheck);
+        Arena.Near(new Vector3(0f, 0.05f, 0.05f), arena.ClassWide.offset - offset);
         Assert.Equal(1f - 0.003f, label.Transform.LocalScale.X, 5);
-        Arena.Near(arena.Player.Transform.Position + Cam_2.offset, camera.Transform.Position);
+        Arena.Near(arena.Player.Transform.Position + arena.ClassWide.offset, camera.Transform.Position);
 
         float before = Arena.Size(arena.Player);
         arena.RunSeconds(1);
@@ -66,7 +66,7 @@ public sealed class GrowthPulseTests : GameTest
         arena.RunSeconds(1.5);
 
         Assert.Equal(before + PulseFrames(arena.Time.FrameTime) * PerFrame, Arena.Size(arena.Player), 4);
-        Arena.Near(new Vector3(0f, 0.1f, 0.1f), Cam_2.offset - arena.Options.CameraAt);
+        Arena.Near(new Vector3(0f, 0.1f, 0.1f), arena.ClassWide.offset - arena.Options.CameraAt);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class GrowthPulseTests : GameTest
 
         Assert.True(Arena.Size(arena.Player) > 1.05f);
         Assert.Equal(1f, arena.Get("PlayerLabel").Transform.LocalScale.X);
-        Assert.Equal(arena.Options.CameraAt, Cam_2.offset);
+        Assert.Equal(arena.Options.CameraAt, arena.ClassWide.offset);
     }
 
     [Theory]
@@ -91,8 +91,8 @@ public sealed class GrowthPulseTests : GameTest
         arena.Control.upactive();
         arena.RunSeconds(1);
         Assert.Equal(grows, Arena.Size(arena.Player) > size);
-        Assert.Equal(grows, Cam_2.offset != arena.Options.CameraAt);
-        Assert.Equal(0, Control.cameracheck);
+        Assert.Equal(grows, arena.ClassWide.offset != arena.Options.CameraAt);
+        Assert.Equal(0, arena.ClassWide.cameracheck);
     }
 
     [Fact]

@@ -50,8 +50,8 @@ public sealed class LeaderTests : GameTest
         Assert.Equal(1f, slider.Value);
         Assert.False(arena.Get("salutio").ActiveSelf);
 
-        Leader.count_led = 3;
-        Leader.countenemyend = 6;
+        arena.ClassWide.count_led = 3;
+        arena.ClassWide.countenemyend = 6;
         arena.Frame();
         Assert.Equal("6 PLAYERS LEFT", arena.Get("countenemy").GetComponent<UiText>()!.Text);
         Assert.Equal(3f, slider.Value);
@@ -65,14 +65,14 @@ public sealed class LeaderTests : GameTest
         var dance = arena.Player.GetComponent<AnimationController>()!;
         var agent = arena.Player.GetComponent<NavigationAgent>()!;
 
-        Leader.count_led = 9;
-        Leader.countenemyend = 0;
+        arena.ClassWide.count_led = 9;
+        arena.ClassWide.countenemyend = 0;
         arena.Frame();
         double announced = arena.Now;
 
         Assert.Equal(9f, slider.Value);
-        Assert.Equal(1, Leader.count_led);
-        Assert.Equal(2, Control.off_rotate);
+        Assert.Equal(1, arena.ClassWide.count_led);
+        Assert.Equal(2, arena.ClassWide.off_rotate);
         Assert.True(arena.Get("salutio").ActiveSelf);
         Assert.False(arena.Get("joys").ActiveSelf);
         Assert.False(dance.Playing);
@@ -100,7 +100,7 @@ public sealed class LeaderTests : GameTest
     public void The_won_player_turns_toward_the_camera_point_at_its_turning_speed()
     {
         var arena = Arena.Started(new ArenaOptions { PlayerTurnSpeed = 90f });
-        Control.off_rotate = 2;
+        arena.ClassWide.off_rotate = 2;
         arena.Frame();
         float expected = 90f * arena.Time.FrameTime;
         float turned = WorldMath.Angle(System.Numerics.Quaternion.Identity, arena.Player.Transform.Rotation);

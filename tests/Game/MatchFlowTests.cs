@@ -79,7 +79,7 @@ public sealed class MatchFlowTests : GameTest
         arena.Frame();
         arena.Control.upactive();   // a delayed call waiting on the paused start screen
         arena.Frames(30);
-        Assert.Equal(1, Control.cameracheck);
+        Assert.Equal(1, arena.ClassWide.cameracheck);
 
         arena.Control.startgame();
         Assert.True(arena.Get("joys").ActiveSelf);
@@ -89,7 +89,7 @@ public sealed class MatchFlowTests : GameTest
         arena.Frame();
         Assert.Equal(1.1f, arena.Time.TimeScale);
         Assert.Equal((float)(1.1 / 60), arena.Time.FrameTime, 6);
-        Assert.Equal(0, Control.cameracheck);
+        Assert.Equal(0, arena.ClassWide.cameracheck);
     }
 
     [Fact]
@@ -149,30 +149,30 @@ public sealed class MatchFlowTests : GameTest
     public void Class_wide_values_start_afresh_on_a_reload_except_the_camera_mode()
     {
         var arena = Arena.Started();
-        Vector3 startOffset = Cam_2.offset;
+        Vector3 startOffset = arena.ClassWide.offset;
         Assert.Equal(arena.Options.CameraAt, startOffset);
 
-        Leader.count_led = 4;
-        Leader.countenemyend = 5;
-        Control.off_rotate = 1;
-        PlayerController.speed = 0f;
-        Cam_2.offset += new Vector3(0f, 1f, 1f);
-        Control.cameracheck = 2;
+        arena.ClassWide.count_led = 4;
+        arena.ClassWide.countenemyend = 5;
+        arena.ClassWide.off_rotate = 1;
+        arena.ClassWide.speed = 0f;
+        arena.ClassWide.offset += new Vector3(0f, 1f, 1f);
+        arena.ClassWide.cameracheck = 2;
 
         arena.Control.restartgame();
         arena.Frames(2);
 
-        Assert.Equal(1, Leader.count_led);
-        Assert.Equal(8, Leader.countenemyend);
-        Assert.Equal(0, Control.off_rotate);
-        Assert.Equal(2f, PlayerController.speed);
-        Assert.Equal(startOffset, Cam_2.offset);
-        Assert.Equal(2, Control.cameracheck);
+        Assert.Equal(1, arena.ClassWide.count_led);
+        Assert.Equal(8, arena.ClassWide.countenemyend);
+        Assert.Equal(0, arena.ClassWide.off_rotate);
+        Assert.Equal(2f, arena.ClassWide.speed);
+        Assert.Equal(startOffset, arena.ClassWide.offset);
+        Assert.Equal(2, arena.ClassWide.cameracheck);
 
         // Until the first meal the camera follows the new scene's ragdoll point.
         arena.Control.startgame();
         arena.Frames(2);
-        Assert.Equal(arena.Get("PlayerSpine").Transform.Position + Cam_2.offset, arena.Get("Main Camera").Transform.Position);
+        Assert.Equal(arena.Get("PlayerSpine").Transform.Position + arena.ClassWide.offset, arena.Get("Main Camera").Transform.Position);
     }
 
     [Fact]

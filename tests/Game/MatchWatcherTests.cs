@@ -78,7 +78,7 @@ public sealed class MatchWatcherTests : GameTest
         var host = Started();
         var watcher = new MatchWatcher();
         watcher.Observe(host.Scene, host.Engine.Pointer);
-        Leader.count_led = 9;
+        ClassWide.Of(host.Engine).count_led = 9;
         var events = FrameAndWatch(host, watcher);
         Assert.Contains(events, e => e.Kind == MatchEventKind.Won);
 
@@ -93,10 +93,8 @@ public sealed class MatchWatcherTests : GameTest
     public void Watching_changes_nothing_in_the_match_and_allocates_nothing_once_warm()
     {
         // Ten seconds of a match walked up and right, once unwatched and once watched after every frame.
-        // The match values are class-wide, so the two runs go one after the other from a fresh start.
         (List<(Vector3, Vector3)> Poses, int Next, SimulationHost Host) Play(MatchWatcher? watcher)
         {
-            ClassWideValues.ResetToProgramStart();
             var host = Started(seed: 11);
             host.Pointer.Press(new Vector2(640, 300));
             host.Frame();

@@ -31,8 +31,8 @@ public sealed class PlayerDuelTests : GameTest
         double t0 = arena.Now;
         arena.Control.speed_player();
 
-        Assert.Equal(1, Control.off_rotate);
-        Assert.Equal(0f, PlayerController.speed);
+        Assert.Equal(1, arena.ClassWide.off_rotate);
+        Assert.Equal(0f, arena.ClassWide.speed);
         Assert.False(arena.Walking.Enabled);
         Assert.False(arena.Get("joys").ActiveSelf);
         Assert.False(arena.Get("PlayerFightCube").ActiveSelf);
@@ -45,16 +45,16 @@ public sealed class PlayerDuelTests : GameTest
         double lands = arena.RunUntil(() => KnockedOut(bot)) - t0;
         Assert.InRange(lands, landsAt, landsAt + Slack);
         Assert.Equal(grownTo, Arena.Size(arena.Player), 4);
-        Assert.Equal(2, Leader.count_led);
-        Assert.Equal(7, Leader.countenemyend);
-        Assert.Equal(2f, PlayerController.speed);
+        Assert.Equal(2, arena.ClassWide.count_led);
+        Assert.Equal(7, arena.ClassWide.countenemyend);
+        Assert.Equal(2f, arena.ClassWide.speed);
         Assert.False(bot.GetComponent<RigidBody>()!.IsKinematic);
         Assert.False(bot.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(bot.GetComponent<II_enemy>()!.Enabled);
         Assert.False(bot.GetComponent<AnimationController>()!.Enabled);
         Assert.False(bot.GetComponent<NavigationAgent>()!.Enabled);
 
-        double stanceEnds = arena.RunUntil(() => Control.off_rotate == 0) - t0;
+        double stanceEnds = arena.RunUntil(() => arena.ClassWide.off_rotate == 0) - t0;
         Assert.InRange(stanceEnds, punchAt + 1.793, punchAt + 1.793 + Slack);
         Assert.True(arena.Walking.Enabled);
         Assert.True(arena.Get("joys").ActiveSelf);
@@ -80,31 +80,31 @@ public sealed class PlayerDuelTests : GameTest
         arena.Control.speed_player();
         arena.RunUntil(() => KnockedOut(arena.Bot(1)));
         Assert.Equal(2.8f, Arena.Size(arena.Player), 4);
-        arena.RunUntil(() => Control.off_rotate == 0);
+        arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
         arena.RunUntil(() => arena.Bot(1).Transform.Position.Y < -30f);
 
-        Vector3 offset = Cam_2.offset;
+        Vector3 offset = arena.ClassWide.offset;
         arena.Control.speed_player();
         Arena.Enter(arena.Control, Arena.Touch("Player"));
         arena.RunUntil(() => KnockedOut(arena.Bot(2)));
 
         Assert.Equal(2.8f, Arena.Size(arena.Player), 4);
-        Vector3 raised = Cam_2.offset - offset;
+        Vector3 raised = arena.ClassWide.offset - offset;
         Assert.Equal(0f, raised.X);
         Assert.Equal(0.24f, raised.Y, 4);
         Assert.Equal(0.24f, raised.Z, 4);
-        Assert.Equal(3, Leader.count_led);
+        Assert.Equal(3, arena.ClassWide.count_led);
     }
 
     [Fact]
     public void Above_2_5_a_win_without_contact_grows_nothing()
     {
         var arena = Duel(2.6f, 2f);
-        Vector3 offset = Cam_2.offset;
+        Vector3 offset = arena.ClassWide.offset;
         arena.Control.speed_player();
         arena.RunUntil(() => KnockedOut(arena.Bot(1)));
         Assert.Equal(2.6f, Arena.Size(arena.Player));
-        Assert.Equal(offset, Cam_2.offset);
+        Assert.Equal(offset, arena.ClassWide.offset);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class PlayerDuelTests : GameTest
         Assert.False(KnockedOut(arena.Bot(1)));
         Assert.Equal(0f, arena.Time.TimeScale);
         Assert.False(arena.Get("joys").ActiveSelf);
-        Assert.Equal(1, Leader.count_led);
+        Assert.Equal(1, arena.ClassWide.count_led);
     }
 
     [Fact]
@@ -131,13 +131,13 @@ public sealed class PlayerDuelTests : GameTest
 
         double walks = arena.RunUntil(() => arena.Walking.Enabled) - t0;
         Assert.InRange(walks, 1.0 + 1.793, 1.0 + 1.793 + Slack);
-        Assert.Equal(0, Control.off_rotate);
+        Assert.Equal(0, arena.ClassWide.off_rotate);
 
         arena.RunSeconds(5);
         Assert.False(KnockedOut(arena.Bot(1)));
         Assert.False(arena.RestartPanel.ActiveSelf);
         Assert.Equal(1.5f, Arena.Size(arena.Player));
-        Assert.Equal(1, Leader.count_led);
+        Assert.Equal(1, arena.ClassWide.count_led);
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class PlayerDuelTests : GameTest
 
         arena.Control.speed_player();
         arena.RunUntil(() => KnockedOut(arena.Bot(1)));
-        arena.RunUntil(() => Control.off_rotate == 0);
+        arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
         arena.Bot(2).Transform.Position = new Vector3(0f, 0f, -0.5f);
         arena.Frame();
         arena.Control.speed_player();
@@ -161,29 +161,29 @@ public sealed class PlayerDuelTests : GameTest
         arena.RunSeconds(5.5);
         Assert.Equal(new Vector3(0f, -40f, 0f), arena.Bot(2).Transform.LocalPosition);
         Assert.Equal(new Vector3(0f, 0f, 1f), arena.Bot(1).Transform.Position);
-        Assert.Equal(3, Leader.count_led);
-        Assert.Equal(6, Leader.countenemyend);
+        Assert.Equal(3, arena.ClassWide.count_led);
+        Assert.Equal(6, arena.ClassWide.countenemyend);
     }
 
     [Fact]
     public void The_eighth_knockout_brings_the_win_panel()
     {
         var arena = Duel(2f, 1f);
-        Leader.count_led = 8;
-        Leader.countenemyend = 1;
+        arena.ClassWide.count_led = 8;
+        arena.ClassWide.countenemyend = 1;
         arena.Control.speed_player();
         arena.RunUntil(() => KnockedOut(arena.Bot(1)));
         double won = arena.Now;
 
         arena.Frame();
         Assert.True(arena.Get("salutio").ActiveSelf);
-        Assert.Equal(1, Leader.count_led);
+        Assert.Equal(1, arena.ClassWide.count_led);
         Assert.Equal("0 PLAYERS LEFT", arena.Get("countenemy").GetComponent<UiText>()!.Text);
 
         // The stance still ends on time and hands walking back, but the panel follows regardless.
         arena.RunUntil(() => arena.Get("nextlevel").ActiveSelf);
         Assert.InRange(arena.Now - won, 2.0, 2.0 + Slack);
-        Assert.Equal(0, Control.off_rotate);
+        Assert.Equal(0, arena.ClassWide.off_rotate);
         Assert.True(arena.Get("joys").ActiveSelf);
         Assert.Equal(0f, arena.Time.TimeScale);
     }
@@ -195,7 +195,7 @@ public sealed class PlayerDuelTests : GameTest
         var animation = arena.Player.GetComponent<AnimationController>()!;
         arena.Control.headsh_cont();
         Assert.Equal("HeadShot", animation.CurrentState);
-        Assert.Equal(0, Control.off_rotate);
+        Assert.Equal(0, arena.ClassWide.off_rotate);
     }
     [Fact]
     public void A_second_stance_between_the_landing_and_the_end_of_the_stance_still_hands_the_speed_back()
@@ -203,19 +203,19 @@ public sealed class PlayerDuelTests : GameTest
         var arena = Duel(2f, 1.5f);
         arena.Control.speed_player();
         arena.RunUntil(() => KnockedOut(arena.Bot(1)));
-        Assert.Equal(2f, PlayerController.speed);
+        Assert.Equal(2f, arena.ClassWide.speed);
 
         // The fight zone meets another marker after the landing: a new stance, whose punch the end
         // of the first stance cancels.
         arena.Control.speed_player();
-        Assert.Equal(0f, PlayerController.speed);
-        arena.RunUntil(() => Control.off_rotate == 0);
+        Assert.Equal(0f, arena.ClassWide.speed);
+        arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
         arena.RunSeconds(3);
 
         Assert.False(arena.Control.IsScheduled("fith_1"));
         Assert.True(arena.Walking.Enabled);
         Assert.True(arena.Get("joys").ActiveSelf);
-        Assert.Equal(2f, PlayerController.speed);
+        Assert.Equal(2f, arena.ClassWide.speed);
     }
 
     [Fact]
@@ -227,14 +227,14 @@ public sealed class PlayerDuelTests : GameTest
         // Another bot's punch gets to the rival first.
         var other = arena.Brain(2);
         BotKnockout.KnockOut(arena.Bot(1), other, ref other.endenemy, "zaderzhka");
-        arena.RunUntil(() => PlayerController.speed == 2f);
+        arena.RunUntil(() => arena.ClassWide.speed == 2f);
 
         Assert.False(arena.Control.IsScheduled("gameovergame"));
         arena.RunSeconds(5);
         Assert.False(arena.RestartPanel.ActiveSelf);
         Assert.Equal(1.1f, arena.Time.TimeScale);
         Assert.True(arena.Walking.Enabled);
-        Assert.Equal(0, Control.off_rotate);
+        Assert.Equal(0, arena.ClassWide.off_rotate);
     }
 
     [Fact]
@@ -243,7 +243,7 @@ public sealed class PlayerDuelTests : GameTest
         // A duel of equals: it decides nothing, and the end of the stance forgets the rival.
         var arena = Duel(1.5f, 1.5f);
         arena.Control.speed_player();
-        arena.RunUntil(() => Control.off_rotate == 0);
+        arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
         Assert.Null(arena.Control.closest_e);
 
         // A bot knocks the player out: its components are off, so no frame step picks a rival

@@ -12,22 +12,22 @@ public sealed class PresentationTests : GameTest
         var arena = Arena.Started();
         var camera = arena.Get("Main Camera").Transform;
         var rotation = camera.Rotation;
-        Assert.Equal(arena.Options.CameraAt, Cam_2.offset);
+        Assert.Equal(arena.Options.CameraAt, arena.ClassWide.offset);
 
         arena.Player.Transform.Position += new Vector3(2f, 0f, 3f);
         arena.Frame();
-        Arena.Near(arena.Player.Transform.Position + Cam_2.offset, camera.Position);
+        Arena.Near(arena.Player.Transform.Position + arena.ClassWide.offset, camera.Position);
 
-        Control.cameracheck = 1;
+        arena.ClassWide.cameracheck = 1;
         Vector3 held = camera.Position;
         arena.Player.Transform.Position += new Vector3(1f, 0f, 0f);
         arena.Frames(3);
         Assert.Equal(held, camera.Position);
 
-        Control.cameracheck = 2;
+        arena.ClassWide.cameracheck = 2;
         arena.Get("PlayerSpine").Transform.Position = new Vector3(-4f, 3f, 7f);
         arena.Frame();
-        Arena.Near(new Vector3(-4f, 3f, 7f) + Cam_2.offset, camera.Position);
+        Arena.Near(new Vector3(-4f, 3f, 7f) + arena.ClassWide.offset, camera.Position);
         Assert.Equal(rotation, camera.Rotation);
     }
 
@@ -50,7 +50,7 @@ public sealed class PresentationTests : GameTest
             Arena.Near(away, label.Forward, 1e-3f);
             Assert.True(label.Up.Y > 0.9f);
         }
-        Arena.Near(arena.Player.Transform.Position + Cam_2.offset, arena.Get("Main Camera").Transform.Position);
+        Arena.Near(arena.Player.Transform.Position + arena.ClassWide.offset, arena.Get("Main Camera").Transform.Position);
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public sealed class TargetingTests : GameTest
         arena.Frames(5);
         Assert.Equal(Quaternion.Identity, arena.Player.Transform.Rotation);
 
-        Control.off_rotate = 1;
+        arena.ClassWide.off_rotate = 1;
         arena.Frame();
         float turned = WorldMath.Angle(Quaternion.Identity, arena.Player.Transform.Rotation);
         Assert.Equal(arena.Options.PlayerTurnSpeed * arena.Time.FrameTime, turned, 2);

@@ -60,7 +60,7 @@ public sealed class WalkingTests : GameTest
         float expected = Gravity * dt * dt * frames * (frames + 1) / 2f;
         Assert.InRange(fell, expected * 0.99f, expected * 1.01f);
         Assert.Equal(Quaternion.Identity, arena.Player.Transform.Rotation);
-        Assert.Equal(2f, PlayerController.speed);
+        Assert.Equal(2f, arena.ClassWide.speed);
     }
 
     [Fact]

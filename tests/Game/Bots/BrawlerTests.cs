@@ -163,8 +163,8 @@ public sealed class BrawlerTests : GameTest
         Assert.True(rival.GetComponent<RigidBody>()!.IsKinematic);
         Assert.Equal(0, brain.nexttarget);
         Assert.Equal(1f, p.Brawler(1).GetComponent<NavigationAgent>()!.Speed);
-        Assert.Equal(0, Leader.count_led);
-        Assert.Equal(0, Leader.countenemyend);
+        Assert.Equal(0, p.ClassWide.count_led);
+        Assert.Equal(0, p.ClassWide.countenemyend);
         Assert.Equal(1, p.Activity.AiEKnockouts);
     }
 

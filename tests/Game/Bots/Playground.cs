@@ -25,6 +25,7 @@ public sealed class Playground
     public SimulationHost Host { get; }
     public Scene Scene => Host.Scene;
     public double Now => Host.Time.GameTimeExact;
+    public ClassWide ClassWide => ClassWide.Of(Host.Engine);
     public SceneObject Get(string name) => Host.Get(name);
     public SceneObject Player => Get("Player");
     public SceneObject Brawler(int k) => Get($"Brawler{k}");

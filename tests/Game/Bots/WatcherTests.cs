@@ -40,12 +40,12 @@ public sealed class WatcherTests : GameTest
 
         Playground.Enter(one, Body(snack));
         Assert.Same(snack.Transform, one.Target);
-        Assert.Equal(1, AI_enemy.controleatTarget);
+        Assert.Equal(1, p.ClassWide.controleatTarget);
         Playground.Enter(two, Body(snack));
         Assert.Null(two.Target);
 
         Playground.Enter(two, Body(bot));
-        Assert.Equal(0, AI_enemy.controleatTarget);
+        Assert.Equal(0, p.ClassWide.controleatTarget);
         Assert.Null(two.Target);
         // The same "Player" staying in becomes the target at its next stay.
         Playground.Stay(two, Body(bot));
@@ -53,7 +53,7 @@ public sealed class WatcherTests : GameTest
 
         Playground.Exit(two, Body(snack));
         Assert.Null(two.Target);
-        Assert.Equal(0, AI_enemy.controleatTarget);
+        Assert.Equal(0, p.ClassWide.controleatTarget);
     }
 
     [Fact]
@@ -65,9 +65,9 @@ public sealed class WatcherTests : GameTest
         Playground.Stay(brain, Body(snack));
         p.Frame();
         Assert.Null(brain.Target);
-        Assert.Equal(1, AI_enemy.controleatTarget);
+        Assert.Equal(1, p.ClassWide.controleatTarget);
         p.Frame();
-        Assert.Equal(0, AI_enemy.controleatTarget);
+        Assert.Equal(0, p.ClassWide.controleatTarget);
     }
 
     [Theory]

@@ -25,6 +25,8 @@ public sealed class Arena
     public GameClock Time => Host.Time;
     public double Now => Host.Time.GameTimeExact;
     public PreferenceStore Preferences => Host.Engine.Preferences;
+    /// <summary>This arena's own class-wide values: a new arena is a new program run.</summary>
+    public ClassWide ClassWide => ClassWide.Of(Host.Engine);
 
     public SceneObject Get(string name) => Host.Get(name);
     public SceneObject Player => Get("Player");
