@@ -84,7 +84,7 @@ public static class Program
 
         if (!windowed && options.Jobs is int jobs)
         {
-            stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr)));
+            stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr, options.Handicap, options.Step ?? SimulationHost.DefaultStep)));
             return 0;
         }
 

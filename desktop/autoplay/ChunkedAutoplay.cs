@@ -28,7 +28,7 @@ public static class ChunkedAutoplay
     /// Plays <paramref name="matches"/> matches, the first chunk on <paramref name="first"/> (loaded,
     /// seeded with <paramref name="seed"/>), and returns the summed summary line.
     /// </summary>
-    public static Dictionary<string, object?> Run(Engine first, ulong seed, int matches, int jobs, IReadOnlyList<string> presses, TextWriter log)
+    public static Dictionary<string, object?> Run(Engine first, ulong seed, int matches, int jobs, IReadOnlyList<string> presses, TextWriter log, bool handicap = false, double step = SimulationHost.DefaultStep)
     {
         int chunks = (int)(((long)matches + ChunkMatches - 1) / ChunkMatches);
         var results = new Chunk[chunks];
@@ -47,7 +47,7 @@ public static class ChunkedAutoplay
                 {
                     var engine = k == 0 ? first : ChunkEngine(start, unchecked(seed + (ulong)k), sharedLog);
                     int count = (int)Math.Min(ChunkMatches, matches - (long)k * ChunkMatches);
-                    results[k] = Play(engine, count, presses);
+                    results[k] = Play(engine, count, presses, handicap, step);
                 }
             }
             catch (Exception e)
@@ -88,12 +88,12 @@ public static class ChunkedAutoplay
         return engine;
     }
 
-    private static Chunk Play(Engine engine, int matches, IReadOnlyList<string> presses)
+    private static Chunk Play(Engine engine, int matches, IReadOnlyList<string> presses, bool handicap, double step)
     {
         var run = new HeadlessRun(engine, presses);
-        engine.PointerSource = new AutoplayPointer(engine);
-        var observer = new MatchObserver();
-        double longest = run.RunMatches(observer, null, matches, SimulationHost.DefaultStep);
+        engine.PointerSource = Autoplays.Pointer(engine, handicap);
+        var observer = Autoplays.Watcher(engine.ActiveSceneName);
+        double longest = run.RunMatches(observer, null, matches, step);
         var observed = new Dictionary<string, object?>();
         observer.AddFields(observed);
         return new Chunk(run.Summary(), observed, longest);
@@ -114,7 +114,23 @@ public static class ChunkedAutoplay
         foreach (var field in chunks[0].Observed.Keys)
             total[field] = Combine(chunks.Select(c => c.Observed.GetValueOrDefault(field)));
         total["maxFrameMicros"] = Math.Round(chunks.Max(c => c.MaxFrameMicros), 1);
+        // The most walkers at once of the whole run is the most of any chunk.
+        if (chunks[0].Observed.ContainsKey("mostWalkers"))
+            total["mostWalkers"] = chunks.Max(c => Convert.ToInt32(c.Observed["mostWalkers"], CultureInfo.InvariantCulture));
+        Derive(total);
         return total;
+    }
+
+    // Figures that are not sums: made again from the whole run's lists and counts.
+    private static void Derive(Dictionary<string, object?> total)
+    {
+        double matches = Convert.ToDouble(total.GetValueOrDefault("matches") ?? 0, CultureInfo.InvariantCulture);
+        if (total.GetValueOrDefault("matchSeconds") is object?[] seconds)
+            total["medianMatchSeconds"] = MatchObserver.Median(seconds.Select(s => Convert.ToDouble(s, CultureInfo.InvariantCulture)).ToList());
+        if (total.ContainsKey("winRate"))
+            total["winRate"] = matches == 0 ? 0 : Math.Round(Convert.ToDouble(total["wins"], CultureInfo.InvariantCulture) / matches, 3);
+        if (total.ContainsKey("botKnockoutsFirst10sPerMatch"))
+            total["botKnockoutsFirst10sPerMatch"] = matches == 0 ? 0 : Math.Round(Convert.ToDouble(total["botKnockoutsFirst10s"], CultureInfo.InvariantCulture) / matches, 2);
     }
 
     // Whole numbers add up as whole numbers, game time to the summary's four places; lists join.

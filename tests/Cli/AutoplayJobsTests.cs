@@ -14,11 +14,13 @@ public sealed class AutoplayJobsTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("jobs-").FullName;
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private Dictionary<string, JsonElement> Autoplay(string store, params string[] extra)
+    private Dictionary<string, JsonElement> Autoplay(string store, params string[] extra) => AutoplayOf("arena", store, extra);
+
+    private Dictionary<string, JsonElement> AutoplayOf(string scene, string store, params string[] extra)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        string[] args = ["--headless", "--autoplay", "--seed", "4", "--scene", "arena", "--prefs", Path.Combine(_folder, store), .. extra];
+        string[] args = ["--headless", "--autoplay", "--seed", "4", "--scene", scene, "--prefs", Path.Combine(_folder, store), .. extra];
         int code = Program.Run(args, stdout, stderr);
         Assert.True(code == 0, stderr.ToString());
         Assert.Empty(stderr.ToString());
@@ -65,5 +67,17 @@ public sealed class AutoplayJobsTests : IDisposable
         Assert.Equal(Figures(plain), Figures(chunked).Where(f => f.Key != "chunks").ToDictionary());
         Assert.Equal(new PreferenceStore(Path.Combine(_folder, "plain.json")).GetInt("LVLPART"),
             new PreferenceStore(Path.Combine(_folder, "chunked.json")).GetInt("LVLPART"));
+    }
+
+    [Fact]
+    public void Defence_rounds_on_two_threads_sum_and_derive_the_same_figures_as_on_one()
+    {
+        var one = AutoplayOf("defence", "one.json", "--matches", "21", "--jobs", "1");
+        var two = AutoplayOf("defence", "two.json", "--matches", "21", "--jobs", "2");
+
+        Assert.Equal(Figures(one), Figures(two));
+        Assert.Equal(21, two["scores"].GetArrayLength());
+        // The most walkers at once is the most of any chunk, not a sum.
+        Assert.InRange(two["mostWalkers"].GetInt32(), 1, 60);
     }
 }
