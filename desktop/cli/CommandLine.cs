@@ -29,6 +29,10 @@ public static class CommandLine
                                  (at once without --frames), for a screenshot
           --autoplay             a built-in player drives the pointer (in the scenes that have one)
           --matches N            with --autoplay: stop after N matches
+          --quality low|medium|high
+                                 drawing quality: no edge smoothing, a cheap smoothing pass, or
+                                 4x multisampling (default: high on a graphics card, low on a
+                                 software rasteriser)
           --help                 show this text
         """;
 
@@ -68,6 +72,7 @@ public static class CommandLine
                 case "--menu": options.Menu = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--matches": options.Matches = ParsePositive(arg, Value()); break;
+                case "--quality": options.Quality = ParseQuality(Value()); break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
         }
@@ -78,9 +83,15 @@ public static class CommandLine
         if (options.Screenshot != null && options.Headless) throw new UsageException("--screenshot draws in a window and cannot be --headless");
         if (options.Matches != null && !options.Autoplay) throw new UsageException("--matches needs --autoplay");
         if (options.Menu && (options.Headless || options.Bench)) throw new UsageException("--menu opens the window's pause menu; it cannot go with --headless or --bench");
+        if (options.Quality != null && options.Headless) throw new UsageException("--quality sets how the window draws; it cannot go with --headless");
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
         return options;
     }
+
+    private static DrawingQuality ParseQuality(string text) =>
+        DrawingQualities.TryParse(text, out var quality)
+            ? quality
+            : throw new UsageException($"--quality needs low, medium or high, not '{text}'");
 
     private static string ParseScreenshot(string path)
     {

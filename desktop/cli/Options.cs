@@ -19,6 +19,8 @@ public sealed class Options
     /// <summary>Open the window's pause menu in the last frame (at once with no frame count).</summary>
     public bool Menu { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>The window's drawing quality; null leaves it to the GL renderer.</summary>
+    public DrawingQuality? Quality { get; set; }
     public int? Matches { get; set; }
     /// <summary>Pixels right and up that the pointer is dragged by, held after the presses.</summary>
     public System.Numerics.Vector2? Drag { get; set; }

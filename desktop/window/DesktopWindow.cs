@@ -21,7 +21,8 @@ public static class DesktopWindow
         // Measured and captured runs go as fast as they can on a fixed step, so they do not depend on the machine.
         bool fixedStep = options.Bench || options.Screenshot != null;
         // No vsync and no target rate in the library: the loop's own pacer waits after each frame.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling in the window itself: the renderer draws with the quality it picks once it knows the GL renderer.
+        var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Snack Brawl");
@@ -36,7 +37,7 @@ public static class DesktopWindow
             Raylib.SetWindowMinSize(1, 1);
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            using var renderer = new WindowRenderer(engine, stderr);
+            using var renderer = new WindowRenderer(engine, stderr, options.Quality);
             var presses = new HeadlessRun(engine, options.Presses);
             IPointerSource? scripted = options.Autoplay ? new AutoplayPointer(engine)
                 : options.Drag is { } drag ? new ScriptedDrag(engine, presses, drag)
