@@ -37,32 +37,37 @@ internal static class UnitMeshes
     public static MeshGeometry Sphere(int rings, int slices)
     {
         var b = new Builder();
-        for (int r = 0; r <= rings; r++)
+        b.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY);
+        for (int r = 1; r < rings; r++)
         {
             float theta = MathF.PI * r / rings;
-            for (int s = 0; s <= slices; s++)
+            for (int s = 0; s < slices; s++)
             {
-                var n = new Vector3(MathF.Sin(theta) * Around(s, slices).X, MathF.Cos(theta), MathF.Sin(theta) * Around(s, slices).Y);
+                var d = Around(s, slices);
+                var n = new Vector3(MathF.Sin(theta) * d.X, MathF.Cos(theta), MathF.Sin(theta) * d.Y);
                 b.Vertex(n * 0.5f, n);
             }
         }
-        int row = slices + 1;
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < slices; s++)
+        int bottomPole = b.Count;
+        b.Vertex(new Vector3(0f, -0.5f, 0f), -Vector3.UnitY);
+        int Ring(int r, int s) => 1 + (r - 1) * slices + s % slices;
+        for (int s = 0; s < slices; s++)
+        {
+            b.Triangle(0, Ring(1, s + 1), Ring(1, s));
+            for (int r = 1; r < rings - 1; r++)
             {
-                int a = r * row + s, bottom = a + row;
-                // The triangles that touch a pole have no area on one side: they are left out.
-                if (r < rings - 1) b.Triangle(a, bottom + 1, bottom);
-                if (r > 0) b.Triangle(a, a + 1, bottom + 1);
+                b.Triangle(Ring(r, s), Ring(r + 1, s + 1), Ring(r + 1, s));
+                b.Triangle(Ring(r, s), Ring(r, s + 1), Ring(r + 1, s + 1));
             }
+            b.Triangle(Ring(rings - 1, s), Ring(rings - 1, s + 1), bottomPole);
+        }
         return b.Done();
     }
 
     public static MeshGeometry Cylinder(int slices)
     {
         var b = new Builder();
-        int side = b.Count;
-        for (int s = 0; s <= slices; s++)
+        for (int s = 0; s < slices; s++)
         {
             var n = new Vector3(Around(s, slices).X, 0f, Around(s, slices).Y);
             b.Vertex(n * 0.5f + new Vector3(0f, 0.5f, 0f), n);
@@ -70,9 +75,9 @@ internal static class UnitMeshes
         }
         for (int s = 0; s < slices; s++)
         {
-            int top = side + 2 * s;
-            b.Triangle(top, top + 3, top + 1);
-            b.Triangle(top, top + 2, top + 3);
+            int top = 2 * s, nextTop = 2 * ((s + 1) % slices);
+            b.Triangle(top, nextTop + 1, top + 1);
+            b.Triangle(top, nextTop, nextTop + 1);
         }
         b.Disc(0.5f, Vector3.UnitY, slices);
         b.Disc(-0.5f, -Vector3.UnitY, slices);
@@ -90,12 +95,12 @@ internal static class UnitMeshes
             b.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.Normalize(new Vector3(MathF.Cos(middle), 0.5f, MathF.Sin(middle))));
         }
         int rim = b.Count;
-        for (int s = 0; s <= slices; s++)
+        for (int s = 0; s < slices; s++)
         {
             var d = Around(s, slices);
             b.Vertex(new Vector3(d.X * 0.5f, -0.5f, d.Y * 0.5f), Vector3.Normalize(new Vector3(d.X, 0.5f, d.Y)));
         }
-        for (int s = 0; s < slices; s++) b.Triangle(s, rim + s + 1, rim + s);
+        for (int s = 0; s < slices; s++) b.Triangle(s, rim + (s + 1) % slices, rim + s);
         b.Disc(-0.5f, -Vector3.UnitY, slices);
         return b.Done();
     }
