@@ -8,6 +8,8 @@ namespace SnackBrawl.Desktop;
 /// then smoothed onto the window (medium), or into a 4x multisampled buffer resolved onto the window
 /// (high). The buffers are made when first needed, made again when the window changes size, and freed
 /// when the quality no longer uses them. A machine that cannot multisample gets the medium picture.
+/// The smoothing pass takes only the world (<see cref="WorldDrawn"/>): flat text and panels over it are
+/// smooth already, and the pass would make their letters grainy.
 /// </summary>
 internal sealed class QualityTarget : IDisposable
 {
@@ -57,8 +59,14 @@ internal sealed class QualityTarget : IDisposable
         _drawing = true;
     }
 
+    /// <summary>The world is drawn: at medium it is smoothed into the window, and what follows is drawn there.</summary>
+    public void WorldDrawn()
+    {
+        if (_drawing && _multisampled == 0) End();
+    }
+
     /// <summary>Puts what was drawn since <see cref="Begin"/> into the window.</summary>
-    public unsafe void End()
+    public void End()
     {
         if (!_drawing) return;
         _drawing = false;

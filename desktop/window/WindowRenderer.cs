@@ -95,10 +95,13 @@ internal sealed class WindowRenderer : IDisposable
                 {
                     var screen = new Vector2(width, height);
                     _effects.DrawWorldEffects(eye, rotation, fov, screen);
+                    _target.WorldDrawn();
                     _tags.Draw(roster, eye, rotation, fov, screen, _interface.TextBoxes);
                     // A panel over the match (won, lost) has the last word.
                     if (ArenaScreen.StateOf(scene) is ArenaState.Playing) _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
                 }
+                // A scene with no camera has no world: the interface still goes straight to the window.
+                _target.WorldDrawn();
                 _interface.Draw(height, roster);
             }
             finally
