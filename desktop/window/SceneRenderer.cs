@@ -34,12 +34,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Things drawn in the last frame: shapes, shadows, labels and sprites.</summary>
     public int LastDrawCount { get; private set; }
 
-    /// <summary>Instanced calls that drew the last frame's shapes.</summary>
-    public int LastShapeCalls { get; private set; }
-
-    /// <summary>Shapes of the last frame left out because none of them was in view.</summary>
-    public int LastShapesOutOfView { get; private set; }
-
     /// <summary>The camera as last drawn: its place (the view shake included) and vertical field of view.</summary>
     public (Vector3 Position, Quaternion Rotation, float VerticalFov)? LastView { get; private set; }
 
@@ -50,7 +44,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(RaylibSpace.ToRaylib(lighting.Sky with { A = 1f }));
         var camera = _list.Camera;
         LastDrawCount = 0;
-        LastShapeCalls = 0;
         LastView = null;
         if (camera == null || width < 2 || height < 2) return;
 
@@ -73,7 +66,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         LastDrawCount = _list.Meshes.Count + _list.TranslucentMeshes.Count + _list.Shadows.Count + _list.Labels.Count + _list.Sprites.Count;
-        LastShapeCalls = _flat.Batches.Count + _solid.Batches.Count + 2 * _player.Batches.Count + _translucent.Batches.Count;
     }
 
     // Sorts the frame's shapes in view into their batches and hands their transforms to the graphics side.
@@ -83,7 +75,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _solid.Clear();
         _player.Clear();
         _translucent.Clear();
-        int outOfView = 0;
         SceneObject? lastOwner = null;
         int fighter = -1;
         Matrix4x4 squash = Matrix4x4.Identity;
@@ -99,33 +90,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 squash = effects.Squash(fighter, roster);
             }
             var target = fighter == 0 ? _player : mesh.Kind == ShapeKind.Plane ? _flat : _solid;
-            if (!Add(target, mesh, squash, view)) outOfView++;
+            Add(target, mesh, squash, view);
         }
         var translucent = _list.TranslucentMeshes;
-        for (int i = 0; i < translucent.Count; i++)
-            if (!Add(_translucent, translucent[i], Matrix4x4.Identity, view)) outOfView++;
-        LastShapesOutOfView = outOfView;
+        for (int i = 0; i < translucent.Count; i++) Add(_translucent, translucent[i], Matrix4x4.Identity, view);
         Upload(_flat, _flatBuffer);
         Upload(_solid, _solidBuffer);
         Upload(_player, _playerBuffer);
         Upload(_translucent, _translucentBuffer);
     }
 
-    // False when the shape is out of view and left out.
-    private static bool Add(MeshBatches batches, in MeshDraw draw, in Matrix4x4 squash, in ShapeDetail view)
+    // A shape wholly out of view is left out.
+    private static void Add(MeshBatches batches, in MeshDraw draw, in Matrix4x4 squash, in ShapeDetail view)
     {
         Matrix4x4 world = squash.IsIdentity ? draw.World : draw.World * squash;
-        // The unit shapes fit in a unit cube round the origin: half its diagonal, taken to the world, bounds them.
-        float x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        float y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        float z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        // The unit shapes fit in a unit cube round the origin; taken to the world (sheared, maybe), no corner
+        // of it is farther from the centre than half the sum of its three edges.
+        float x = new Vector3(world.M11, world.M12, world.M13).Length();
+        float y = new Vector3(world.M21, world.M22, world.M23).Length();
+        float z = new Vector3(world.M31, world.M32, world.M33).Length();
         Vector3 centre = world.Translation;
-        if (!view.Sees(centre, 0.5f * MathF.Sqrt(x + y + z))) return false;
+        if (!view.Sees(centre, 0.5f * (x + y + z))) return;
         int detail = InstancedShapes.IsRound(draw.Kind)
-            ? ShapeDetail.LevelFor(view.PixelRadius(centre, 0.5f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)))))
+            ? ShapeDetail.LevelFor(view.PixelRadius(centre, 0.5f * MathF.Max(x, MathF.Max(y, z))))
             : ShapeDetail.Coarse;
         batches.Add(InstancedShapes.MeshOf(draw.Kind, detail), draw.Color, draw.Unlit, RaylibSpace.InstanceTransform(world));
-        return true;
     }
 
     private static void Upload(MeshBatches batches, InstanceBuffer buffer)
