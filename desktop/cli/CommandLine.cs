@@ -43,6 +43,10 @@ public static class CommandLine
           --jobs J               with --headless --autoplay --matches N: play the matches in chunks
                                  of 20, each by an engine of its own (chunk k with seed S + k, all but
                                  the first with preferences in memory), J chunks at a time, and sum them
+          --quality low|medium|high
+                                 drawing quality: no edge smoothing, a cheap smoothing pass, or
+                                 4x multisampling (default: high on a graphics card, low on a
+                                 software rasteriser)
           --help                 show this text
         """;
 
@@ -98,6 +102,7 @@ public static class CommandLine
                 case "--handicap": options.Handicap = true; break;
                 case "--step": options.Step = ParseStep(arg, Value()); break;
                 case "--jobs": options.Jobs = ParsePositive(arg, Value()); break;
+                case "--quality": options.Quality = ParseQuality(Value()); break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
         }
@@ -120,6 +125,7 @@ public static class CommandLine
         if (options.Step != null && !options.Headless && !options.Bench) throw new UsageException("--step sets the frame of a headless run; it needs --headless or --bench");
         if (options.Step != null && options.Bench && options.WindowGiven) throw new UsageException("--step sets the frame of a headless run; a window bench keeps its own");
         if (options.Menu && (options.Headless || options.Bench)) throw new UsageException("--menu opens the window's pause menu; it cannot go with --headless or --bench");
+        if (options.Quality != null && options.Headless) throw new UsageException("--quality sets how the window draws; it cannot go with --headless");
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
         if (options.Taps > 0 && options.Autoplay) throw new UsageException("--tap and --autoplay both want the pointer; give one");
         if (options.Jobs != null && !(options.Headless && options.Autoplay && options.Matches != null))
@@ -136,6 +142,11 @@ public static class CommandLine
             throw new UsageException($"{option} needs a file name, not the folder '{path}'");
         return path;
     }
+
+    private static DrawingQuality ParseQuality(string text) =>
+        DrawingQualities.TryParse(text, out var quality)
+            ? quality
+            : throw new UsageException($"--quality needs low, medium or high, not '{text}'");
 
     private static string ParseScreenshot(string path)
     {

@@ -22,6 +22,8 @@ public sealed class Options
     /// <summary>Taps in the middle of the screen, one after another, after the presses.</summary>
     public int Taps { get; set; }
     public bool Autoplay { get; set; }
+    /// <summary>The window's drawing quality; null leaves it to the GL renderer.</summary>
+    public DrawingQuality? Quality { get; set; }
     public int? Matches { get; set; }
     /// <summary>The built-in player sees sizes only as bigger, smaller or equal, and reacts late, as a person would.</summary>
     public bool Handicap { get; set; }

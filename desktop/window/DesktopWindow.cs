@@ -25,11 +25,11 @@ public static class DesktopWindow
         try
         {
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            using var renderer = new WindowRenderer(engine, stderr);
+            using var renderer = new WindowRenderer(engine, stderr, options.Quality);
             var presses = new HeadlessRun(engine, options.Presses);
             IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine, options.Handicap)
                 : ScriptedTaps.For(engine, presses, options);
-            var game = new PausableGame(engine, new WindowPointer(), scripted, renderer.Audio);
+            var game = new PausableGame(engine, new WindowPointer(), scripted, [new SoundSetting(renderer.Audio), new QualitySetting(renderer)]);
             // The person's keys steer only the person's game, not a built-in player's.
             if (scripted == null) engine.KeySource = new WindowKeys();
             engine.Draw = renderer.Draw;
@@ -109,7 +109,8 @@ public static class DesktopWindow
     private static bool Open(int width, int height, bool fixedStep, TextWriter stderr)
     {
         // No vsync and no target rate in the library: the loop's own pacer waits after each frame.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling in the window itself: the renderer draws with the quality it picks once it knows the GL renderer.
+        var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Snack Brawl");

@@ -3,29 +3,43 @@ namespace SnackBrawl.Desktop;
 /// <summary>The shading of solid shapes: one directional light, a sky/ground ambient blend and a soft highlight.</summary>
 internal static class LitShader
 {
+    /// <summary>
+    /// Drawn instanced: each shape's transform comes as a per-instance attribute, and <c>mvp</c> holds only
+    /// the view and projection. Normals go through the transform's cofactor matrix, which keeps them
+    /// square to surfaces stretched unevenly (an ellipsoid's, a flattened box's).
+    /// </summary>
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 x = instanceTransform[0].xyz;
+            vec3 y = instanceTransform[1].xyz;
+            vec3 z = instanceTransform[2].xyz;
+            mat3 cofactor = mat3(cross(y, z), cross(z, x), cross(x, y));
+            float handedness = dot(x, cross(y, z)) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactor * vertexNormal) * handedness;
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 
+    /// <summary>
+    /// Per pixel, with powers taken by squaring: a software rasteriser spends most of a frame here, and
+    /// pow() costs it a logarithm and an exponential per call.
+    /// </summary>
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
@@ -35,12 +49,16 @@ internal static class LitShader
         void main()
         {
             vec3 n = normalize(fragNormal);
-            vec3 toLight = -normalize(lightDirection);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPosition - fragPosition);
-            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 24.0) * 0.18;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;
+            float h = max(dot(n, normalize(toLight + toEye)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2;
+            h8 *= h8;
+            float highlight = h8 * h8 * h8 * 0.18;
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.12;
             vec3 base = colDiffuse.rgb;
             vec3 lit = base * (ambient + lightColor * diffuse * 0.75) + lightColor * highlight + vec3(rim);
             finalColor = vec4(mix(lit, base, unlit), colDiffuse.a);

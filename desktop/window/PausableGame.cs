@@ -15,30 +15,16 @@ public sealed class PausableGame
     private double? _lastWindowFrame;
 
     /// <param name="scripted">The game's pointer when a script drives it; null when the person's pointer does.</param>
-    /// <param name="sound">The volume and mute the menu's sound entry steps through; null for none.</param>
-    public PausableGame(Engine engine, IPointerSource realPointer, IPointerSource? scripted = null, GameAudio? sound = null)
+    /// <param name="settings">The settings the menu has an entry for (sound, drawing quality); none by default.</param>
+    public PausableGame(Engine engine, IPointerSource realPointer, IPointerSource? scripted = null, IReadOnlyList<IMenuSetting>? settings = null)
     {
         _engine = engine;
         _realPointer = realPointer;
-        _sound = sound;
-        Menu = new PauseMenu(engine.Scenes, sound != null);
-        if (sound != null) Menu.Opening = ShowSound;
+        Menu = new PauseMenu(engine.Scenes, settings);
         engine.PointerSource = scripted ?? new GamePointer(Menu);
     }
 
     public PauseMenu Menu { get; }
-
-    private readonly GameAudio? _sound;
-
-    private void ShowSound() => Menu.ShowSound(SoundStep.Label(_sound!.Volume, _sound.Muted));
-
-    private void StepSound()
-    {
-        var (volume, muted) = SoundStep.Next(_sound!.Volume, _sound.Muted);
-        _sound.Volume = volume;
-        _sound.Muted = muted;
-        ShowSound();
-    }
 
     /// <summary>Where the menu's Save replay writes and its Replays page reads.</summary>
     public ReplayLibrary Library { get; set; } = new(null);
@@ -84,8 +70,9 @@ public sealed class PausableGame
             case { Action: MenuAction.ShowReplays }:
                 Menu.ShowReplays(Library.Latest());
                 break;
-            case { Action: MenuAction.Sound } when _sound != null:
-                StepSound();
+            case { Action: MenuAction.Setting, Setting: { } setting }:
+                setting.Step();
+                Menu.ShowSettings();
                 break;
             case { Action: MenuAction.Back }:
                 Menu.ShowMain();

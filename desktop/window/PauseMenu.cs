@@ -4,13 +4,13 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>What an entry of the pause menu does.</summary>
-public enum MenuAction { Resume, OpenScene, Quit, SaveReplay, ShowReplays, WatchReplay, Back, Sound }
+public enum MenuAction { Resume, OpenScene, Quit, SaveReplay, ShowReplays, WatchReplay, Back, Setting }
 
 /// <summary>
 /// One line of the pause menu: its label, the scene it opens for <see cref="MenuAction.OpenScene"/>,
 /// the replay file it plays for <see cref="MenuAction.WatchReplay"/>.
 /// </summary>
-public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null, string? Path = null);
+public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null, string? Path = null, IMenuSetting? Setting = null);
 
 /// <summary>
 /// The window's pause button and the menu it opens: Resume, one entry per game, Save replay, Replays
@@ -42,15 +42,15 @@ public sealed class PauseMenu
 
     private readonly List<MenuEntry> _main;
 
-    /// <param name="sound">Whether the menu has the sound entry (a window with sound settings).</param>
-    public PauseMenu(SceneRegistry scenes, bool sound = false)
+    /// <param name="settings">The settings the menu has an entry for, each stepped by a choice of it.</param>
+    public PauseMenu(SceneRegistry scenes, IReadOnlyList<IMenuSetting>? settings = null)
     {
         var entries = new List<MenuEntry> { new("Resume", MenuAction.Resume) };
         foreach (var (label, scene) in Games)
             if (scenes.IndexOf(scene) >= 0) entries.Add(new MenuEntry(label, MenuAction.OpenScene, scene));
         entries.Add(new MenuEntry("Save replay", MenuAction.SaveReplay));
         entries.Add(new MenuEntry("Replays", MenuAction.ShowReplays));
-        if (sound) entries.Add(new MenuEntry("Sound", MenuAction.Sound));
+        foreach (var setting in settings ?? []) entries.Add(new MenuEntry(setting.Label, MenuAction.Setting, Setting: setting));
         entries.Add(new MenuEntry("Quit", MenuAction.Quit));
         _main = entries;
         Entries = entries;
@@ -76,15 +76,13 @@ public sealed class PauseMenu
 
     public void ShowMain() => ShowPage(MainTitle, _main);
 
-    /// <summary>Names the sound entry after the setting it stands at (made only when the menu opens or the setting changes).</summary>
-    public void ShowSound(string label)
+    /// <summary>Names each setting's entry after where it stands: done as the menu opens and after a step, not every frame.</summary>
+    public void ShowSettings()
     {
-        int index = _main.FindIndex(entry => entry.Action == MenuAction.Sound);
-        if (index >= 0 && _main[index].Label != label) _main[index] = _main[index] with { Label = label };
+        for (int i = 0; i < _main.Count; i++)
+            if (_main[i].Setting is { } setting && setting.Label is var label && _main[i].Label != label)
+                _main[i] = _main[i] with { Label = label };
     }
-
-    /// <summary>Called as the menu opens, so that what it shows is up to date.</summary>
-    public Action? Opening { get; set; }
 
     private void ShowPage(string title, IReadOnlyList<MenuEntry> entries)
     {
@@ -117,7 +115,7 @@ public sealed class PauseMenu
     {
         if (IsOpen) return;
         IsOpen = true;
-        Opening?.Invoke();
+        ShowSettings();
         if (Entries != _main) ShowMain();
         Message = null;
         if (_gamePress)

@@ -19,7 +19,13 @@ internal static class RaylibSpace
     /// A world matrix of ours (row vectors) as the library's model matrix. The unit shapes are symmetric
     /// in z, so mirroring on both sides draws the same surface with its winding (and lighting) intact.
     /// </summary>
-    public static Matrix4x4 ModelMatrix(Matrix4x4 world) => Matrix4x4.Transpose(MirrorZ * world * MirrorZ);
+    public static Matrix4x4 ModelMatrix(Matrix4x4 world) => Matrix4x4.Transpose(InstanceTransform(world));
+
+    /// <summary>
+    /// The same model matrix laid out as GL takes a per-instance transform (column after column): our
+    /// row-vector matrix, mirrored, already has that layout in memory.
+    /// </summary>
+    public static Matrix4x4 InstanceTransform(in Matrix4x4 world) => MirrorZ * world * MirrorZ;
 
     /// <summary>The library's camera for one of ours.</summary>
     public static Camera3D ToCamera3D(Vector3 position, Quaternion rotation, float verticalFovDegrees)

@@ -14,9 +14,6 @@ namespace SnackBrawl.Desktop;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    // Cylinder and cone meshes stand on y = 0; this centres them like the other unit shapes.
-    private static readonly Matrix4x4 StandingToCentred = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-
     // Shadows float just above the ground so that they never fight with it for the same depth.
     private const float ShadowLift = 0.045f;
 
@@ -24,38 +21,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly PColor Silhouette = new(1f, 0.86f, 0.2f, 0.6f);
 
     private readonly DrawList _list = new();
-    private readonly List<int> _playerMeshes = new();
     private readonly PictureCache _pictures;
-    private readonly Dictionary<ShapeKind, Mesh> _meshes = new();
-    // Eyes, hands and snacks are a few pixels across: a coarse sphere looks the same and costs a fifth.
-    private readonly Mesh _smallSphere;
-    private const float SmallSphereSize = 0.3f;
-    private readonly Shader _shader;
-    private Raylib_cs.Material _material;
-    private readonly int _unlitLocation, _lightDirectionLocation, _lightColorLocation, _skyLocation, _groundLocation, _viewLocation;
+    private readonly InstancedShapes _shapes = new();
+    // Solid shapes by mesh and colour, with the flat ones (floor markings lying on other shapes) first, so
+    // that what they cover fails the depth test instead of being shaded twice; the player's fighter on its
+    // own; and see-through shapes in their far-to-near order.
+    private readonly MeshBatches _flat = new(), _solid = new(), _player = new(), _translucent = new(keepOrder: true);
+    private readonly InstanceBuffer _flatBuffer = new(), _solidBuffer = new(), _playerBuffer = new(), _translucentBuffer = new();
 
-    public SceneRenderer(PictureCache pictures)
-    {
-        _pictures = pictures;
-        _meshes[ShapeKind.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[ShapeKind.Sphere] = Raylib.GenMeshSphere(0.5f, 12, 18);
-        _smallSphere = Raylib.GenMeshSphere(0.5f, 7, 10);
-        _meshes[ShapeKind.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
-        _meshes[ShapeKind.Cone] = Raylib.GenMeshCone(0.5f, 1f, 28);
-        _meshes[ShapeKind.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-        _unlitLocation = Raylib.GetShaderLocation(_shader, "unlit");
-        _lightDirectionLocation = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _lightColorLocation = Raylib.GetShaderLocation(_shader, "lightColor");
-        _skyLocation = Raylib.GetShaderLocation(_shader, "ambientSky");
-        _groundLocation = Raylib.GetShaderLocation(_shader, "ambientGround");
-        _viewLocation = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-    }
+    public SceneRenderer(PictureCache pictures) => _pictures = pictures;
 
     /// <summary>Things drawn in the last frame: shapes, shadows, labels and sprites.</summary>
     public int LastDrawCount { get; private set; }
@@ -80,11 +54,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastView = (eye, t.Rotation, fov);
         Rlgl.SetClipPlanes(Math.Max(0.001, camera.Near), Math.Max(camera.Near + 0.01, camera.Far));
         Raylib.BeginMode3D(RaylibSpace.ToCamera3D(eye, t.Rotation, fov));
-        SetLight(lighting, eye);
+        _shapes.BeginFrame(lighting, eye);
 
-        _playerMeshes.Clear();
+        Gather(roster, effects, new ShapeDetail(eye, t.Rotation, fov, width, height, (float)Math.Max(0.001, camera.Near), camera.Far));
+        _shapes.Draw(_flat, _flatBuffer);
+        _shapes.Draw(_solid, _solidBuffer);
+        DrawShadows();
+        DrawPlayerSeenThrough();
+        _shapes.Draw(_translucent, _translucentBuffer);
+        DrawFlatPictures(roster);
+
+        Raylib.EndMode3D();
+        LastDrawCount = _list.Meshes.Count + _list.TranslucentMeshes.Count + _list.Shadows.Count + _list.Labels.Count + _list.Sprites.Count;
+    }
+
+    // Sorts the frame's shapes in view into their batches and hands their transforms to the graphics side.
+    private void Gather(ArenaRoster roster, FeedbackEffects effects, in ShapeDetail view)
+    {
+        _flat.Clear();
+        _solid.Clear();
+        _player.Clear();
+        _translucent.Clear();
         SceneObject? lastOwner = null;
         int fighter = -1;
+        Matrix4x4 squash = Matrix4x4.Identity;
         var meshes = _list.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
@@ -94,61 +87,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 lastOwner = mesh.Owner;
                 fighter = roster.FighterOf(lastOwner);
+                squash = effects.Squash(fighter, roster);
             }
-            if (fighter == 0) { _playerMeshes.Add(i); continue; }
-            DrawMesh(mesh, effects.Squash(fighter, roster));
+            var target = fighter == 0 ? _player : mesh.Kind == ShapeKind.Plane ? _flat : _solid;
+            Add(target, mesh, squash, view);
         }
-        DrawShadows();
-        DrawPlayerSeenThrough(effects.Squash(0, roster));
-        Rlgl.DrawRenderBatchActive();
-        foreach (var mesh in _list.TranslucentMeshes) DrawMesh(mesh, Matrix4x4.Identity);
-        DrawFlatPictures(roster);
-
-        Raylib.EndMode3D();
-        LastDrawCount = _list.Meshes.Count + _list.TranslucentMeshes.Count + _list.Shadows.Count + _list.Labels.Count + _list.Sprites.Count;
+        var translucent = _list.TranslucentMeshes;
+        for (int i = 0; i < translucent.Count; i++) Add(_translucent, translucent[i], Matrix4x4.Identity, view);
+        Upload(_flat, _flatBuffer);
+        Upload(_solid, _solidBuffer);
+        Upload(_player, _playerBuffer);
+        Upload(_translucent, _translucentBuffer);
     }
 
-    private void SetLight(SceneLighting lighting, Vector3 eye)
+    // A shape wholly out of view is left out.
+    private static void Add(MeshBatches batches, in MeshDraw draw, in Matrix4x4 squash, in ShapeDetail view)
     {
-        Vector3 direction = RaylibSpace.Mirror(WorldMath.Normalized(lighting.LightDirection));
-        if (direction == Vector3.Zero) direction = -Vector3.UnitY;
-        Raylib.SetShaderValue(_shader, _lightDirectionLocation, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColorLocation, Rgb(lighting.LightColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _skyLocation, Rgb(lighting.AmbientSky), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _groundLocation, Rgb(lighting.AmbientGround), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewLocation, RaylibSpace.Mirror(eye), ShaderUniformDataType.Vec3);
+        Matrix4x4 world = squash.IsIdentity ? draw.World : draw.World * squash;
+        // The unit shapes fit in a unit cube round the origin; taken to the world (sheared, maybe), no corner
+        // of it is farther from the centre than half the sum of its three edges.
+        float x = new Vector3(world.M11, world.M12, world.M13).Length();
+        float y = new Vector3(world.M21, world.M22, world.M23).Length();
+        float z = new Vector3(world.M31, world.M32, world.M33).Length();
+        Vector3 centre = world.Translation;
+        if (!view.Sees(centre, 0.5f * (x + y + z))) return;
+        int detail = InstancedShapes.IsRound(draw.Kind)
+            ? ShapeDetail.LevelFor(view.PixelRadius(centre, 0.5f * MathF.Max(x, MathF.Max(y, z))))
+            : ShapeDetail.Coarse;
+        batches.Add(InstancedShapes.MeshOf(draw.Kind, detail), draw.Color, draw.Unlit, RaylibSpace.InstanceTransform(world));
     }
 
-    private static Vector3 Rgb(PColor c) => new(c.R, c.G, c.B);
+    private static void Upload(MeshBatches batches, InstanceBuffer buffer)
+    {
+        batches.Build();
+        buffer.Upload(batches.Instances, batches.Count);
+    }
 
     // The player's fighter last: first a flat see-through copy with no depth test, which stays visible
     // only where something nearer hides the fighter, then the fighter itself over it where it is seen.
-    private void DrawPlayerSeenThrough(in Matrix4x4 squash)
+    private void DrawPlayerSeenThrough()
     {
-        if (_playerMeshes.Count == 0) return;
+        if (_player.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
-        foreach (int i in _playerMeshes) DrawMesh(_list.Meshes[i], squash, Silhouette);
-        Rlgl.DrawRenderBatchActive();
+        _shapes.Draw(_player, _playerBuffer, Silhouette);
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
-        foreach (int i in _playerMeshes) DrawMesh(_list.Meshes[i], squash);
+        _shapes.Draw(_player, _playerBuffer);
     }
-
-    private void DrawMesh(MeshDraw draw, in Matrix4x4 squash, PColor? flat = null)
-    {
-        Matrix4x4 world = draw.Kind is ShapeKind.Cylinder or ShapeKind.Cone ? StandingToCentred * draw.World : draw.World;
-        if (!squash.IsIdentity) world *= squash;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(flat ?? draw.Color);
-        Raylib.SetShaderValue(_shader, _unlitLocation, draw.Unlit || flat != null ? 1f : 0f, ShaderUniformDataType.Float);
-        var mesh = draw.Kind == ShapeKind.Sphere && LargestExtent(world) < SmallSphereSize ? _smallSphere : _meshes[draw.Kind];
-        Raylib.DrawMesh(mesh, _material, RaylibSpace.ModelMatrix(world));
-    }
-
-    private static float LargestExtent(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
-        m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
-        MathF.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
 
     private void DrawShadows()
     {
@@ -220,9 +207,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
-        Raylib.UnloadMesh(_smallSphere);
-        _meshes.Clear();
-        Raylib.UnloadShader(_shader);
+        _flatBuffer.Dispose();
+        _solidBuffer.Dispose();
+        _playerBuffer.Dispose();
+        _translucentBuffer.Dispose();
+        _shapes.Dispose();
     }
 }

@@ -21,10 +21,14 @@ internal sealed class WindowRenderer : IDisposable
     private readonly FeedbackEffects _effects;
     private readonly MatchWatcher _watcher = new();
     private readonly Stopwatch _watch = new();
+    private readonly QualityTarget _target;
 
-    public WindowRenderer(Engine engine, TextWriter log)
+    /// <param name="quality">The drawing quality asked for on the command line; without one, the GL renderer's own.</param>
+    public WindowRenderer(Engine engine, TextWriter log, DrawingQuality? quality = null)
     {
         _engine = engine;
+        Renderer = GraphicsLibrary.Renderer();
+        _target = new QualityTarget(quality ?? DrawingQualities.ForRenderer(Renderer));
         _fonts = new FontLibrary(log);
         _pictures = new PictureCache(_fonts);
         _scene = new SceneRenderer(_pictures);
@@ -41,6 +45,21 @@ internal sealed class WindowRenderer : IDisposable
 
     /// <summary>The sound, with its volume and mute for the keys and the menu.</summary>
     public GameAudio Audio { get; }
+
+    /// <summary>The GL renderer's name, as the graphics driver gives it ("" when it gives none).</summary>
+    public string Renderer { get; }
+
+    /// <summary>
+    /// How smooth edges are drawn: set at start from the command line or the renderer, and changeable at
+    /// any time (the next frame draws with it). <see cref="QualityInUse"/> is what the machine gives.
+    /// </summary>
+    public DrawingQuality Quality
+    {
+        get => _target.Quality;
+        set => _target.Quality = value;
+    }
+
+    public DrawingQuality QualityInUse => _target.InUse;
 
     /// <summary>Microseconds the last drawing phase took.</summary>
     public double LastDrawMicros { get; private set; }
@@ -68,16 +87,28 @@ internal sealed class WindowRenderer : IDisposable
             _pictures.NextFrame();
             var roster = _watcher.Roster;
             _interface.Collect(scene, width, height);
-            _scene.Draw(scene, width, height, roster, _effects);
-            if (_scene.LastView is var (eye, rotation, fov))
+            _target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            try
             {
-                var screen = new Vector2(width, height);
-                _effects.DrawWorldEffects(eye, rotation, fov, screen);
-                _tags.Draw(roster, eye, rotation, fov, screen, _interface.TextBoxes);
-                // A panel over the match (won, lost) has the last word.
-                if (ArenaScreen.StateOf(scene) is ArenaState.Playing) _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
+                _scene.Draw(scene, width, height, roster, _effects);
+                if (_scene.LastView is var (eye, rotation, fov))
+                {
+                    var screen = new Vector2(width, height);
+                    _effects.DrawWorldEffects(eye, rotation, fov, screen);
+                    _target.WorldDrawn();
+                    _tags.Draw(roster, eye, rotation, fov, screen, _interface.TextBoxes);
+                    // A panel over the match (won, lost) has the last word.
+                    if (ArenaScreen.StateOf(scene) is ArenaState.Playing) _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
+                }
+                // A scene with no camera has no world: the interface still goes straight to the window.
+                _target.WorldDrawn();
+                _interface.Draw(height, roster);
             }
-            _interface.Draw(height, roster);
+            finally
+            {
+                // Even after a fault, so that the menu and the readout go to the window.
+                _target.End();
+            }
         }
         catch (Exception e) when (e is not GameFaultException)
         {
@@ -94,6 +125,7 @@ internal sealed class WindowRenderer : IDisposable
     public void Dispose()
     {
         Audio.Dispose();
+        _target.Dispose();
         _scene.Dispose();
         _pictures.Dispose();
         _fonts.Dispose();

@@ -30,7 +30,7 @@ public sealed class PauseMenuTests : GameTest
             if (withDefence) registry.Add("defence", scene => scene.Create("Defence stand-in"));
             Host = new SimulationHost(registry, seed: 7, failOnFault: true);
             Host.Engine.Screen.Resize(1280, 720);
-            Game = new PausableGame(Host.Engine, Mouse, sound: sound);
+            Game = new PausableGame(Host.Engine, Mouse, settings: sound == null ? null : [new SoundSetting(sound)]);
             Frames(2);
         }
 

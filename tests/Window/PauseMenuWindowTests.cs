@@ -15,7 +15,14 @@ public sealed class PauseMenuWindowTests : GameTest
 {
     private const int Width = 640, Height = 360;
 
-    private static readonly PauseMenu Menu = new(GameScenes.Create());
+    // The window's menu: its games, and its two settings (sound, drawing quality), whose labels do not matter here.
+    private static readonly PauseMenu Menu = new(GameScenes.Create(), [new StandIn(), new StandIn()]);
+
+    private sealed class StandIn : IMenuSetting
+    {
+        public string Label => "setting";
+        public void Step() { }
+    }
     private static readonly MenuLayout Layout = MenuLayout.For(Width, Height, Menu.Entries.Count);
 
     // In the window's own pixels, from the top-left corner, as xdotool counts them.

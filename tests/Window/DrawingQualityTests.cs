@@ -1,0 +1,62 @@
+using SnackBrawl.Desktop;
+
+namespace SnackBrawl.Tests.Window;
+
+/// <summary>The drawing quality a run starts with, from the GL renderer's name, and its names on the command line.</summary>
+public class DrawingQualityTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", DrawingQuality.Low)]
+    [InlineData("softpipe", DrawingQuality.Low)]
+    [InlineData("Software Rasterizer", DrawingQuality.Low)]
+    [InlineData("Mesa X11 swrast", DrawingQuality.Low)]
+    [InlineData("zink Vulkan 1.3(llvmpipe (LLVM 15.0.7, 256 bits) (MESA_LLVMPIPE))", DrawingQuality.Low)]
+    [InlineData("GDI Generic", DrawingQuality.Low)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", DrawingQuality.High)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", DrawingQuality.High)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7, DRM 3.49)", DrawingQuality.High)]
+    [InlineData("Apple M1", DrawingQuality.High)]
+    // A renderer that gives no name is taken for the slow kind: rough edges beat a stuttering picture.
+    [InlineData("", DrawingQuality.Low)]
+    [InlineData("   ", DrawingQuality.Low)]
+    [InlineData(null, DrawingQuality.Low)]
+    public void TheDefaultComesFromTheRenderersName(string? renderer, DrawingQuality expected) =>
+        Assert.Equal(expected, DrawingQualities.ForRenderer(renderer));
+
+    [Fact]
+    public void NamesReadBackAndTheLevelsGoRound()
+    {
+        foreach (var quality in Enum.GetValues<DrawingQuality>())
+        {
+            Assert.True(DrawingQualities.TryParse(DrawingQualities.Name(quality).ToUpperInvariant(), out var read));
+            Assert.Equal(quality, read);
+        }
+        Assert.False(DrawingQualities.TryParse("ultra", out _));
+        Assert.False(DrawingQualities.TryParse("", out _));
+        Assert.Equal(
+            [DrawingQuality.Medium, DrawingQuality.High, DrawingQuality.Low],
+            new[] { DrawingQuality.Low, DrawingQuality.Medium, DrawingQuality.High }.Select(DrawingQualities.Next));
+    }
+
+    [Theory]
+    [InlineData("low", DrawingQuality.Low)]
+    [InlineData("Medium", DrawingQuality.Medium)]
+    [InlineData("high", DrawingQuality.High)]
+    public void TheCommandLineTakesAQuality(string text, DrawingQuality expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(["--quality", text]).Quality);
+        Assert.Null(CommandLine.Parse([]).Quality);
+    }
+
+    [Theory]
+    [InlineData("--quality")]
+    [InlineData("--quality", "best")]
+    [InlineData("--quality", "4")]
+    [InlineData("--quality", "high", "--headless", "--frames", "5")]
+    public void ABadQualityIsOneLineForThePlayer(params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.Contains("--quality", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}
