@@ -1,22 +1,12 @@
 using System.Numerics;
+using SnackBrawl.Game;
 
 namespace SnackBrawl.Desktop;
 
-/// <summary>What a duel with an opponent would do right now, as its name tag's colour shows it.</summary>
-public enum SizeClass
-{
-    /// <summary>Strictly smaller than the player: the player would win.</summary>
-    Smaller = -1,
-    /// <summary>The same size: a duel decides nothing.</summary>
-    Equal = 0,
-    /// <summary>Strictly bigger than the player: it would knock the player out.</summary>
-    Bigger = 1,
-}
-
 /// <summary>
-/// How the handicapped built-in player sees its opponents: by their tag's colour alone, the duel's
-/// strict comparison of sizes, and no closer. The brain is handed a size made up from that class,
-/// so that it plays on exactly what a person can tell at a glance.
+/// How the handicapped built-in player sees its opponents: by their tag's colour alone (the rule the
+/// tags are drawn by, <see cref="OpponentSizeRule"/>), and no closer. The brain is handed a size made
+/// up from that class, so that it plays on exactly what a person can tell at a glance.
 /// </summary>
 public static class HandicapView
 {
@@ -27,13 +17,12 @@ public static class HandicapView
     /// </summary>
     public const float SeenGap = 0.25f;
 
-    /// <summary>The duel's comparison: only a strictly bigger or smaller size counts.</summary>
-    public static SizeClass Compare(float playerSize, float opponentSize) =>
-        opponentSize > playerSize ? SizeClass.Bigger
-        : opponentSize < playerSize ? SizeClass.Smaller
-        : SizeClass.Equal;
-
     /// <summary>The opponent as the handicapped player sees it: where it stands, and its colour class as a size.</summary>
     public static SeenFighter Seen(float playerSize, Vector2 position, float opponentSize) =>
-        new(position, playerSize + (int)Compare(playerSize, opponentSize) * SeenGap);
+        new(position, OpponentSizeRule.Of(playerSize, opponentSize) switch
+        {
+            OpponentSize.Bigger => playerSize + SeenGap,
+            OpponentSize.Smaller => playerSize - SeenGap,
+            _ => playerSize,
+        });
 }

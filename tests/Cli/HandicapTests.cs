@@ -10,14 +10,14 @@ namespace SnackBrawl.Tests.Cli;
 public sealed class HandicapTests
 {
     [Theory]
-    [InlineData(1.0f, 1.2f, SizeClass.Bigger)]
-    [InlineData(1.0f, 1.0001f, SizeClass.Bigger)]   // the least bit bigger wins its duel
-    [InlineData(1.0f, 0.8f, SizeClass.Smaller)]
-    [InlineData(2.5f, 2.4999f, SizeClass.Smaller)]
-    [InlineData(1.3f, 1.3f, SizeClass.Equal)]        // equal sizes decide nothing
-    public void An_opponent_is_bigger_smaller_or_equal_by_the_duels_strict_comparison(float player, float opponent, SizeClass seen)
+    [InlineData(1.0f, 1.2f, 1.25f)]
+    [InlineData(1.0f, 1.0001f, 1.25f)]   // the least bit bigger wins its duel, as its red tag says
+    [InlineData(1.0f, 0.8f, 0.75f)]
+    [InlineData(2.5f, 2.4999f, 2.25f)]
+    [InlineData(1.3f, 1.3f, 1.3f)]       // equal sizes decide nothing
+    public void An_opponent_looks_bigger_smaller_or_equal_as_its_tag_does(float player, float opponent, float seen)
     {
-        Assert.Equal(seen, HandicapView.Compare(player, opponent));
+        Assert.Equal(seen, HandicapView.Seen(player, Vector2.Zero, opponent).Size, 4);
     }
 
     [Fact]
