@@ -84,7 +84,7 @@ public static class Program
             if (options.Autoplay) engine.PointerSource = new AutoplayPointer(engine);
             else if (options.Drag is { } drag) engine.PointerSource = new ScriptedDrag(engine, run, drag);
             var summary = options.Bench
-                ? HeadlessRun.Bench(engine, options.Frames!.Value, SimulationHost.DefaultStep, run.PressShownButtons)
+                ? HeadlessBench.Run(engine, options.Frames!.Value, SimulationHost.DefaultStep, run)
                 : RunHeadless(run, options);
             stdout.WriteLine(JsonSerializer.Serialize(summary));
             return 0;

@@ -21,7 +21,9 @@ public static class CommandLine
           --frames N             number of frames to run
           --screenshot FILE      draw --frames N frames in the window and save the last as PNG
           --bench                measure the simulation headless; with --window, in a window
-                                 with drawing too; needs --frames (beyond 60, the first 60 warm up)
+                                 with drawing too; needs --frames (beyond 60, the first 60 warm up;
+                                 on the arena headless: N frames of running matches, timed after
+                                 the built-in player has played a whole match)
           --press NAME           click the named button in the first frame it is shown (repeatable)
           --drag DX,DY           after the presses, hold the pointer down and drag it DX pixels
                                  right and DY up for the rest of the run (walks the joystick)
