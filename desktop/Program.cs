@@ -57,6 +57,9 @@ public static class Program
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 
+        // Runs that play or measure the arena start with a match's code compiled, so that its first moments do not stutter.
+        if (windowed || options.Autoplay || (options.Bench && sceneName == ArenaScene.Name)) CodeWarmUp.Run();
+
         var engine = new Engine(scenes, new EngineServices
         {
             Seed = seed,
