@@ -111,7 +111,7 @@ internal sealed class WindowLoop
             var (sim, draw, ran) = Step(beforeSwap: last && screenshot != null
                 ? () => Screenshots.Save(screenshot, log)
                 : null, out bool captured);
-            _times.Add(sim + draw, sim, draw);
+            _times.Add(sim + draw, sim, draw, ran ? _engine.Phases : null);
             if (last) return screenshot == null || captured;
             if (observer == null || !ran) continue;
             if (observer.AfterFrame(_engine)) _engine.ReloadScene();
