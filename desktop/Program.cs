@@ -57,8 +57,10 @@ public static class Program
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 
-        // Runs that play or measure the arena start with a match's code compiled, so that its first moments do not stutter.
-        if (windowed || options.Autoplay || (options.Bench && sceneName == ArenaScene.Name)) CodeWarmUp.Run();
+        // Play that is watched or timed starts with a match's code compiled, so that its first moments do not
+        // stutter; a screenshot or a window bench has no use for it.
+        bool watched = windowed && options.Screenshot == null && !options.Bench;
+        if (watched || options.Autoplay || (options.Bench && !windowed && sceneName == ArenaScene.Name)) CodeWarmUp.Run();
 
         var engine = new Engine(scenes, new EngineServices
         {
