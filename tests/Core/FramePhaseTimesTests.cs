@@ -14,7 +14,7 @@ public class FramePhaseTimesTests
         protected internal override void EveryFrame() => Spin(EveryFrameMicros);
         protected internal override void LateInFrame() => Spin(LateMicros);
 
-        private static void Spin(double micros)
+        public static void Spin(double micros)
         {
             long start = Stopwatch.GetTimestamp();
             while (Stopwatch.GetElapsedTime(start).TotalMicroseconds < micros) { }
@@ -29,6 +29,7 @@ public class FramePhaseTimesTests
         host.Frame();
         busy.EveryFrameMicros = 3000;
         busy.LateMicros = 1500;
+        host.Engine.Draw = _ => Busy.Spin(1000);
 
         long start = Stopwatch.GetTimestamp();
         host.Frame();
@@ -37,10 +38,11 @@ public class FramePhaseTimesTests
         var phases = host.Engine.Phases;
         Assert.InRange(phases.Micros(FramePhase.EveryFrame), 3000, outside);
         Assert.InRange(phases.Micros(FramePhase.Late), 1500, outside);
+        Assert.InRange(phases.Micros(FramePhase.Draw), 1000, outside);
         double sum = Enum.GetValues<FramePhase>().Sum(phases.Micros);
         Assert.Equal(phases.TotalMicros, sum, 6);
         // The laps run from the frame's first line to its last: all of the frame, no more.
-        Assert.InRange(phases.TotalMicros, 4500, outside);
+        Assert.InRange(phases.TotalMicros, 5500, outside);
         Assert.True(phases.Micros(FramePhase.Physics) < 1500, $"physics took {phases.Micros(FramePhase.Physics)} µs with nothing to step");
     }
 
