@@ -61,6 +61,11 @@ public static class Program
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 
+        // Play that is watched or timed starts with a match's code compiled, so that its first moments do not
+        // stutter; a screenshot or a window bench has no use for it.
+        bool watched = windowed && options.Screenshot == null && !options.Bench;
+        if (watched || options.Autoplay || (options.Bench && !windowed && sceneName == ArenaScene.Name)) CodeWarmUp.Run();
+
         var engine = new Engine(scenes, new EngineServices
         {
             Seed = seed,
@@ -102,7 +107,7 @@ public static class Program
                 if (options.ReplayDir != null) run.Evidence = new ReplayEvidence(run.Recorder, options.ReplayDir, stderr);
             }
             var summary = options.Bench
-                ? HeadlessRun.Bench(engine, options.Frames!.Value, options.Step ?? SimulationHost.DefaultStep, run.PressShownButtons)
+                ? HeadlessBench.Run(engine, options.Frames!.Value, options.Step ?? SimulationHost.DefaultStep, run)
                 : RunHeadless(run, options);
             run.Recorder?.Finish();
             stdout.WriteLine(JsonSerializer.Serialize(summary));

@@ -97,9 +97,11 @@ public sealed class AutoplayBrain
         Vector2 toward = goal - player.Position;
         Vector2 steer = toward.LengthSquared() > 1e-6f ? Vector2.Normalize(toward) : Vector2.Zero;
 
-        // Run from bigger opponents close by; the nearer, the stronger.
-        foreach (var other in opponents)
+        // Run from bigger opponents close by; the nearer, the stronger. (Indexed loops here: a foreach
+        // over a read-only list boxes its enumerator, every frame.)
+        for (int i = 0; i < opponents.Count; i++)
         {
+            var other = opponents[i];
             if (daring || other.Size < player.Size - (hunting ? AttackMargin : 0f)) continue;
             Vector2 away = player.Position - other.Position;
             float distance = away.Length();
@@ -118,8 +120,9 @@ public sealed class AutoplayBrain
         prey = null;
         float bestPrey = float.PositiveInfinity;
         Vector2 goal = player.Position;
-        foreach (var other in opponents)
+        for (int i = 0; i < opponents.Count; i++)
         {
+            var other = opponents[i];
             if (!daring && other.Size > player.Size - AttackMargin) continue;
             float d = Vector2.DistanceSquared(other.Position, player.Position);
             if (d < bestPrey)
@@ -132,13 +135,16 @@ public sealed class AutoplayBrain
         if (prey != null) return goal;
 
         float bestFood = float.PositiveInfinity;
-        foreach (var piece in food)
+        for (int f = 0; f < food.Count; f++)
         {
+            var piece = food[f];
             if (!Inside(piece)) continue;
             float cost = Vector2.Distance(piece, player.Position);
-            foreach (var other in opponents)
-                if (other.Size >= player.Size && Vector2.Distance(piece, other.Position) < DangerRadius + other.Size)
-                    cost += 8f;
+            for (int i = 0; i < opponents.Count; i++)
+            {
+                var other = opponents[i];
+                if (other.Size >= player.Size && Vector2.Distance(piece, other.Position) < DangerRadius + other.Size) cost += 8f;
+            }
             if (cost < bestFood)
             {
                 bestFood = cost;

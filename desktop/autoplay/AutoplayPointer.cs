@@ -19,6 +19,7 @@ public sealed class AutoplayPointer : IPointerSource
     private readonly AutoplayBrain _brain = new();
     private readonly List<SeenFighter> _opponents = new();
     private readonly List<Vector2> _food = new();
+    private readonly List<SceneObject?> _snacks = new();
     private bool _held;
     private bool _tapping;
     private Vector2 _anchor;
@@ -93,8 +94,9 @@ public sealed class AutoplayPointer : IPointerSource
             _opponents.Add(Handicap ? HandicapView.Seen(playerSize, seen.Position, seen.Size) : seen);
         }
         _food.Clear();
-        foreach (var piece in scene.FindAllWithTag("Eat"))
-            _food.Add(new Vector2(piece.Transform.Position.X, piece.Transform.Position.Z));
+        scene.FindAllWithTag("Eat", _snacks);
+        foreach (var piece in _snacks)
+            _food.Add(new Vector2(piece!.Transform.Position.X, piece.Transform.Position.Z));
         return _brain.Decide(Seen(player), _opponents, _food, _engine.Time.FrameTime);
     }
 
@@ -105,17 +107,12 @@ public sealed class AutoplayPointer : IPointerSource
     private static SeenFighter Seen(SceneObject fighter) =>
         new(new Vector2(fighter.Transform.Position.X, fighter.Transform.Position.Z), fighter.Transform.LocalScale.X);
 
-    private static UiRect? ShownButton(Scene scene, Control control)
-    {
-        var leader = scene.FindFirst<Leader>();
-        foreach (var panel in new[] { control.restartG, leader?.nextlevel, control.btnplay1 })
-        {
-            if (panel == null || !panel.ActiveInHierarchy) continue;
-            var button = panel.GetComponentInChildren<UiButton>();
-            if (button != null) return button.GetComponent<UiRect>();
-        }
-        return null;
-    }
+    // The panels in the order a person would answer them; looked at one by one, so that a frame builds no list.
+    private static UiRect? ShownButton(Scene scene, Control control) =>
+        ButtonOn(control.restartG) ?? ButtonOn(scene.FindFirst<Leader>()?.nextlevel) ?? ButtonOn(control.btnplay1);
+
+    private static UiRect? ButtonOn(SceneObject? panel) =>
+        panel != null && panel.ActiveInHierarchy ? panel.GetComponentInChildren<UiButton>()?.GetComponent<UiRect>() : null;
 
     private PointerSample Release()
     {

@@ -21,7 +21,9 @@ public static class CommandLine
           --frames N             number of frames to run
           --screenshot FILE      draw --frames N frames in the window and save the last as PNG
           --bench                measure the simulation headless; with --window, in a window
-                                 with drawing too; needs --frames (beyond 60, the first 60 warm up)
+                                 with drawing too; needs --frames (beyond 60, the first 60 warm up;
+                                 on the arena headless: N frames of running matches, timed after
+                                 the built-in player has played a whole match)
           --press NAME           click the named button in the first frame it is shown (repeatable)
           --tap                  tap the middle of the screen: down in one frame, up in the next
                                  (repeatable: one tap after another, after the presses)

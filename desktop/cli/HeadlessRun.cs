@@ -122,47 +122,4 @@ public sealed class HeadlessRun
         GameSummary.AddFields(_engine, fields);
         return fields;
     }
-
-    /// <summary>Frames a bench runs before it measures, when it runs more than that many.</summary>
-    public const int WarmUpFrames = 60;
-
-    /// <summary>Frames of a bench of <paramref name="frames"/> that go unmeasured: 60 beyond 60, else none (a short bench measures them all).</summary>
-    public static int WarmUpFor(int frames) => frames > WarmUpFrames ? WarmUpFrames : 0;
-
-    /// <summary>Simulation cost per frame after the warm-up, and bytes allocated per frame.</summary>
-    public static Dictionary<string, object?> Bench(Engine engine, int frames, double step, Action? eachFrame = null)
-    {
-        int warmUp = WarmUpFor(frames);
-        var samples = new List<double>(frames);
-        long allocatedAtSteadyStart = GC.GetAllocatedBytesForCurrentThread();
-        var watch = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            if (i == warmUp) allocatedAtSteadyStart = GC.GetAllocatedBytesForCurrentThread();
-            eachFrame?.Invoke();
-            watch.Restart();
-            engine.Frame(step);
-            watch.Stop();
-            if (i >= warmUp) samples.Add(watch.Elapsed.TotalMicroseconds);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtSteadyStart;
-        return new Dictionary<string, object?>
-        {
-            ["scene"] = engine.ActiveSceneName,
-            ["frames"] = frames,
-            ["measuredFrames"] = samples.Count,
-            ["simMedianMicros"] = Math.Round(Percentile(samples, 0.5), 1),
-            ["simP99Micros"] = Math.Round(Percentile(samples, 0.99), 1),
-            ["allocBytesPerFrame"] = allocated / Math.Max(1, samples.Count),
-            ["errors"] = engine.Faults.Count,
-        };
-    }
-
-    public static double Percentile(List<double> samples, double q)
-    {
-        if (samples.Count == 0) return 0;
-        var sorted = samples.OrderBy(x => x).ToList();
-        int index = (int)Math.Clamp(Math.Ceiling(q * sorted.Count) - 1, 0, sorted.Count - 1);
-        return sorted[index];
-    }
 }

@@ -175,7 +175,7 @@ internal sealed class WindowLoop
             var (sim, draw, ran) = Step(beforeSwap: last && screenshot != null
                 ? () => Screenshots.Save(screenshot, log)
                 : null, out bool captured);
-            _times.Add(sim + draw, sim, draw);
+            _times.Add(sim + draw, sim, draw, ran ? _engine.Phases : null);
             if (last) return screenshot == null || captured;
             if (ran) _presses.Evidence?.AfterFrame(_engine);
             if (observer == null || !ran) continue;
@@ -198,7 +198,7 @@ internal sealed class WindowLoop
     /// </summary>
     public Dictionary<string, object?> Bench(int frames)
     {
-        int skip = HeadlessRun.WarmUpFor(frames);
+        int skip = HeadlessBench.WarmUpFor(frames);
         var simulation = new List<double>(frames);
         var drawing = new List<double>(frames);
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -226,11 +226,11 @@ internal sealed class WindowLoop
             ["frames"] = ran,
             ["framesAsked"] = frames,
             ["measuredFrames"] = measured,
-            ["simMedianMicros"] = Math.Round(HeadlessRun.Percentile(simulation, 0.5), 1),
-            ["simP99Micros"] = Math.Round(HeadlessRun.Percentile(simulation, 0.99), 1),
+            ["simMedianMicros"] = Math.Round(HeadlessBench.Percentile(simulation, 0.5), 1),
+            ["simP99Micros"] = Math.Round(HeadlessBench.Percentile(simulation, 0.99), 1),
             ["allocBytesPerFrame"] = allocated / Math.Max(1, measured),
             ["errors"] = _engine.Faults.Count,
-            ["drawMedianMicros"] = Math.Round(HeadlessRun.Percentile(drawing, 0.5), 1),
+            ["drawMedianMicros"] = Math.Round(HeadlessBench.Percentile(drawing, 0.5), 1),
             ["fps"] = seconds > 0 && measured > 0 ? Math.Round(measured / seconds, 1) : 0,
             ["window"] = $"{_engine.Screen.Width}x{_engine.Screen.Height}",
         };

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace SnackBrawl.Platform;
@@ -64,15 +63,21 @@ public sealed class DelayedCalls
             {
                 var method = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
                 if (method != null && method.ReturnType == typeof(void))
-                {
-                    var component = Expression.Parameter(typeof(Component), "component");
-                    var call = Expression.Call(Expression.Convert(component, t), method);
-                    return Expression.Lambda<Action<Component>>(call, component).Compile();
-                }
+                    return (Action<Component>)OpenCallMethod.MakeGenericMethod(t).Invoke(null, [method])!;
             }
             return null;
         });
         return operation != null;
+    }
+
+    private static readonly MethodInfo OpenCallMethod = typeof(DelayedCalls).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // A delegate bound to the method itself, called on any instance of its type: no code is generated at
+    // run time (a compiled expression cost a frame a millisecond or more, the first time each name came up).
+    private static Action<Component> OpenCall<T>(MethodInfo method)
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return component => call((T)(object)component);
     }
 
     internal void Schedule(Component owner, string name, float delay)

@@ -74,6 +74,9 @@ public sealed class Engine
     /// <summary>Called in the drawing phase, when a window shows the scene.</summary>
     public Action<Scene>? Draw { get; set; }
 
+    /// <summary>What each phase of the last frame cost.</summary>
+    public FramePhaseTimes Phases { get; } = new();
+
     /// <summary>Physics steps taken in the last frame.</summary>
     public int PhysicsStepsLastFrame { get; private set; }
 
@@ -115,6 +118,7 @@ public sealed class Engine
     public void Frame(double realDelta)
     {
         var scene = Scene ?? throw new InvalidOperationException("no scene is loaded");
+        Phases.Start();
 
         // 1. Input, then the button the pointer was released over.
         var pointer = SamplePointer();
@@ -126,11 +130,53 @@ public sealed class Engine
 
         // 2. Frame time.
         Time.BeginFrame(realDelta);
+        Phases.Lap(FramePhase.Input);
 
         // 3. First frames.
         scene.RunFirstFrames();
+        Phases.Lap(FramePhase.FirstFrames);
 
         // 4. Physics, in fixed steps of game time.
+        StepPhysics(scene);
+        Phases.Lap(FramePhase.Physics);
+
+        // 5. Every frame.
+        scene.RunEveryFrame();
+        Phases.Lap(FramePhase.EveryFrame);
+
+        // 6. Delayed calls and timed routines.
+        scene.Delayed.RunDue();
+        Phases.Lap(FramePhase.DelayedCalls);
+
+        // 7. Navigation agents.
+        CallAction("navigation", _tickNavigation);
+        Phases.Lap(FramePhase.Navigation);
+
+        // 8. Animation controllers.
+        CallAction("animation", _tickAnimation);
+        Phases.Lap(FramePhase.Animation);
+
+        // 9. Late in the frame.
+        scene.RunLate();
+        Phases.Lap(FramePhase.Late);
+
+        // 10. Drawing.
+        Draw?.Invoke(scene);
+        Phases.Lap(FramePhase.Draw);
+
+        // 11. End of frame.
+        scene.RemoveDestroyed();
+        if (_requestedScene is int next)
+        {
+            _requestedScene = null;
+            Replace(next);
+        }
+        Phases.Lap(FramePhase.EndOfFrame);
+    }
+
+    // As many fixed steps as the game time accumulated allows; beyond the most a frame may take, the rest is dropped.
+    private void StepPhysics(Scene scene)
+    {
         _physicsAccumulator += Time.FrameTime;
         int steps = (int)Math.Floor((_physicsAccumulator + 1e-9) / PhysicsStep);
         if (steps > MaxPhysicsStepsPerFrame)
@@ -144,32 +190,6 @@ public sealed class Engine
         }
         PhysicsStepsLastFrame = steps;
         for (int i = 0; i < steps; i++) scene.Physics.Step(PhysicsStep);
-
-        // 5. Every frame.
-        scene.RunEveryFrame();
-
-        // 6. Delayed calls and timed routines.
-        scene.Delayed.RunDue();
-
-        // 7. Navigation agents.
-        CallAction("navigation", _tickNavigation);
-
-        // 8. Animation controllers.
-        CallAction("animation", _tickAnimation);
-
-        // 9. Late in the frame.
-        scene.RunLate();
-
-        // 10. Drawing.
-        Draw?.Invoke(scene);
-
-        // 11. End of frame.
-        scene.RemoveDestroyed();
-        if (_requestedScene is int next)
-        {
-            _requestedScene = null;
-            Replace(next);
-        }
     }
 
     // A scene whose build fails is not left half made: the scene that ran before it is loaded afresh,

@@ -1,0 +1,82 @@
+namespace SnackBrawl.Desktop;
+
+/// <summary>One timed frame: its cost, the bytes it allocated, whether it loaded a scene or knocked a fighter out, and the methods compiled and collections run in it.</summary>
+public readonly record struct BenchFrame(double Micros, long AllocatedBytes, bool SceneLoad, bool Knockout, int JitMethods = 0, int Collections = 0);
+
+/// <summary>
+/// The frames of a bench and its figures. The steady figures are over the measured frames; the
+/// allocation per frame only over those that neither load a scene nor knock a fighter out (those
+/// frames build what they need anew), while the worst frame counts them all. The hitch figure,
+/// <c>maxFrameMicros</c>, is over every frame run, warm-up included.
+/// </summary>
+public sealed class BenchRun
+{
+    private readonly List<BenchFrame> _measured;
+    private double _maxFrameMicros;
+    private int _frames;
+    private int _worstFrame;
+    private BenchFrame _worst;
+
+    public BenchRun(int capacity, int warmUp)
+    {
+        _measured = new List<BenchFrame>(capacity);
+        WarmUp = warmUp;
+    }
+
+    /// <summary>Frames run before the measured ones (on the arena: counted as the warm-up match runs).</summary>
+    public int WarmUp { get; set; }
+
+    /// <summary>Matches that ended within the measured frames, on the arena.</summary>
+    public int? MatchesEnded { get; set; }
+
+    public int Measured => _measured.Count;
+
+    public void Add(BenchFrame frame, bool measured)
+    {
+        _frames++;
+        if (frame.Micros > _maxFrameMicros)
+        {
+            _maxFrameMicros = frame.Micros;
+            _worstFrame = _frames;
+            _worst = frame;
+        }
+        if (measured) _measured.Add(frame);
+    }
+
+    public void AddFields(IDictionary<string, object?> fields)
+    {
+        var micros = new List<double>(_measured.Count);
+        long quietBytes = 0, maxBytes = 0;
+        int quiet = 0, knockouts = 0, loads = 0, compiled = 0, collections = 0;
+        double steadyMax = 0;
+        foreach (var frame in _measured)
+        {
+            micros.Add(frame.Micros);
+            steadyMax = Math.Max(steadyMax, frame.Micros);
+            maxBytes = Math.Max(maxBytes, frame.AllocatedBytes);
+            compiled += frame.JitMethods;
+            collections += frame.Collections;
+            if (frame.Knockout) knockouts++;
+            if (frame.SceneLoad) loads++;
+            if (frame.Knockout || frame.SceneLoad) continue;
+            quiet++;
+            quietBytes += frame.AllocatedBytes;
+        }
+        fields["frames"] = _frames;
+        fields["warmUpFrames"] = WarmUp;
+        fields["measuredFrames"] = _measured.Count;
+        if (MatchesEnded is int ended) fields["matchesEnded"] = ended;
+        fields["simMedianMicros"] = Math.Round(HeadlessBench.Percentile(micros, 0.5), 1);
+        fields["simP99Micros"] = Math.Round(HeadlessBench.Percentile(micros, 0.99), 1);
+        fields["steadyMaxFrameMicros"] = Math.Round(steadyMax, 1);
+        fields["allocBytesPerFrame"] = quiet > 0 ? Math.Round(quietBytes / (double)quiet, 1) : 0.0;
+        fields["allocBytesMax"] = maxBytes;
+        fields["knockoutFrames"] = knockouts;
+        fields["sceneLoadFrames"] = loads;
+        fields["jitMethodsMeasured"] = compiled;
+        fields["collectionsMeasured"] = collections;
+        fields["maxFrameMicros"] = Math.Round(_maxFrameMicros, 1);
+        fields["worstFrame"] = _worstFrame;
+        fields["worstFrameJitMethods"] = _worst.JitMethods;
+    }
+}
