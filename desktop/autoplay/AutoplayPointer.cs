@@ -13,17 +13,13 @@ namespace SnackBrawl.Desktop;
 /// </summary>
 public sealed class AutoplayPointer : IPointerSource
 {
-    private const float DragPixels = 90f;
 
     private readonly Engine _engine;
     private readonly AutoplayBrain _brain = new();
     private readonly List<SeenFighter> _opponents = new();
     private readonly List<Vector2> _food = new();
     private readonly List<SceneObject?> _snacks = new();
-    private bool _held;
-    private bool _tapping;
-    private Vector2 _anchor;
-    private Vector2 _position;
+    private readonly AutoplayHand _hand = new();
 
     public AutoplayPointer(Engine engine) => _engine = engine;
 
@@ -42,44 +38,27 @@ public sealed class AutoplayPointer : IPointerSource
 
     public PointerSample Sample()
     {
-        if (_tapping)
-        {
-            // The finger comes up where it went down: a click.
-            _tapping = false;
-            _held = false;
-            return new PointerSample(false, false, true, _position);
-        }
+        // The finger comes up where it went down: a click.
+        if (_hand.TryLiftTap(out var lifted)) return lifted;
 
         var scene = _engine.Scene;
         var control = scene.FindFirst<Control>();
-        if (control == null) return Release();
+        if (control == null) return _hand.Release();
 
         var button = ShownButton(scene, control);
         if (button != null)
         {
             _reaction.Clear();
-            if (_held) return Release();
-            if (++_seenPanelFor < ReadingFrames) return Idle();
+            if (_hand.Held) return _hand.Release();
+            if (++_seenPanelFor < ReadingFrames) return _hand.Idle();
             _seenPanelFor = 0;
-            _position = button.ScreenRect.Center;
-            _tapping = true;
-            return new PointerSample(true, true, false, _position);
+            return _hand.Tap(button.ScreenRect.Center);
         }
         _seenPanelFor = 0;
 
         Vector2 direction = Decide(scene, control);
         if (Handicap) direction = _reaction.Next(direction, _engine.Time.RealFrameTime);
-        if (direction == Vector2.Zero) return Release();
-        if (!_held)
-        {
-            _held = true;
-            _anchor = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.3f);
-            _position = _anchor;
-            return new PointerSample(true, true, false, _position);
-        }
-        // Screen right is world +x and screen up is world +z, whatever the camera.
-        _position = _anchor + direction * DragPixels;
-        return new PointerSample(true, false, false, _position);
+        return _hand.Steer(direction, _engine.Screen);
     }
 
     private Vector2 Decide(Scene scene, Control control)
@@ -114,14 +93,6 @@ public sealed class AutoplayPointer : IPointerSource
     private static UiRect? ButtonOn(SceneObject? panel) =>
         panel != null && panel.ActiveInHierarchy ? panel.GetComponentInChildren<UiButton>()?.GetComponent<UiRect>() : null;
 
-    private PointerSample Release()
-    {
-        if (!_held) return Idle();
-        _held = false;
-        return new PointerSample(false, false, true, _position);
-    }
-
-    private PointerSample Idle() => new(false, false, false, _position);
 }
 
 internal static class ArenaBounds

@@ -12,18 +12,14 @@ namespace SnackBrawl.Desktop;
 /// </summary>
 public sealed class DefencePointer : IPointerSource
 {
-    private const float DragPixels = 90f;
 
     private readonly Engine _engine;
     private readonly List<SeenWalker> _walkers = new();
     private DefenceBrain _brain = new();
     private Scene? _scene;
-    private bool _held;
-    private bool _tapping;
+    private readonly AutoplayHand _hand = new();
     private bool _restartTapped;
     private int _waitedFrames;
-    private Vector2 _anchor;
-    private Vector2 _position;
 
     public DefencePointer(Engine engine) => _engine = engine;
 
@@ -32,11 +28,7 @@ public sealed class DefencePointer : IPointerSource
 
     public PointerSample Sample()
     {
-        if (_tapping)
-        {
-            _tapping = false;
-            return new PointerSample(false, false, true, _position);
-        }
+        if (_hand.TryLiftTap(out var lifted)) return lifted;
         var scene = _engine.Scene;
         if (scene != _scene)
         {
@@ -44,33 +36,23 @@ public sealed class DefencePointer : IPointerSource
             _brain = new DefenceBrain();
             _restartTapped = false;
             _waitedFrames = 0;
-            _held = false;
+            _hand.Forget();
         }
         var manager = scene.FindFirst<GameManager>();
-        if (manager == null) return Release();
+        if (manager == null) return _hand.Release();
 
         if (!manager.gameStarted || manager.IsOver)
         {
-            if (_held) return Release();
-            if (manager.IsOver && _restartTapped) return Idle();
-            if (++_waitedFrames < ReadingFrames) return Idle();
+            if (_hand.Held) return _hand.Release();
+            if (manager.IsOver && _restartTapped) return _hand.Idle();
+            if (++_waitedFrames < ReadingFrames) return _hand.Idle();
             _waitedFrames = 0;
             if (manager.IsOver) _restartTapped = true;
-            return Tap();
+            return _hand.Tap(new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.5f));
         }
 
         var direction = Decide(scene);
-        if (direction == Vector2.Zero) return Release();
-        if (!_held)
-        {
-            _held = true;
-            _anchor = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.3f);
-            _position = _anchor;
-            return new PointerSample(true, true, false, _position);
-        }
-        // Screen right is world +x and screen up is world +z, whatever the camera.
-        _position = _anchor + direction * DragPixels;
-        return new PointerSample(true, false, false, _position);
+        return _hand.Steer(direction, _engine.Screen);
     }
 
     private Vector2 Decide(Scene scene)
@@ -86,20 +68,4 @@ public sealed class DefencePointer : IPointerSource
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
-
-    private PointerSample Tap()
-    {
-        _position = new Vector2(_engine.Screen.Width * 0.5f, _engine.Screen.Height * 0.5f);
-        _tapping = true;
-        return new PointerSample(true, true, false, _position);
-    }
-
-    private PointerSample Release()
-    {
-        if (!_held) return Idle();
-        _held = false;
-        return new PointerSample(false, false, true, _position);
-    }
-
-    private PointerSample Idle() => new(false, false, false, _position);
 }
