@@ -108,6 +108,11 @@ internal sealed class TagOverlay
         float bottom = centreY - plateH * 0.5f;
         float wide = MathF.Max(plateW, flagW);
         var box = new UiBox(at.X - wide * 0.5f, bottom, wide, top - bottom);
+        // Under the band, not faded away into it: an opponent at the back keeps its colour in sight.
+        float down = TagFade.PushBelow(box, band, plateH);
+        centreY -= down;
+        top -= down;
+        box = box with { Y = box.Y - down };
         float alpha = TagFade.AwayFrom(box, band, plateH);
         for (int i = 0; i < _keepClear.Count && alpha > 0f; i++) alpha = MathF.Min(alpha, TagFade.AwayFrom(box, _keepClear[i], plateH * 0.5f));
         if (plate && playerShown)

@@ -27,6 +27,20 @@ public static class TagFade
         return fadePixels <= 0f ? 1f : MathF.Min(1f, apart / fadePixels);
     }
 
+    /// <summary>
+    /// How far down a tag with screen box <paramref name="tag"/> must move to keep <paramref name="margin"/>
+    /// pixels clear under the band: 0 unless it stands over or into the band's columns (widened by the
+    /// same margin, within which the fade would take it). A fighter at the
+    /// back of the arena keeps its colour in sight instead of losing its tag under the band.
+    /// </summary>
+    public static float PushBelow(UiBox tag, UiBox band, float margin)
+    {
+        if (band.Width <= 0f || band.Height <= 0f) return 0f;
+        bool sameColumns = tag.X < band.X + band.Width + margin && band.X - margin < tag.X + tag.Width;
+        float top = tag.Y + tag.Height;
+        return sameColumns && top > band.Y - margin ? top - (band.Y - margin) : 0f;
+    }
+
     /// <summary>Opacity for a tag nearer the camera than the player whose box overlaps the player's on the screen.</summary>
     public static float InFrontOfPlayer(bool overlapsPlayer, float tagDepth, float playerDepth) =>
         overlapsPlayer && tagDepth < playerDepth ? OverPlayer : 1f;

@@ -91,6 +91,21 @@ public sealed class ArenaTagTests : GameTest
         Assert.Equal(expected, TagFade.AwayFrom(tag, band, height), 3);
     }
 
+    [Theory]
+    [InlineData(500f, 640f, 30f, 70f)]    // in the band's columns, inside it: down to 30 px under it
+    [InlineData(500f, 590f, 30f, 20f)]    // just under it, but within the margin
+    [InlineData(500f, 560f, 30f, 0f)]     // far enough under it already
+    [InlineData(340f, 640f, 30f, 70f)]    // within a margin of its columns: pushed down too, not faded
+    [InlineData(100f, 700f, 30f, 0f)]     // well beside the band: stays where it is
+    public void A_tag_under_the_band_is_pushed_down_below_it_instead_of_hidden(float x, float top, float height, float expectedDown)
+    {
+        var band = new UiBox(380f, 600f, 520f, 120f);
+        var tag = new UiBox(x, top - height, 60f, height);
+        float down = TagFade.PushBelow(tag, band, height);
+        Assert.Equal(expectedDown, down, 3);
+        if (down > 0f) Assert.Equal(1f, TagFade.AwayFrom(tag with { Y = tag.Y - down }, band, height), 3);
+    }
+
     [Fact]
     public void Only_a_tag_nearer_than_the_player_over_the_player_turns_see_through()
     {
