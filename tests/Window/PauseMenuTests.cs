@@ -24,11 +24,11 @@ public sealed class PauseMenuTests : GameTest
         /// <summary>Every press and release the game saw, with its game frame.</summary>
         public readonly List<string> GameSaw = new();
 
-        public Window(bool withDefence = true, GameAudio? sound = null)
+        public Window(bool withDefence = true, GameAudio? sound = null, SceneRegistry? scenes = null, int firstScene = 0)
         {
-            var registry = new SceneRegistry().Add(SnackBrawl.Game.ArenaScene.Name, SnackBrawl.Game.ArenaScene.Build);
-            if (withDefence) registry.Add("defence", scene => scene.Create("Defence stand-in"));
-            Host = new SimulationHost(registry, seed: 7, failOnFault: true);
+            var registry = scenes ?? new SceneRegistry().Add(SnackBrawl.Game.ArenaScene.Name, SnackBrawl.Game.ArenaScene.Build);
+            if (scenes == null && withDefence) registry.Add("defence", scene => scene.Create("Defence stand-in"));
+            Host = new SimulationHost(registry, firstScene, seed: 7, failOnFault: true);
             Host.Engine.Screen.Resize(1280, 720);
             Game = new PausableGame(Host.Engine, Mouse, settings: sound == null ? null : [new SoundSetting(sound)]);
             Frames(2);
@@ -339,4 +339,40 @@ public sealed class PauseMenuTests : GameTest
     [InlineData(40, true, 100, false)]
     public void A_sound_step_goes_a_quarter_down_then_off_then_full(int volume, bool muted, int nextVolume, bool nextMuted) =>
         Assert.Equal((nextVolume, nextMuted), SoundStep.Next(volume, muted));
+
+    [Fact]
+    public void In_the_defence_game_a_pause_tap_neither_starts_nor_restarts_it_nor_shows_the_joystick()
+    {
+        var scenes = SnackBrawl.Game.GameScenes.Create();
+        var w = new Window(scenes: scenes, firstScene: scenes.IndexOf(SnackBrawl.Game.DefenceScene.Name));
+        string State() => SnackBrawl.Game.DefenceSummary.StateOf(w.Host.Scene)!;
+        bool JoystickShown() => w.Host.Scene.FindFirst<SnackBrawl.Game.Joystick>()!.knob.SceneObject.ActiveInHierarchy;
+
+        // Waiting for the start tap: pausing and resuming by taps leaves it waiting.
+        w.Tap(w.PauseButton);
+        w.Tap(w.Entry("Resume"));
+        w.Frames(5);
+        Assert.Equal("waiting", State());
+
+        // Running: a pause tap shows no joystick.
+        w.Tap(new Vector2(640f, 360f));
+        w.Frames(5);
+        Assert.Equal("running", State());
+        w.Tap(w.PauseButton);
+        Assert.False(JoystickShown());
+        w.Tap(w.Entry("Resume"));
+        Assert.False(JoystickShown());
+
+        // Over: the pause taps do not start the restart.
+        w.Host.Scene.FindFirst<SnackBrawl.Game.GameManager>()!.GameOver();
+        w.Frames(3);
+        Assert.Equal("over", State());
+        var over = w.Host.Scene;
+        w.Tap(w.PauseButton);
+        w.Tap(w.Entry("Resume"));
+        w.Frames(60);
+        Assert.Same(over, w.Host.Scene);
+        Assert.Equal("over", State());
+        Assert.Empty(w.GameSaw.Where(e => e.StartsWith("down", StringComparison.Ordinal)).Skip(1));
+    }
 }
