@@ -54,7 +54,7 @@ internal sealed class DefenceInterface
 
         // Tutorial hint, low on the screen, shown by the start tap.
         var tutorial = canvas.CreateStretched("Tutorial");
-        var hint = tutorial.SceneObject.CreateStretched(Content).CreateRect("Hint", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(960f, 230f));
+        var hint = tutorial.SceneObject.CreateStretched(Content).CreateRect("Hint", new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(960f, 230f));
         hint.AddPanel(new Color(0.1f, 0.1f, 0.2f, 0.55f), 40f);
         hint.CreateRect("Line 1", new Vector2(0.5f, 0.5f), new Vector2(0f, 52f), new Vector2(920f, 70f))
             .AddText("Walk into the gold ring to score", 50f, Color.White);
