@@ -2,13 +2,16 @@ using System.Numerics;
 
 namespace SnackBrawl.Platform;
 
-/// <summary>One collider taking part in a physics step, with its volume as the step found it.</summary>
+/// <summary>
+/// One collider taking part in a physics step, with the bounds of its volume as the step found it
+/// (the volume itself stays with the collider: only the few pairs whose bounds meet read it).
+/// </summary>
 internal struct Participant
 {
     public Collider Collider;
-    public SceneObject Owner;
-    public RigidBody? Body;
-    public WorldVolume Volume;
+    /// <summary>What the collider moves with: the scene order of its rigid body's object, or of its own object when it has no body. Colliders of one mover never pair.</summary>
+    public long Mover;
+    public Vector3 Min, Max;
     public bool Trigger;
 }
 
@@ -23,7 +26,7 @@ internal interface IPairSink
 /// entered in every cell its bounds cover; a pair is reported once, by the cell where the two
 /// ranges begin to overlap. Colliders that cover very many cells (a floor) are kept aside and
 /// checked against everyone by their bounds. Only pairs with at least one trigger, and of two
-/// bodies, are reported.
+/// movers, are reported.
 /// </summary>
 /// <remarks>
 /// The cells are counted and then laid out side by side (a counting sort), each entry with a copy of
@@ -42,7 +45,7 @@ internal sealed class BroadPhaseGrid
 
     private struct CellEntry
     {
-        public object Body;        // see BodyOf
+        public long Mover;         // see Participant.Mover
         public Vector3 Min, Max;
         public int X, Z;          // the cell
         public int MinX, MinZ;    // the first cell of the collider's range
@@ -61,7 +64,7 @@ internal sealed class BroadPhaseGrid
     private struct ItemBox
     {
         public Vector3 Min, Max;
-        public object Body;        // see BodyOf
+        public long Mover;         // see Participant.Mover
         public bool Trigger;
 
         public readonly bool Overlaps(in ItemBox other) =>
@@ -110,9 +113,9 @@ internal sealed class BroadPhaseGrid
         {
             ref readonly var p = ref items[i];
             ref var box = ref boxes[i];
-            box.Min = p.Volume.Min;
-            box.Max = p.Volume.Max;
-            box.Body = BodyOf(p);
+            box.Min = p.Min;
+            box.Max = p.Max;
+            box.Mover = p.Mover;
             box.Trigger = p.Trigger;
             var r = new CellRange
             {
@@ -173,7 +176,7 @@ internal sealed class BroadPhaseGrid
                 for (int x = r.MinX; x <= r.MaxX; x++)
                 {
                     ref var e = ref entries[--start[Bucket(x, z)]];
-                    e.Body = box.Body;
+                    e.Mover = box.Mover;
                     e.Min = box.Min;
                     e.Max = box.Max;
                     e.X = x;
@@ -240,7 +243,7 @@ internal sealed class BroadPhaseGrid
                     if (!a.Trigger && !b.Trigger) continue;
                     if (a.X != b.X || a.Z != b.Z) continue; // another cell wrapped onto this bucket
                     if (Math.Max(a.MinX, b.MinX) != a.X || Math.Max(a.MinZ, b.MinZ) != a.Z) continue;
-                    if (a.Body == b.Body) continue;
+                    if (a.Mover == b.Mover) continue;
                     if (!(a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
                           a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
                           a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z)) continue;
@@ -265,18 +268,12 @@ internal sealed class BroadPhaseGrid
                 if (j < i && ranges[j].Large) continue;
                 ref readonly var b = ref boxes[j];
                 if (!a.Trigger && !b.Trigger) continue;
-                if (a.Body == b.Body) continue;
+                if (a.Mover == b.Mover) continue;
                 if (!a.Overlaps(b)) continue;
                 sink.Candidate(i, j);
             }
         }
     }
-
-    /// <summary>
-    /// What a collider moves with: its rigid body, or its object when it has none. Colliders on one
-    /// object, or of one body, never pair, so such pairs are not reported.
-    /// </summary>
-    private static object BodyOf(in Participant p) => (object?)p.Body ?? p.Owner;
 
     private static int Cell(float coordinate, float inverse)
     {
