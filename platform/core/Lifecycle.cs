@@ -10,9 +10,12 @@ internal enum LifecycleMoments
     FirstFrame = 1,
     EveryFrame = 2,
     LateInFrame = 4,
+    TriggerEnter = 8,
+    TriggerStay = 16,
+    TriggerExit = 32,
 }
 
-/// <summary>Finds which lifecycle moments a component type overrides, so the frame skips the rest.</summary>
+/// <summary>Finds which lifecycle moments and trigger events a component type overrides, so the frame and the trigger events skip the rest.</summary>
 internal static class Lifecycle
 {
     private static readonly ConcurrentDictionary<Type, LifecycleMoments> Cache = new();
@@ -23,12 +26,15 @@ internal static class Lifecycle
         if (Overrides(t, "OnFirstFrame")) moments |= LifecycleMoments.FirstFrame;
         if (Overrides(t, "EveryFrame")) moments |= LifecycleMoments.EveryFrame;
         if (Overrides(t, "LateInFrame")) moments |= LifecycleMoments.LateInFrame;
+        if (Overrides(t, "OnTriggerEnter", typeof(Collider))) moments |= LifecycleMoments.TriggerEnter;
+        if (Overrides(t, "OnTriggerStay", typeof(Collider))) moments |= LifecycleMoments.TriggerStay;
+        if (Overrides(t, "OnTriggerExit", typeof(Collider))) moments |= LifecycleMoments.TriggerExit;
         return moments;
     });
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method != null && method.GetBaseDefinition().DeclaringType != method.DeclaringType;
     }
 }

@@ -36,6 +36,9 @@ public sealed class SceneObject
 
     internal bool Woken;
 
+    /// <summary>Every moment and trigger event that some component of this object overrides (components are only ever added).</summary>
+    internal LifecycleMoments Moments;
+
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
     public IEnumerable<SceneObject> Children
@@ -73,6 +76,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.IndexOnObject = _components.Count;
         component.Moments = Lifecycle.Of(component.GetType());
+        Moments |= component.Moments;
         _components.Add(component);
         Scene?.ComponentAdded(component);
         return component;

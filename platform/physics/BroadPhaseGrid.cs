@@ -2,13 +2,16 @@ using System.Numerics;
 
 namespace SnackBrawl.Platform;
 
-/// <summary>One collider taking part in a physics step, with its volume as the step found it.</summary>
+/// <summary>
+/// One collider taking part in a physics step, with the bounds of its volume as the step found it
+/// (the volume itself stays with the collider: only the few pairs whose bounds meet read it).
+/// </summary>
 internal struct Participant
 {
     public Collider Collider;
-    public SceneObject Owner;
-    public RigidBody? Body;
-    public WorldVolume Volume;
+    /// <summary>What the collider moves with: the scene order of its rigid body's object, or of its own object when it has no body. Colliders of one mover never pair.</summary>
+    public long Mover;
+    public Vector3 Min, Max;
     public bool Trigger;
 }
 
@@ -23,11 +26,12 @@ internal interface IPairSink
 /// entered in every cell its bounds cover; a pair is reported once, by the cell where the two
 /// ranges begin to overlap. Colliders that cover very many cells (a floor) are kept aside and
 /// checked against everyone by their bounds. Only pairs with at least one trigger, and of two
-/// bodies, are reported.
+/// movers, are reported.
 /// </summary>
 /// <remarks>
 /// The cells are counted and then laid out side by side (a counting sort), each entry with a copy of
-/// what the pair test reads, so that the pair search walks memory in order whatever the crowd's size.
+/// what the pair test reads (bounds, mover, trigger: no references), so that the pair search walks
+/// memory in order whatever the crowd's size.
 /// Cells map onto a block of buckets covering the colliders' extent; where the extent is larger than
 /// the block (a body flung far away) it wraps round, and entries of different cells sharing a bucket
 /// are told apart by their cell. The arrays are sized from the number of colliders, so they are
@@ -42,7 +46,7 @@ internal sealed class BroadPhaseGrid
 
     private struct CellEntry
     {
-        public object Body;        // see BodyOf
+        public long Mover;         // see Participant.Mover
         public Vector3 Min, Max;
         public int X, Z;          // the cell
         public int MinX, MinZ;    // the first cell of the collider's range
@@ -57,27 +61,13 @@ internal sealed class BroadPhaseGrid
         public readonly bool Large => MaxX < MinX;
     }
 
-    /// <summary>What the pair test reads of a collider, copied once a step.</summary>
-    private struct ItemBox
-    {
-        public Vector3 Min, Max;
-        public object Body;        // see BodyOf
-        public bool Trigger;
-
-        public readonly bool Overlaps(in ItemBox other) =>
-            Min.X <= other.Max.X && other.Min.X <= Max.X &&
-            Min.Y <= other.Max.Y && other.Min.Y <= Max.Y &&
-            Min.Z <= other.Max.Z && other.Min.Z <= Max.Z;
-    }
-
-    // Per collider, side by side: the participants are read once a step and never written.
+    // Per collider, side by side: the participants are read where they lie and never written, and
+    // nothing here holds a reference, so the arrays need no clearing and their writes no barrier.
     private CellRange[] _ranges = [];
-    private ItemBox[] _boxes = [];
     private CellEntry[] _entries = [];
     private int[] _bucketStart = [1];  // bucket b holds entries [start[b], start[b + 1])
     private int[] _large = [];
     private int _largeCount;
-    private int _itemCount, _entryCount;  // in use since the last step
     private int _buckets;
     private int _originX, _originZ;
     private int _width, _depth;        // the block of buckets, in cells
@@ -89,7 +79,7 @@ internal sealed class BroadPhaseGrid
     {
         Build(items, count);
         PairsInCells(ref sink);
-        PairsWithLarge(count, ref sink);
+        PairsWithLarge(items, count, ref sink);
     }
 
     private void Build(Participant[] items, int count)
@@ -97,7 +87,6 @@ internal sealed class BroadPhaseGrid
         if (_ranges.Length < items.Length)
         {
             _ranges = new CellRange[items.Length];
-            _boxes = new ItemBox[items.Length];
             _large = new int[items.Length];
         }
         float inverse = 1f / CellSize;
@@ -105,15 +94,9 @@ internal sealed class BroadPhaseGrid
         int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         _largeCount = 0;
         var ranges = _ranges;
-        var boxes = _boxes;
         for (int i = 0; i < count; i++)
         {
-            ref readonly var p = ref items[i];
-            ref var box = ref boxes[i];
-            box.Min = p.Volume.Min;
-            box.Max = p.Volume.Max;
-            box.Body = BodyOf(p);
-            box.Trigger = p.Trigger;
+            ref readonly var box = ref items[i];
             var r = new CellRange
             {
                 MinX = Cell(box.Min.X, inverse),
@@ -139,11 +122,6 @@ internal sealed class BroadPhaseGrid
         }
         EnsureCapacity(items.Length, (int)cells);
         PlanBuckets(minX, minZ, maxX, maxZ);
-        // Let go of what a busier step left beyond this one's, so that removed objects are not kept.
-        if (_itemCount > count) Array.Clear(_boxes, count, _itemCount - count);
-        if (_entryCount > cells && _entryCount <= _entries.Length) Array.Clear(_entries, (int)cells, _entryCount - (int)cells);
-        _itemCount = count;
-        _entryCount = (int)cells;
 
         // Count the entries of each bucket, then turn the counts into the end of each bucket's run.
         var start = _bucketStart;
@@ -168,12 +146,12 @@ internal sealed class BroadPhaseGrid
         {
             var r = ranges[i];
             if (r.Large) continue;
-            ref readonly var box = ref boxes[i];
+            ref readonly var box = ref items[i];
             for (int z = r.MinZ; z <= r.MaxZ; z++)
                 for (int x = r.MinX; x <= r.MaxX; x++)
                 {
                     ref var e = ref entries[--start[Bucket(x, z)]];
-                    e.Body = box.Body;
+                    e.Mover = box.Mover;
                     e.Min = box.Min;
                     e.Max = box.Max;
                     e.X = x;
@@ -240,7 +218,7 @@ internal sealed class BroadPhaseGrid
                     if (!a.Trigger && !b.Trigger) continue;
                     if (a.X != b.X || a.Z != b.Z) continue; // another cell wrapped onto this bucket
                     if (Math.Max(a.MinX, b.MinX) != a.X || Math.Max(a.MinZ, b.MinZ) != a.Z) continue;
-                    if (a.Body == b.Body) continue;
+                    if (a.Mover == b.Mover) continue;
                     if (!(a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
                           a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
                           a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z)) continue;
@@ -250,33 +228,31 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    private void PairsWithLarge<TSink>(int count, ref TSink sink) where TSink : struct, IPairSink
+    private void PairsWithLarge<TSink>(Participant[] items, int count, ref TSink sink) where TSink : struct, IPairSink
     {
-        var boxes = _boxes;
         var ranges = _ranges;
         for (int l = 0; l < _largeCount; l++)
         {
             int i = _large[l];
-            ref readonly var a = ref boxes[i];
+            ref readonly var a = ref items[i];
             for (int j = 0; j < count; j++)
             {
                 if (j == i) continue;
                 // Two large ones meet once: from the earlier of them.
                 if (j < i && ranges[j].Large) continue;
-                ref readonly var b = ref boxes[j];
+                ref readonly var b = ref items[j];
                 if (!a.Trigger && !b.Trigger) continue;
-                if (a.Body == b.Body) continue;
-                if (!a.Overlaps(b)) continue;
+                if (a.Mover == b.Mover) continue;
+                if (!BoundsOverlap(a, b)) continue;
                 sink.Candidate(i, j);
             }
         }
     }
 
-    /// <summary>
-    /// What a collider moves with: its rigid body, or its object when it has none. Colliders on one
-    /// object, or of one body, never pair, so such pairs are not reported.
-    /// </summary>
-    private static object BodyOf(in Participant p) => (object?)p.Body ?? p.Owner;
+    private static bool BoundsOverlap(in Participant a, in Participant b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
+        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
+        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     private static int Cell(float coordinate, float inverse)
     {

@@ -95,6 +95,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The volume as <see cref="CurrentVolume"/> last worked it out, not checked again.</summary>
+    internal ref readonly WorldVolume LastVolume => ref _volume;
+
     internal override void AddedToScene(Scene scene) => scene.Physics.Register(this);
 
     internal override void RemovedFromScene(Scene scene)

@@ -135,11 +135,12 @@ public sealed class PhysicsWorld
             var collider = _colliders[i];
             if (!collider.TakesPart) continue;
             ref var p = ref _participants[count++];
+            ref readonly var volume = ref collider.CurrentVolume;
             p.Collider = collider;
-            p.Owner = collider.SceneObject;
-            p.Body = BodyOf(collider);
+            p.Mover = (BodyOf(collider)?.SceneObject ?? collider.SceneObject).Order;
             p.Trigger = !collider.IsSolid;
-            p.Volume = collider.CurrentVolume;
+            p.Min = volume.Min;
+            p.Max = volume.Max;
         }
         _participantCount = count;
     }
@@ -149,9 +150,9 @@ public sealed class PhysicsWorld
         ref var a = ref _participants[i];
         ref var b = ref _participants[j];
         // Colliders on one object, or of one body, never pair.
-        if (a.Owner == b.Owner) return;
-        if (a.Body != null && a.Body == b.Body) return;
-        if (!VolumeOverlap.Overlaps(a.Volume, b.Volume)) return;
+        if (a.Mover == b.Mover) return;
+        // The volumes as this step's collection worked them out: nothing has moved since.
+        if (!VolumeOverlap.Overlaps(a.Collider.LastVolume, b.Collider.LastVolume)) return;
         _pairs.Add(a.Collider, a.Trigger, b.Collider, b.Trigger);
     }
 

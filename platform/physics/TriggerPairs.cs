@@ -137,14 +137,21 @@ internal sealed class TriggerPairs
         }
     }
 
-    /// <summary>Calls every component of that object only (not its parents or children).</summary>
+    /// <summary>
+    /// Calls every component of that object only (not its parents or children) that handles the
+    /// event: in a crowd most events reach objects with no handler for them, and those are skipped
+    /// without touching their components.
+    /// </summary>
     private static void Deliver(SceneObject owner, TriggerEventKind kind, Collider other, FaultLog faults)
     {
+        var handles = Handlers(kind);
+        if ((owner.Moments & handles) == 0) return;
         var components = owner.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (owner.Destroyed) return;
             var component = components[i];
+            if ((component.Moments & handles) == 0) continue;
             try
             {
                 switch (kind)
@@ -160,6 +167,13 @@ internal sealed class TriggerPairs
             }
         }
     }
+
+    private static LifecycleMoments Handlers(TriggerEventKind kind) => kind switch
+    {
+        TriggerEventKind.Enter => LifecycleMoments.TriggerEnter,
+        TriggerEventKind.Stay => LifecycleMoments.TriggerStay,
+        _ => LifecycleMoments.TriggerExit,
+    };
 
     private static string Operation(TriggerEventKind kind) => kind switch
     {

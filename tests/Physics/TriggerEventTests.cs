@@ -244,4 +244,55 @@ public class TriggerEventTests
         Assert.Equal(1, host.Engine.Faults.Count);
         Assert.Contains("OnTriggerEnter", host.Engine.Faults.First);
     }
+
+    // Events go only to components that handle them: each handler below still hears exactly its
+    // own, in component order, whether it overrides the event itself, inherits the override, or was
+    // added after the object joined the scene; the object's other components are skipped.
+    [Fact]
+    public void Each_event_reaches_every_component_that_handles_it_and_only_those()
+    {
+        var host = Start(scene =>
+        {
+            var zone = Sphere(scene, "Zone", Vector3.Zero, 1f, trigger: true);
+            zone.AddComponent(new EntersOnly { Log = _log, Name = "enters" });
+            zone.AddComponent(new Silent());
+            zone.AddComponent(new InheritedEnters { Log = _log, Name = "inherited" });
+            zone.AddComponent(new StaysOnly { Log = _log, Name = "stays" });
+            Sphere(scene, "Ball", new Vector3(5f, 0f, 0f)).AddComponent(new Silent());
+        });
+        Assert.Empty(Step(host));
+        host.Get("Zone").AddComponent(new ExitsOnly { Log = _log, Name = "exits" });
+        var ball = host.Get("Ball");
+        ball.Transform.Position = new Vector3(1.2f, 0f, 0f);
+        Assert.Equal(["enters enter", "inherited enter"], Step(host));
+        Assert.Equal(["stays stay"], Step(host));
+        ball.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Equal(["exits exit"], Step(host));
+    }
+
+    private abstract class NamedHandler : Component
+    {
+        public List<string> Log { get; init; } = new();
+        public string Name { get; init; } = "";
+        protected void Heard(string what) => Log.Add(Name + " " + what);
+    }
+
+    private class EntersOnly : NamedHandler
+    {
+        protected internal override void OnTriggerEnter(Collider other) => Heard("enter");
+    }
+
+    private sealed class InheritedEnters : EntersOnly;
+
+    private sealed class StaysOnly : NamedHandler
+    {
+        protected internal override void OnTriggerStay(Collider other) => Heard("stay");
+    }
+
+    private sealed class ExitsOnly : NamedHandler
+    {
+        protected internal override void OnTriggerExit(Collider other) => Heard("exit");
+    }
+
+    private sealed class Silent : Component;
 }

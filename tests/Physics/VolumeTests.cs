@@ -140,29 +140,27 @@ public class VolumeTests
         var random = new Random(5);
         const int count = 600;
         var items = new Participant[count];
-        var bodies = new Dictionary<int, RigidBody>();
+        var volumes = new WorldVolume[count];
+        const long SharedBody = 100_000;
         for (int i = 0; i < count; i++)
         {
-            // Some colliders share an object, some a body: those never pair.
-            bool sharesObject = i % 7 == 1;
-            var owner = sharesObject ? items[i - 1].Owner : new SceneObject("o" + i);
-            RigidBody? body = sharesObject ? items[i - 1].Body
-                : i % 11 < 3 ? (bodies.TryGetValue(i / 11, out var b) ? b : bodies[i / 11] = new RigidBody()) : null;
+            // Some colliders share an object, some a body (in threes): those never pair.
+            long mover = i % 7 == 1 ? items[i - 1].Mover : i % 11 < 3 ? SharedBody + i / 11 : i;
             var center = new Vector3((float)random.NextDouble() * 80f - 40f, (float)random.NextDouble() * 3f, (float)random.NextDouble() * 80f - 40f);
             // Every tenth one far off, in clusters, so that far ones meet each other too.
             if (farOff > 0f && i % 10 == 3) center += new Vector3(i % 20 == 3 ? farOff : -farOff, 0f, i % 40 == 3 ? farOff : 0f);
             float radius = i == 0 ? 60f : i < 5 ? 12f : 0.2f + (float)random.NextDouble() * 4f;
-            items[i] = new Participant { Owner = owner, Body = body, Volume = WorldVolume.Sphere(center, radius), Trigger = random.Next(3) > 0 };
+            volumes[i] = WorldVolume.Sphere(center, radius);
+            items[i] = new Participant { Mover = mover, Min = volumes[i].Min, Max = volumes[i].Max, Trigger = random.Next(3) > 0 };
         }
         var expected = new HashSet<(int, int)>();
         for (int i = 0; i < count; i++)
             for (int j = i + 1; j < count; j++)
             {
-                bool oneBody = items[i].Owner == items[j].Owner || (items[i].Body != null && items[i].Body == items[j].Body);
-                if (!oneBody && (items[i].Trigger || items[j].Trigger) && items[i].Volume.BoundsOverlap(items[j].Volume))
+                if (items[i].Mover != items[j].Mover && (items[i].Trigger || items[j].Trigger) && volumes[i].BoundsOverlap(volumes[j]))
                     expected.Add((i, j));
             }
-        Assert.Contains(expected, pair => items[pair.Item1].Body != null);
+        Assert.Contains(expected, pair => items[pair.Item1].Mover >= SharedBody);
 
         var grid = new BroadPhaseGrid { CellSize = 3f };
         var sink = new CollectingSink(new List<(int, int)>());
