@@ -115,7 +115,7 @@ public sealed class PhysicsWorld
             _scene.Engine.Faults.Report("engine", "physics", e);
         }
         CollectParticipants();
-        _pairs.BeginStep();
+        _pairs.BeginStep(_colliders.Count);
         var sink = new PairSink(this);
         _grid.FindPairs(_participants, _participantCount, ref sink);
         _pairs.Compare();

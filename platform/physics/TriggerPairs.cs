@@ -40,12 +40,32 @@ internal sealed class TriggerPairs
     private readonly List<TriggerPair> _enters = new();
     private readonly List<TriggerPair> _stays = new();
 
+    /// <summary>Pairs kept room for per registered collider: a crowded fight finds about 1.5.</summary>
+    private const int PairsPerCollider = 2;
+
+    private int _reserved;
+
     public int Count => _previous.Count;
 
-    public void BeginStep()
+    /// <summary>
+    /// Starts a step of a world of <paramref name="colliderCount"/> colliders. The lists are sized
+    /// from that count, so that they grow as colliders are added rather than as a fight brings
+    /// fighters together; beyond it they still grow, by doubling.
+    /// </summary>
+    public void BeginStep(int colliderCount)
     {
         _current.Clear();
         _currentIndex.Clear();
+        int wanted = colliderCount * PairsPerCollider;
+        if (wanted > _reserved) Reserve(wanted);
+    }
+
+    private void Reserve(int pairs)
+    {
+        _reserved = pairs;
+        foreach (var list in (ReadOnlySpan<List<TriggerPair>>)[_previous, _current, _exits, _enters, _stays])
+            if (list.Capacity < pairs) list.Capacity = pairs;
+        _currentIndex.EnsureCapacity(pairs);
     }
 
     /// <summary>Records an overlapping pair of two colliders that may pair, at least one a trigger.</summary>
