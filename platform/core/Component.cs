@@ -31,12 +31,15 @@ public abstract class Component
             _enabled = value;
             EnabledChanged();
             if (value && Woken && SceneObject.ActiveInHierarchy && !SceneObject.Destroyed)
-                SceneObject.Scene?.Engine.Call(this, "WhenEnabled", WhenEnabled);
+                SceneObject.Scene?.Engine.Call(this, "WhenEnabled", CallWhenEnabled);
         }
     }
 
     /// <summary>Enabled, on an active object that still exists.</summary>
     public bool IsActiveAndEnabled => _enabled && !SceneObject.Destroyed && SceneObject.ActiveInHierarchy;
+
+    /// <summary>Calls <see cref="WhenEnabled"/> of the component given: one delegate for all, where <c>c.WhenEnabled</c> would make one per call.</summary>
+    internal static readonly Action<Component> CallWhenEnabled = static c => c.WhenEnabled();
 
     // Lifecycle moments. Overriding one is what makes the engine call it.
     protected internal virtual void OnWake() { }

@@ -179,7 +179,7 @@ public sealed class Scene
         {
             component.Woken = true;
             Engine.Call(component, "OnWake", component.OnWake);
-            if (component.Enabled) Engine.Call(component, "WhenEnabled", component.WhenEnabled);
+            if (component.Enabled) Engine.Call(component, "WhenEnabled", Component.CallWhenEnabled);
         }
     }
 
@@ -194,11 +194,29 @@ public sealed class Scene
         foreach (var o in changed)
         {
             if (o.Destroyed || !o.ActiveInHierarchy) continue;
-            if (!o.Woken) WakeObject(o);
-            else
-                foreach (var c in o.Components)
-                    if (c.Enabled) Engine.Call(c, "WhenEnabled", c.WhenEnabled);
+            if (!o.Woken)
+            {
+                WakeObject(o);
+                continue;
+            }
+            var components = o.Components;
+            for (int i = 0, count = components.Count; i < count && i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.Enabled) Engine.Call(c, "WhenEnabled", Component.CallWhenEnabled);
+            }
         }
+    }
+
+    private readonly Stack<List<SceneObject>> _objectLists = new();
+
+    /// <summary>A cleared list to gather objects in, given back with <see cref="ReturnObjectList"/>.</summary>
+    internal List<SceneObject> RentObjectList() => _objectLists.TryPop(out var list) ? list : new List<SceneObject>();
+
+    internal void ReturnObjectList(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
     }
 
     private void Register(Component component)
@@ -223,7 +241,7 @@ public sealed class Scene
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.Enabled && !o.Destroyed && o.ActiveInHierarchy) Engine.Call(c, "WhenEnabled", c.WhenEnabled);
+            if (c.Enabled && !o.Destroyed && o.ActiveInHierarchy) Engine.Call(c, "WhenEnabled", Component.CallWhenEnabled);
         }
     }
 

@@ -151,9 +151,19 @@ public sealed class SceneObject
 
     private void RefreshActiveInHierarchy()
     {
-        var changed = new List<SceneObject>();
-        CollectActivityChanges(changed);
-        if (changed.Count > 0) Scene?.ActivityChanged(changed, changed[0]._activeInHierarchy);
+        // The scene lends the list (a handler may show or hide something while it is in use), so
+        // that showing and hiding, as fights do all the time, allocates nothing.
+        var scene = Scene;
+        var changed = scene?.RentObjectList() ?? new List<SceneObject>();
+        try
+        {
+            CollectActivityChanges(changed);
+            if (changed.Count > 0) scene?.ActivityChanged(changed, changed[0]._activeInHierarchy);
+        }
+        finally
+        {
+            scene?.ReturnObjectList(changed);
+        }
     }
 
     private void CollectActivityChanges(List<SceneObject> changed)
@@ -163,7 +173,8 @@ public sealed class SceneObject
         _activeInHierarchy = now;
         changed.Add(this);
         foreach (var component in _components) component.ActiveChanged(now);
-        foreach (var child in Transform.Children) child.SceneObject.CollectActivityChanges(changed);
+        var children = Transform.Children;  // by index: a foreach through the interface would box its enumerator
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.CollectActivityChanges(changed);
     }
 
     public override string ToString() => Name;

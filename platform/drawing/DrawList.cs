@@ -81,12 +81,16 @@ public sealed class DrawList
         if (TranslucentMeshes.Count > 1 && Camera != null)
         {
             _farthestFirst.Eye = Camera.Transform.Position;
-            TranslucentMeshes.Sort(_farthestFirst);
+            TranslucentMeshes.Sort(_farthestFirstComparison);
         }
     }
 
-    // One comparer kept for the list's life, so that sorting allocates no closure each frame.
+    // One comparer and its delegate kept for the list's life, so that sorting allocates nothing each
+    // frame: sorting with an IComparer makes a delegate of its Compare on every call.
     private readonly FarthestFirst _farthestFirst = new();
+    private readonly Comparison<MeshDraw> _farthestFirstComparison;
+
+    public DrawList() => _farthestFirstComparison = _farthestFirst.Compare;
 
     private sealed class FarthestFirst : IComparer<MeshDraw>
     {

@@ -195,6 +195,9 @@ public sealed class NavigationWorld
         if (_baseDirty)
         {
             BuildBase();
+            // The search's arrays are sized with the surface, at load, not by the first bot to need
+            // a path round something (a burst of about 230 KB in the middle of a match).
+            _finder.EnsureBuffers();
             _baseDirty = false;
             _cutsDirty = true;
         }

@@ -84,7 +84,8 @@ internal sealed class PathFinder
         corners.Add(Corner(end));
     }
 
-    private void EnsureBuffers()
+    /// <summary>Sizes the search's arrays to the grid; the first search after a change of the surface's size would do it otherwise.</summary>
+    public void EnsureBuffers()
     {
         int count = _grid.Count;
         if (_cost.Length == count) return;

@@ -115,7 +115,7 @@ public sealed class PhysicsWorld
             _scene.Engine.Faults.Report("engine", "physics", e);
         }
         CollectParticipants();
-        _pairs.BeginStep();
+        _pairs.BeginStep(_colliders.Count);
         var sink = new PairSink(this);
         _grid.FindPairs(_participants, _participantCount, ref sink);
         _pairs.Compare();
@@ -221,20 +221,18 @@ public sealed class PhysicsWorld
             else if (!(length > 0f) || !VolumeRayCast.Cast(volume, from, unit, out distance) || distance > length) continue;
             hits.Add(new RayHit(collider, collider.SceneObject, from + unit * distance, distance));
         }
-        if (hits.Count > 1) hits.Sort(NearestFirstComparer.Instance);
+        if (hits.Count > 1) hits.Sort(NearestFirst);
         return hits.Count;
     }
 
-    // A comparer object rather than a lambda: sorting with it allocates nothing.
-    private sealed class NearestFirstComparer : IComparer<RayHit>
-    {
-        public static readonly NearestFirstComparer Instance = new();
+    // A static method held in one delegate, which sorting uses as it is: an IComparer would be
+    // wrapped in a new delegate on every sort.
+    private static readonly Comparison<RayHit> NearestFirst = CompareNearestFirst;
 
-        public int Compare(RayHit a, RayHit b)
-        {
-            int byDistance = a.Distance.CompareTo(b.Distance);
-            return byDistance != 0 ? byDistance : a.Collider.OrderKey.CompareTo(b.Collider.OrderKey);
-        }
+    private static int CompareNearestFirst(RayHit a, RayHit b)
+    {
+        int byDistance = a.Distance.CompareTo(b.Distance);
+        return byDistance != 0 ? byDistance : a.Collider.OrderKey.CompareTo(b.Collider.OrderKey);
     }
 
     /// <summary>The solid colliders (triggers and the mover's own body left out) whose bounds meet the box, with their volumes.</summary>

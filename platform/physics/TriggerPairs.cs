@@ -40,12 +40,32 @@ internal sealed class TriggerPairs
     private readonly List<TriggerPair> _enters = new();
     private readonly List<TriggerPair> _stays = new();
 
+    /// <summary>Pairs kept room for per registered collider: a crowded fight finds about 1.5.</summary>
+    private const int PairsPerCollider = 2;
+
+    private bool _reserved;
+
     public int Count => _previous.Count;
 
-    public void BeginStep()
+    /// <summary>
+    /// Starts a step of a world of <paramref name="colliderCount"/> colliders. At the scene's first
+    /// step the lists are sized from that count, so that a fight bringing the fighters of a loaded
+    /// scene together does not grow them frame by frame; beyond that they grow as lists do (sizing
+    /// them anew whenever colliders are added would cost a scene that keeps creating them more).
+    /// </summary>
+    public void BeginStep(int colliderCount)
     {
         _current.Clear();
         _currentIndex.Clear();
+        if (!_reserved) Reserve(colliderCount * PairsPerCollider);
+    }
+
+    private void Reserve(int pairs)
+    {
+        _reserved = true;
+        foreach (var list in (ReadOnlySpan<List<TriggerPair>>)[_previous, _current, _exits, _enters, _stays])
+            if (list.Capacity < pairs) list.Capacity = pairs;
+        _currentIndex.EnsureCapacity(pairs);
     }
 
     /// <summary>Records an overlapping pair of two colliders that may pair, at least one a trigger.</summary>

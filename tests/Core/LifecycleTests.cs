@@ -236,4 +236,35 @@ public class LifecycleTests
         var strict = new SimulationHost(registry, failOnFault: true, log: TextWriter.Null);
         Assert.Throws<GameFaultException>(() => strict.Frame());
     }
+
+    // A fight shows and hides hands and buttons many times a second.
+    [Fact]
+    public void Hiding_and_showing_an_object_with_children_allocates_nothing_once_warmed_up_and_still_enables_them()
+    {
+        Enables hand = null!, finger = null!;
+        SceneObject arm = null!;
+        Scenes.Host(scene =>
+        {
+            arm = scene.Create("arm");
+            hand = scene.Create("hand", arm).AddComponent(new Enables());
+            finger = scene.Create("finger", hand.SceneObject).AddComponent(new Enables());
+        });
+        void Round()
+        {
+            arm.SetActive(false);
+            arm.SetActive(true);
+        }
+        for (int i = 0; i < 3; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(54, hand.Count);
+        Assert.Equal(54, finger.Count);
+    }
+
+    private sealed class Enables : Component
+    {
+        public int Count;
+        protected internal override void WhenEnabled() => Count++;
+    }
 }

@@ -153,4 +153,23 @@ public class DrawListTests
         Assert.Single(list.Meshes);
         Assert.Equal(new[] { 9f, 2f }, list.TranslucentMeshes.Select(m => m.World.Translation.Z));
     }
+
+    [Fact]
+    public void Collecting_a_frame_again_allocates_nothing_though_see_through_shapes_are_sorted()
+    {
+        var host = Host(scene =>
+        {
+            scene.Create("Eye").AddComponent<Camera>();
+            for (int i = 0; i < 6; i++)
+                scene.CreateShape($"Glass {i}", ShapeKind.Box, Vector3.One, Color.White.WithAlpha(0.5f), new Vector3(0f, 0f, (i * 7) % 6 + 2f));
+            scene.CreateShape("Solid", ShapeKind.Box, Vector3.One, Color.White, new Vector3(0f, 0f, 5f));
+        });
+        var list = DrawList.Of(host.Scene);
+        list.Collect(host.Scene);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        list.Collect(host.Scene);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(list.TranslucentMeshes.Select(m => m.World.Translation.Z).OrderDescending(), list.TranslucentMeshes.Select(m => m.World.Translation.Z));
+    }
 }

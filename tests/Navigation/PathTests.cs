@@ -192,4 +192,33 @@ public class PathTests
         Assert.False(navigation.IsOnSurface(new Vector3(6.9f, 0.5f, 1.9f)));
         Assert.False(navigation.IsOnSurface(new Vector3(0.5f, 0f, 5f)), "gap between the floors");
     }
+
+    // A bot's first path round something comes in the middle of a match: the search must be ready by then.
+    [Fact]
+    public void The_first_path_round_an_obstacle_allocates_nothing_once_the_surface_is_built()
+    {
+        NavigationAgent Walker(out SimulationHost host)
+        {
+            NavigationAgent agent = null!;
+            host = Host(scene =>
+            {
+                Arena(scene);
+                Wall(scene, "Wall", WallCenter, WallSize);
+                agent = Agent(scene, "Walker", new Vector3(0f, 0f, -5f));
+            });
+            // A straight line first: the surface is built, but nothing is searched yet.
+            Assert.True(agent.SetDestination(new Vector3(3f, 0f, -5f)));
+            host.Frame();
+            return agent;
+        }
+        // A first scene runs the search's code once, so that only this scene's own costs are counted.
+        Assert.True(Walker(out _).SetDestination(new Vector3(0f, 0f, 5f)));
+
+        var agent = Walker(out var host);
+        long searches = host.Scene.Navigation.FullSearches;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(agent.SetDestination(new Vector3(0f, 0f, 5f)));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(searches + 1, host.Scene.Navigation.FullSearches);
+    }
 }

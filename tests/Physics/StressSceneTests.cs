@@ -61,4 +61,42 @@ public class StressSceneTests
         }
         Assert.Equal(0, allocated);
     }
+
+    // A fight brings fighters together that stood apart while the game warmed up: the trigger pairs
+    // then outnumber any step before, and keeping them must not grow anything as it happens.
+    [Fact]
+    public void Bringing_apart_colliders_together_into_more_pairs_than_ever_allocates_nothing()
+    {
+        const int couples = 12;
+        var host = PhysicsHarness.Start(scene =>
+        {
+            for (int i = 0; i < 2 * couples; i++)
+                PhysicsHarness.Sphere(scene, $"Trigger {i}", new Vector3(i * 10f, 0f, 0f), trigger: true);
+        });
+        var spheres = host.Scene.Objects;
+        // Each odd sphere onto its even neighbour (or away from it), for the first few couples.
+        void Place(int together, bool near)
+        {
+            for (int i = 1; i < spheres.Count; i += 2)
+                spheres[i].Transform.Position = spheres[i - 1].Transform.Position + new Vector3(near && i / 2 < together ? 0.5f : 5f, 0f, 0f);
+        }
+        // Warmed up by two couples meeting and parting: every path has run (a sort of two pairs included).
+        for (int i = 0; i < 6; i++)
+        {
+            Place(2, near: i % 3 == 1);
+            host.Frame();
+        }
+        Assert.Equal(0, host.Scene.Physics.TriggerPairCount);
+
+        long allocated = 0;
+        foreach (bool near in new[] { true, true, false })
+        {
+            Place(couples, near);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Scene.Physics.Step(0.02f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(near ? couples : 0, host.Scene.Physics.TriggerPairCount);
+        }
+        Assert.Equal(0, allocated);
+    }
 }
