@@ -10,10 +10,6 @@ namespace SnackBrawl.Game;
 /// </summary>
 public sealed partial class AI_E
 {
-    private const float PunchLands = 1.53f;
-    private const float StanceEnds = 1.793f;
-    private const float PushForward = 14f;
-    private const float PushUp = 22f;
     private const int GrowthFloor = 10;
     private const float FoodGrowth = 0.025f;
     private const float FoodSlowdown = 0.02f;
@@ -35,8 +31,8 @@ public sealed partial class AI_E
     private void figth_1()
     {
         ms_Enemy.SetBool("PunchRight", true);
-        Schedule(nameof(offfight), StanceEnds);
-        Schedule(nameof(impulse_enemy), PunchLands);
+        Schedule(nameof(offfight), BotKnockout.StanceEnds);
+        Schedule(nameof(impulse_enemy), BotKnockout.PunchLands);
     }
 
     private void offfight()
@@ -71,8 +67,7 @@ public sealed partial class AI_E
         var mesh = Fighter.Body(rival);
         if (mesh != null) mesh.Enabled = false;
         var body = rival.GetComponent<RigidBody>();
-        body?.AddImpulse(Transform.Forward * PushForward);
-        body?.AddImpulse(Transform.Up * PushUp);
+        BotKnockout.Push(body, Transform);
     }
 
     /// <summary>Bound by the scene, and run by a win: the stance ends. The tag and the wind-up stay.</summary>

@@ -9,8 +9,6 @@ namespace SnackBrawl.Game;
 /// </summary>
 public sealed partial class II_enemy
 {
-    private const float PushForward = 14f;
-    private const float PushUp = 22f;
     private const float NoDuelGrowthAt = 2.5f;
     private const int FoodGrowthFloor = 10;
     private const float FoodGrowth = 0.05f;
@@ -84,8 +82,7 @@ public sealed partial class II_enemy
         player_o_cube.SetActive(false);
         ClassWide.Of(Engine).cameracheck = 2;
 
-        body?.AddImpulse(Transform.Forward * PushForward);
-        body?.AddImpulse(Transform.Up * PushUp);
+        BotKnockout.Push(body, Transform);
     }
 
     public void canselinvoke()

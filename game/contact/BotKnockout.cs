@@ -18,6 +18,15 @@ internal static class BotKnockout
     public const float KnockedOutLeaves = 5f;
     public static readonly Vector3 KnockedOutPlace = new(0f, -40f, 0f);
 
+    /// <summary>The two pushes a winner gives a rival it stops where it stands: along its own forward and up axes.</summary>
+    public const float PushForward = 14f, PushUp = 22f;
+
+    public static void Push(RigidBody? rival, Transform winner)
+    {
+        rival?.AddImpulse(winner.Forward * PushForward);
+        rival?.AddImpulse(winner.Up * PushUp);
+    }
+
     /// <summary>
     /// Hands the rival to physics and its launcher, counts it, and has the winner remember it and
     /// move it away <see cref="KnockedOutLeaves"/> s later by its own delayed call <paramref name="moveAway"/>.
