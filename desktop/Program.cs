@@ -38,9 +38,9 @@ public static class Program
         }
 
         string sceneName = scenes[sceneIndex].Name;
-        if (options.Autoplay && !BuiltInPlayers.For(sceneName))
+        if (options.Autoplay && !Autoplays.HasPlayer(sceneName))
         {
-            stderr.WriteLine($"snackbrawl: the scene '{sceneName}' has no built-in player for --autoplay (it plays: {BuiltInPlayers.List})");
+            stderr.WriteLine($"snackbrawl: the scene '{sceneName}' has no built-in player for --autoplay (it plays: {Autoplays.SceneList})");
             stderr.WriteLine(CommandLine.Usage);
             return 2;
         }

@@ -6,7 +6,14 @@ namespace SnackBrawl.Desktop;
 /// <summary>The built-in players, by scene: the target-defence game has one of its own, the arena the other.</summary>
 public static class Autoplays
 {
-    /// <summary>Whether the scene named has a built-in player of its own.</summary>
+    /// <summary>The scenes that <c>--autoplay</c> has a built-in player for.</summary>
+    private static readonly string[] Scenes = [ArenaScene.Name, DefenceScene.Name];
+
+    public static bool HasPlayer(string sceneName) => Array.IndexOf(Scenes, sceneName) >= 0;
+
+    public static string SceneList => string.Join(", ", Scenes);
+
+    /// <summary>Whether the scene named is the target defence, whose built-in player is its own.</summary>
     public static bool IsDefence(string sceneName) => sceneName == DefenceScene.Name;
 
     /// <summary>
