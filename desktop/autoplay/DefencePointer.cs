@@ -15,6 +15,7 @@ public sealed class DefencePointer : IPointerSource
 
     private readonly Engine _engine;
     private readonly List<SeenWalker> _walkers = new();
+    private readonly List<SceneObject?> _tagged = new();
     private DefenceBrain _brain = new();
     private Scene? _scene;
     private readonly AutoplayHand _hand = new();
@@ -61,9 +62,10 @@ public sealed class DefencePointer : IPointerSource
         var target = scene.FindFirst<Target>();
         if (player == null || target == null) return Vector2.Zero;
         _walkers.Clear();
-        foreach (var walker in scene.FindAllWithTag(DefenceNames.EnemyTag))
-            if (walker.GetComponent<Enemy>() is { } enemy)
-                _walkers.Add(new SeenWalker(Flat(walker.Transform.Position), enemy.IsChasing));
+        scene.FindAllWithTag(DefenceNames.EnemyTag, _tagged);
+        for (int i = 0; i < _tagged.Count; i++)
+            if (_tagged[i]?.GetComponent<Enemy>() is { } enemy)
+                _walkers.Add(new SeenWalker(Flat(enemy.Transform.Position), enemy.IsChasing));
         return _brain.Decide(Flat(player.Transform.Position), Flat(target.Transform.Position), target.IsOpen, _walkers, _engine.Time.FrameTime);
     }
 
