@@ -17,28 +17,29 @@ internal sealed class WatchSession : IDisposable
     private readonly int _windowWidth, _windowHeight;
     private bool _told;
 
-    private WatchSession(ReplayPlayback playback, TextWriter log)
+    private WatchSession(ReplayPlayback playback, TextWriter log, GameAudio? sharedAudio)
     {
         Playback = playback;
         _log = log;
         _windowWidth = Raylib.GetScreenWidth();
         _windowHeight = Raylib.GetScreenHeight();
-        _renderer = new WindowRenderer(playback.Engine, log);
+        _renderer = new WindowRenderer(playback.Engine, log, sharedAudio: sharedAudio);
         playback.Engine.Draw = _renderer.Draw;
     }
 
     public ReplayPlayback Playback { get; }
 
     /// <summary>Starts watching a read replay; null with the reason when its scene cannot be built here.</summary>
-    public static WatchSession? Start(ReplayFile file, SceneRegistry scenes, TextWriter log, out string? problem)
+    /// <param name="sharedAudio">The window's sound when the replay plays over the game; null to open a device of its own.</param>
+    public static WatchSession? Start(ReplayFile file, SceneRegistry scenes, TextWriter log, out string? problem, GameAudio? sharedAudio = null)
     {
         var engine = ReplayPlayback.CreateEngine(file, scenes, GamePreferences.Keys, log, out problem);
         if (engine == null) return null;
-        return new WatchSession(new ReplayPlayback(file, engine), log);
+        return new WatchSession(new ReplayPlayback(file, engine), log, sharedAudio);
     }
 
     /// <summary>Reads and starts a replay by its path; null with one line for the menu when it cannot be played.</summary>
-    public static WatchSession? Open(string path, SceneRegistry scenes, TextWriter log, out string? problem)
+    public static WatchSession? Open(string path, SceneRegistry scenes, TextWriter log, out string? problem, GameAudio? sharedAudio = null)
     {
         var file = ReplayFile.Load(path, ProgramVersion.Text, scenes.Count, out problem);
         if (file == null)
@@ -46,7 +47,7 @@ internal sealed class WatchSession : IDisposable
             problem = $"{Path.GetFileName(path)}: {problem}";
             return null;
         }
-        return Start(file, scenes, log, out problem);
+        return Start(file, scenes, log, out problem, sharedAudio);
     }
 
     /// <summary>One window frame of watching, inside the window's drawing: the next recorded frame, or the last one held.</summary>

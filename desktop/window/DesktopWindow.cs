@@ -241,7 +241,7 @@ internal sealed class WindowLoop
     {
         if (_watching == null && _game.TakeWatchRequest() is { } path)
         {
-            _watching = WatchSession.Open(path, _engine.Scenes, _log, out string? problem);
+            _watching = WatchSession.Open(path, _engine.Scenes, _log, out string? problem, _renderer.Audio);
             if (_watching == null) _game.WatchFailed(problem ?? "it cannot be played");
         }
         if (_watching == null) return false;

@@ -24,7 +24,9 @@ internal sealed class WindowRenderer : IDisposable
     private readonly QualityTarget _target;
 
     /// <param name="quality">The drawing quality asked for on the command line; without one, the GL renderer's own.</param>
-    public WindowRenderer(Engine engine, TextWriter log, DrawingQuality? quality = null)
+    /// <param name="sharedAudio">The window's sound, when another renderer already holds it (a replay watched over the game):
+    /// there is one audio device, and closing a second copy of it would leave the game silent.</param>
+    public WindowRenderer(Engine engine, TextWriter log, DrawingQuality? quality = null, GameAudio? sharedAudio = null)
     {
         _engine = engine;
         Renderer = GraphicsLibrary.Renderer();
@@ -37,7 +39,8 @@ internal sealed class WindowRenderer : IDisposable
         _effects = new FeedbackEffects(_fonts);
         Overlay = new FrameTimeOverlay(_fonts);
         Menu = new PauseMenuRenderer(_fonts);
-        Audio = GameAudio.ForMachine(engine.Preferences, log);
+        _ownsAudio = sharedAudio == null;
+        Audio = sharedAudio ?? GameAudio.ForMachine(engine.Preferences, log);
     }
 
     public FrameTimeOverlay Overlay { get; }
@@ -45,6 +48,7 @@ internal sealed class WindowRenderer : IDisposable
 
     /// <summary>The sound, with its volume and mute for the keys and the menu.</summary>
     public GameAudio Audio { get; }
+    private readonly bool _ownsAudio;
 
     /// <summary>The GL renderer's name, as the graphics driver gives it ("" when it gives none).</summary>
     public string Renderer { get; }
@@ -124,7 +128,7 @@ internal sealed class WindowRenderer : IDisposable
 
     public void Dispose()
     {
-        Audio.Dispose();
+        if (_ownsAudio) Audio.Dispose();
         _target.Dispose();
         _scene.Dispose();
         _pictures.Dispose();
