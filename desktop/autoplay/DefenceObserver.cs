@@ -26,12 +26,10 @@ public sealed class DefenceObserver : IMatchWatcher
     public int Hits { get; private set; }
     /// <summary>The most walkers alive at once while a round ran (the spawner stops adding at its cap).</summary>
     public int MostWalkers { get; private set; }
-    private int _errors;
 
     public bool AfterFrame(Engine engine)
     {
         var scene = engine.Scene;
-        _errors = engine.Faults.Count;
         if (scene != _scene)
         {
             _scene = scene;
@@ -84,7 +82,6 @@ public sealed class DefenceObserver : IMatchWatcher
         fields["walkersKilled"] = WalkersKilled;
         fields["shots"] = Shots;
         fields["hits"] = Hits;
-        fields["errors"] = _errors;
         fields["stalls"] = Stalls;
         fields["mostWalkers"] = MostWalkers;
     }

@@ -86,7 +86,7 @@ public static class CommandLine
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--frames": options.Frames = ParsePositive(arg, Value()); break;
-                case "--screenshot": options.Screenshot = ParseScreenshot(Value()); break;
+                case "--screenshot": options.Screenshot = ParseFileName(arg, Value()); break;
                 case "--bench": options.Bench = true; break;
                 case "--press": options.Presses.Add(Value()); break;
                 case "--tap": options.Taps++; break;
@@ -149,14 +149,6 @@ public static class CommandLine
         DrawingQualities.TryParse(text, out var quality)
             ? quality
             : throw new UsageException($"--quality needs low, medium or high, not '{text}'");
-
-    private static string ParseScreenshot(string path)
-    {
-        if (path.Trim().Length == 0) throw new UsageException("--screenshot needs a file name");
-        if (path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar) || Directory.Exists(path))
-            throw new UsageException($"--screenshot needs a file name, not the folder '{path}'");
-        return path;
-    }
 
     private static ulong ParseSeed(string option, string text) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)

@@ -91,9 +91,10 @@ public sealed class AI_enemy : Component
         Vector3 eye = EnemyEye.Position;
         Vector3 toTarget = Target!.Position - eye;
         float angle = WorldMath.Angle(EnemyEye.Forward, toTarget);
-        if (!Scene.Physics.RayCast(eye, toTarget, ViewDistance, out var hit)) return false;
+        // The cheap tests first: the ray cast looks at every collider of the scene.
         if (angle >= ViewAngle / 2f) return false;
         if (Vector3.Distance(eye, Target.Position) > ViewDistance) return false;
+        if (!Scene.Physics.RayCast(eye, toTarget, ViewDistance, out var hit)) return false;
         // The first thing the ray meets, triggers included, must be the target itself.
         return hit.SceneObject == Target.SceneObject;
     }

@@ -42,7 +42,6 @@ public sealed class Enemy : Component
     public bool OnGround => Transform.Position.Y <= 0.01f;
     /// <summary>Shown in the angry colour: chasing the player now.</summary>
     public bool IsChasing => angry && rend != null && rend.Color == angryColor;
-    internal Vector3 RandomTarget => randomTarget;
 
     protected override void OnFirstFrame()
     {

@@ -64,7 +64,7 @@ public sealed class Target : Component
 
     protected override void EveryFrame()
     {
-        if (!anim.GetBool(DefenceNames.Open) || player == null) return;
+        if (!IsOpen || player == null) return;
         if (System.Numerics.Vector3.Distance(Transform.Position, player.Position) <= leaveDistance) return;
         anim.SetBool(DefenceNames.Open, false);
         StartRoutine(LeftCircle());

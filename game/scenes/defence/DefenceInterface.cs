@@ -64,12 +64,7 @@ internal sealed class DefenceInterface
             .AddText("keep moving, or hide in the open ring", 40f, Color.Hex("#FFD6D2"));
         var tutorialAnim = Controller(tutorial.SceneObject, InvisibleDefinition.Value);
 
-        var joys = canvas.CreateStretched("joys").SceneObject;
-        var centre = joys.CreateRect("center", Vector2.Zero, Vector2.Zero, new Vector2(240f, 240f));
-        centre.AddPanel(new Color(1f, 1f, 1f, 0.28f), 0f, PanelShape.Circle).Outline = new Color(1f, 1f, 1f, 0.6f);
-        var knob = joys.CreateRect("knob", Vector2.Zero, Vector2.Zero, new Vector2(110f, 110f));
-        knob.AddPanel(new Color(1f, 1f, 1f, 0.85f), 0f, PanelShape.Circle);
-        var joystick = joys.AddComponent(new Joystick { center = centre, knob = knob, range = 0.5f, fixedJoystick = false });
+        var joystick = ArenaInterface.BuildJoystick(canvas);
 
         // Start screen: a dimming overlay, and the title with its call to tap.
         var overlay = canvas.CreateStretched("Start overlay");
