@@ -7,8 +7,6 @@ namespace SnackBrawl.Platform;
 /// </summary>
 public static class ReplayDigest
 {
-    private const ulong Prime = 1099511628211UL;
-
     public static ulong Of(Engine engine)
     {
         ulong hash = SimulationDigest.Of(engine.Scene);
@@ -20,22 +18,14 @@ public static class ReplayDigest
             if (o.Destroyed) continue;
             live++;
             var scale = o.Transform.LocalScale;
-            hash = Mix(hash, Bits(scale.X));
-            hash = Mix(hash, Bits(scale.Y));
-            hash = Mix(hash, Bits(scale.Z));
+            hash = SimulationDigest.Mix(hash, SimulationDigest.Bits(scale.X));
+            hash = SimulationDigest.Mix(hash, SimulationDigest.Bits(scale.Y));
+            hash = SimulationDigest.Mix(hash, SimulationDigest.Bits(scale.Z));
         }
-        hash = Mix(hash, live);
-        hash = Mix(hash, (uint)engine.Time.FrameCount);
+        hash = SimulationDigest.Mix(hash, live);
+        hash = SimulationDigest.Mix(hash, (uint)engine.Time.FrameCount);
         ulong time = BitConverter.DoubleToUInt64Bits(engine.Time.GameTimeExact);
-        hash = Mix(hash, (uint)time);
-        return Mix(hash, (uint)(time >> 32));
-    }
-
-    private static uint Bits(float value) => value == 0f ? 0u : float.IsNaN(value) ? 0x7fc00000u : BitConverter.SingleToUInt32Bits(value);
-
-    private static ulong Mix(ulong hash, uint value)
-    {
-        for (int shift = 0; shift < 32; shift += 8) hash = (hash ^ ((value >> shift) & 0xff)) * Prime;
-        return hash;
+        hash = SimulationDigest.Mix(hash, (uint)time);
+        return SimulationDigest.Mix(hash, (uint)(time >> 32));
     }
 }

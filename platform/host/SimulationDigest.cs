@@ -39,9 +39,9 @@ public static class SimulationDigest
     public static string Text(Scene scene) => Of(scene).ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
 
     // -0 and +0 are one place; every NaN is one value.
-    private static uint Bits(float value) => value == 0f ? 0u : float.IsNaN(value) ? 0x7fc00000u : BitConverter.SingleToUInt32Bits(value);
+    internal static uint Bits(float value) => value == 0f ? 0u : float.IsNaN(value) ? 0x7fc00000u : BitConverter.SingleToUInt32Bits(value);
 
-    private static ulong Mix(ulong hash, uint value)
+    internal static ulong Mix(ulong hash, uint value)
     {
         for (int shift = 0; shift < 32; shift += 8) hash = (hash ^ ((value >> shift) & 0xff)) * Prime;
         return hash;

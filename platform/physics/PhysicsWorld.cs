@@ -149,8 +149,7 @@ public sealed class PhysicsWorld
     {
         ref var a = ref _participants[i];
         ref var b = ref _participants[j];
-        // Colliders on one object, or of one body, never pair.
-        if (a.Mover == b.Mover) return;
+        // Colliders on one object, or of one body, never pair: the broad phase has left those out.
         // The volumes as this step's collection worked them out: nothing has moved since.
         if (!VolumeOverlap.Overlaps(a.Collider.LastVolume, b.Collider.LastVolume)) return;
         _pairs.Add(a.Collider, a.Trigger, b.Collider, b.Trigger);

@@ -55,9 +55,10 @@ public sealed class UserInterface
         {
             var o = objects[i];
             if (o.Destroyed || !o.ActiveInHierarchy) continue;
+            if (o.GetComponent<UiRect>() is not { } rect || !rect.Contains(point)) continue;
             var components = o.Components;
             for (int k = components.Count - 1; k >= 0; k--)
-                if (components[k] is UiButton button && IsShown(button) && o.GetComponent<UiRect>() is { } rect && rect.Contains(point))
+                if (components[k] is UiButton button && IsShown(button))
                     return button;
         }
         return null;
