@@ -102,7 +102,8 @@ public static class Program
             {
                 FileStream? file = null;
                 if (options.Record != null && (file = RunRecording.OpenFile(options.Record, stderr)) == null) return 2;
-                var header = RunRecording.Header(args, sceneName, seed, (engine.Screen.Width, engine.Screen.Height), ReplayMode.Headless, RunRecording.FixedStepTicks, startingPreferences);
+                var header = RunRecording.Header(args, sceneName, seed, (engine.Screen.Width, engine.Screen.Height), ReplayMode.Headless,
+                    RunRecording.StepTicks(options.Step ?? SimulationHost.DefaultStep), startingPreferences);
                 run.Recorder = new ReplayRecorder(engine, header, file, stderr);
                 if (options.ReplayDir != null) run.Evidence = new ReplayEvidence(run.Recorder, options.ReplayDir, stderr);
             }

@@ -5,11 +5,29 @@ namespace SnackBrawl.Desktop;
 /// <summary>How the program starts recording a run: the header it writes, and the file it writes to.</summary>
 public static class RunRecording
 {
-    /// <summary>Ticks a second for runs on a fixed step of 1/60 s: one tick a frame, the step given exactly.</summary>
+    /// <summary>Ticks a second for runs on the default fixed step of 1/60 s: one tick a frame, the step given exactly.</summary>
     public const int FixedStepTicks = 60;
 
     /// <summary>Ticks a second for window runs: microseconds, finer than any frame clock needs.</summary>
     public const int WindowTicks = 1_000_000;
+
+    /// <summary>
+    /// Ticks a second that give a fixed <paramref name="step"/> back bit for bit, so that a recorded run
+    /// runs on the very step it was asked for: one tick a frame when the step is a whole fraction of a
+    /// second (60 for the default, 40 for 0.025 s), else the first power of ten that is exact (10,000
+    /// for 0.0167 s), else microseconds, the nearest a window's clock gets too.
+    /// </summary>
+    public static int StepTicks(double step)
+    {
+        double perSecond = Math.Round(1 / step);
+        if (perSecond is >= 1 and <= ReplayFormat.MaxTicksPerSecond && Exact(step, (int)perSecond)) return (int)perSecond;
+        for (int ticks = 10; ticks <= ReplayFormat.MaxTicksPerSecond; ticks *= 10)
+            if (Exact(step, ticks)) return ticks;
+        return WindowTicks;
+    }
+
+    private static bool Exact(double step, int ticksPerSecond) =>
+        ReplayRecorder.Seconds((long)Math.Round(step * ticksPerSecond), ticksPerSecond) == step;
 
     /// <summary>Options that only name where files go; the rest shape the run and are kept.</summary>
     private static readonly string[] FileOptions = { "--record", "--replay-dir", "--prefs", "--screenshot" };

@@ -24,5 +24,5 @@ public sealed class WindowRecording
     /// <summary>Starts recording in memory (and into <paramref name="file"/>, with <c>--record</c>); the window is open and sized.</summary>
     public ReplayRecorder Start(Engine engine, bool fixedStep, Stream? file, TextWriter log) =>
         new(engine, RunRecording.Header(_args, _scene, _seed, _screen, ReplayMode.Window,
-            fixedStep ? RunRecording.FixedStepTicks : RunRecording.WindowTicks, _preferences), file, log);
+            fixedStep ? RunRecording.StepTicks(SimulationHost.DefaultStep) : RunRecording.WindowTicks, _preferences), file, log);
 }
