@@ -177,14 +177,9 @@ internal sealed class WindowLoop
                 : null, out bool captured);
             _times.Add(sim + draw, sim, draw, ran ? _engine.Phases : null);
             if (last) return screenshot == null || captured;
-            if (ran) _presses.Evidence?.AfterFrame(_engine);
-            if (observer == null || !ran) continue;
-            if (observer.AfterFrame(_engine))
-            {
-                _presses.Evidence?.Keep("stall");
-                _engine.ReloadScene();
-            }
-            if (observer.Matches >= matches) return true;
+            if (!ran) continue;
+            _presses.AfterFrame(observer);
+            if (observer?.Matches >= matches) return true;
         }
         // A replay still being watched when the window closes gives the game back its class-wide values.
         _watching?.Dispose();
