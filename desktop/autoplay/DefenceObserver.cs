@@ -85,4 +85,19 @@ public sealed class DefenceObserver : IMatchWatcher
         fields["stalls"] = Stalls;
         fields["mostWalkers"] = MostWalkers;
     }
+
+    public void Absorb(IMatchWatcher later)
+    {
+        var other = (DefenceObserver)later;
+        Matches += other.Matches;
+        Stalls += other.Stalls;
+        Scores.AddRange(other.Scores);
+        RoundSeconds.AddRange(other.RoundSeconds);
+        WalkersSpawned += other.WalkersSpawned;
+        WalkersKilled += other.WalkersKilled;
+        Shots += other.Shots;
+        Hits += other.Hits;
+        // The most at once of the whole run is the most of either.
+        MostWalkers = Math.Max(MostWalkers, other.MostWalkers);
+    }
 }

@@ -119,6 +119,21 @@ public sealed class MatchObserver : IMatchWatcher
         fields["countSumBreaks"] = CountSumBreaks;
     }
 
+    public void Absorb(IMatchWatcher later)
+    {
+        var other = (MatchObserver)later;
+        Matches += other.Matches;
+        Wins += other.Wins;
+        Losses += other.Losses;
+        Stalls += other.Stalls;
+        PlayerKnockouts += other.PlayerKnockouts;
+        BotKnockouts += other.BotKnockouts;
+        OpeningBotKnockouts += other.OpeningBotKnockouts;
+        MatchSeconds.AddRange(other.MatchSeconds);
+        MatchOutcomes.AddRange(other.MatchOutcomes);
+        CountSumBreaks += other.CountSumBreaks;
+    }
+
     /// <summary>The middle of the values (the mean of the two middle ones for an even count); 0 for none.</summary>
     public static double Median(IReadOnlyList<double> values)
     {

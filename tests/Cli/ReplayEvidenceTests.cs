@@ -67,6 +67,7 @@ public sealed class ReplayEvidenceTests : IDisposable
             return true;
         }
         public void AddFields(IDictionary<string, object?> fields) { }
+        public void Absorb(IMatchWatcher later) { }
     }
 
     [Fact]
