@@ -17,6 +17,7 @@ public sealed class MatchObserver : IMatchWatcher
 
     private readonly HashSet<SceneObject> _knockedOut = new();
     private Scene? _scene;
+    private readonly SceneLookup<Control> _control = new();
     private ArenaState _last = ArenaState.Start;
     private double _startedAt = -1;
 
@@ -45,7 +46,7 @@ public sealed class MatchObserver : IMatchWatcher
             _last = ArenaState.Start;
             _startedAt = -1;
         }
-        var control = scene.FindFirst<Control>();
+        var control = _control.In(scene);
         if (control == null) return false;
 
         var state = ArenaScreen.StateOf(scene);
