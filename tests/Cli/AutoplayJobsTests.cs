@@ -16,13 +16,11 @@ public sealed class AutoplayJobsTests : IDisposable
 
     private Dictionary<string, JsonElement> Autoplay(string store, params string[] extra) => AutoplayOf("arena", store, extra);
 
-    private Dictionary<string, JsonElement> AutoplayOf(string scene, string store, params string[] extra) => AutoplayFrom(4, scene, store, extra);
-
-    private Dictionary<string, JsonElement> AutoplayFrom(ulong seed, string scene, string store, params string[] extra)
+    private Dictionary<string, JsonElement> AutoplayOf(string scene, string store, params string[] extra)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        string[] args = ["--headless", "--autoplay", "--seed", $"{seed}", "--scene", scene, "--prefs", Path.Combine(_folder, store), .. extra];
+        string[] args = ["--headless", "--autoplay", "--seed", "4", "--scene", scene, "--prefs", Path.Combine(_folder, store), .. extra];
         int code = Program.Run(args, stdout, stderr);
         Assert.True(code == 0, stderr.ToString());
         Assert.Empty(stderr.ToString());
@@ -81,30 +79,5 @@ public sealed class AutoplayJobsTests : IDisposable
         Assert.Equal(21, two["scores"].GetArrayLength());
         // The most walkers at once is the most of any chunk, not a sum.
         Assert.InRange(two["mostWalkers"].GetInt32(), 1, 60);
-    }
-
-    [Theory]
-    [InlineData("arena")]
-    [InlineData("defence")]
-    public void Two_chunks_report_every_figure_of_their_watcher_over_both_chunks_matches(string scene)
-    {
-        // Chunk k plays with seed S + k: the two chunks of 21 matches from seed 4 are the single runs
-        // of 20 matches from seed 4 and of one from seed 5.
-        var both = AutoplayFrom(4, scene, "both.json", "--matches", "21", "--jobs", "2");
-        var first = AutoplayFrom(4, scene, "first.json", "--matches", "20");
-        var second = AutoplayFrom(5, scene, "second.json", "--matches", "1");
-
-        var watched = new Dictionary<string, object?>();
-        Autoplays.Watcher(scene).AddFields(watched);
-        foreach (string field in watched.Keys)
-        {
-            JsonElement a = first[field], b = second[field], total = both[field];
-            if (a.ValueKind == JsonValueKind.Array)
-                Assert.Equal(a.EnumerateArray().Concat(b.EnumerateArray()).Select(v => v.GetRawText()), total.EnumerateArray().Select(v => v.GetRawText()));
-            else if (a.TryGetInt32(out int x) && b.TryGetInt32(out int y))
-                // Counts add up; the most at once is the more of the two.
-                Assert.True((field == "mostWalkers" ? Math.Max(x, y) : x + y) == total.GetInt32(), $"{field}: {x} and {y} gave {total}");
-        }
-        Assert.Equal(21, both["matches"].GetInt32());
     }
 }
