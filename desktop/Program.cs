@@ -87,6 +87,7 @@ public static class Program
             return 2;
         }
 
+        var recording = new RunRecording(args, sceneName, seed, (engine.Screen.Width, engine.Screen.Height), startingPreferences);
         if (!windowed && options.Jobs is int jobs)
         {
             stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr, options.Handicap, options.Step ?? SimulationHost.DefaultStep)));
@@ -98,14 +99,9 @@ public static class Program
             var run = new HeadlessRun(engine, options.Presses);
             if (options.Autoplay) engine.PointerSource = Autoplays.Pointer(engine, options.Handicap);
             else if (ScriptedTaps.For(engine, run, options) is { } scripted) engine.PointerSource = scripted;
-            if (options.Record != null || options.ReplayDir != null)
-            {
-                FileStream? file = null;
-                if (options.Record != null && (file = RunRecording.OpenFile(options.Record, stderr)) == null) return 2;
-                var header = RunRecording.Header(args, sceneName, seed, (engine.Screen.Width, engine.Screen.Height), ReplayMode.Headless, RunRecording.FixedStepTicks, startingPreferences);
-                run.Recorder = new ReplayRecorder(engine, header, file, stderr);
-                if (options.ReplayDir != null) run.Evidence = new ReplayEvidence(run.Recorder, options.ReplayDir, stderr);
-            }
+            if ((options.Record != null || options.ReplayDir != null)
+                && !recording.Attach(run, engine, options, ReplayMode.Headless, options.Step ?? SimulationHost.DefaultStep, stderr))
+                return 2;
             var summary = options.Bench
                 ? HeadlessBench.Run(engine, options.Frames!.Value, options.Step ?? SimulationHost.DefaultStep, run)
                 : RunHeadless(run, options);
@@ -114,7 +110,6 @@ public static class Program
             return 0;
         }
 
-        var recording = new WindowRecording(args, sceneName, seed, (engine.Screen.Width, engine.Screen.Height), startingPreferences);
         return DesktopWindow.Run(engine, options, stdout, stderr, recording);
     }
 

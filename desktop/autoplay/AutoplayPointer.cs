@@ -20,6 +20,8 @@ public sealed class AutoplayPointer : IPointerSource
     private readonly List<Vector2> _food = new();
     private readonly List<SceneObject?> _snacks = new();
     private readonly AutoplayHand _hand = new();
+    private readonly SceneLookup<Control> _control = new();
+    private readonly SceneLookup<Leader> _leader = new();
 
     public AutoplayPointer(Engine engine) => _engine = engine;
 
@@ -42,7 +44,7 @@ public sealed class AutoplayPointer : IPointerSource
         if (_hand.TryLiftTap(out var lifted)) return lifted;
 
         var scene = _engine.Scene;
-        var control = scene.FindFirst<Control>();
+        var control = _control.In(scene);
         if (control == null) return _hand.Release();
 
         var button = ShownButton(scene, control);
@@ -87,8 +89,8 @@ public sealed class AutoplayPointer : IPointerSource
         new(new Vector2(fighter.Transform.Position.X, fighter.Transform.Position.Z), fighter.Transform.LocalScale.X);
 
     // The panels in the order a person would answer them; looked at one by one, so that a frame builds no list.
-    private static UiRect? ShownButton(Scene scene, Control control) =>
-        ButtonOn(control.restartG) ?? ButtonOn(scene.FindFirst<Leader>()?.nextlevel) ?? ButtonOn(control.btnplay1);
+    private UiRect? ShownButton(Scene scene, Control control) =>
+        ButtonOn(control.restartG) ?? ButtonOn(_leader.In(scene)?.nextlevel) ?? ButtonOn(control.btnplay1);
 
     private static UiRect? ButtonOn(SceneObject? panel) =>
         panel != null && panel.ActiveInHierarchy ? panel.GetComponentInChildren<UiButton>()?.GetComponent<UiRect>() : null;

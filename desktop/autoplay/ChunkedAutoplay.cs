@@ -19,7 +19,7 @@ public static class ChunkedAutoplay
     /// <summary>Summary fields that are counts of the whole run, and so are summed over the chunks.</summary>
     private static readonly string[] Summed = ["frames", "gameTime", "errors"];
 
-    private sealed record Chunk(Dictionary<string, object?> Summary, Dictionary<string, object?> Observed, double MaxFrameMicros);
+    private sealed record Chunk(Dictionary<string, object?> Summary, IMatchWatcher Watcher, double MaxFrameMicros);
 
     /// <summary>What every chunk's engine starts from, read off the first engine before any chunk runs.</summary>
     private sealed record Start(SceneRegistry Scenes, int SceneIndex, int Width, int Height);
@@ -94,16 +94,15 @@ public static class ChunkedAutoplay
         engine.PointerSource = Autoplays.Pointer(engine, handicap);
         var observer = Autoplays.Watcher(engine.ActiveSceneName);
         double longest = run.RunMatches(observer, null, matches, step);
-        var observed = new Dictionary<string, object?>();
-        observer.AddFields(observed);
-        return new Chunk(run.Summary(), observed, longest);
+        return new Chunk(run.Summary(), observer, longest);
     }
 
     /// <summary>
     /// One summary line for all chunks, in the single run's order of fields. The end of the run (the
     /// scene's state, the level, the class-wide values) is the first chunk's, which plays on the real
-    /// store; counts are summed, lists joined in chunk order, the longest frame is the longest of all,
-    /// and the digest fingerprints every chunk's digest in order.
+    /// store; counts of the run are summed, the watchers' figures are the first watcher's with the
+    /// others taken in in chunk order, the longest frame is the longest of all, and the digest
+    /// fingerprints every chunk's digest in order.
     /// </summary>
     private static Dictionary<string, object?> Sum(Chunk[] chunks)
     {
@@ -111,29 +110,14 @@ public static class ChunkedAutoplay
         foreach (string field in Summed)
             if (total.ContainsKey(field)) total[field] = Combine(chunks.Select(c => c.Summary[field]));
         if (chunks.Length > 1) total["digest"] = Digest(chunks.Select(c => c.Summary["digest"] as string ?? ""));
-        foreach (var field in chunks[0].Observed.Keys)
-            total[field] = Combine(chunks.Select(c => c.Observed.GetValueOrDefault(field)));
+        var watcher = chunks[0].Watcher;
+        foreach (var chunk in chunks.Skip(1)) watcher.Absorb(chunk.Watcher);
+        watcher.AddFields(total);
         total["maxFrameMicros"] = Math.Round(chunks.Max(c => c.MaxFrameMicros), 1);
-        // The most walkers at once of the whole run is the most of any chunk.
-        if (chunks[0].Observed.ContainsKey("mostWalkers"))
-            total["mostWalkers"] = chunks.Max(c => Convert.ToInt32(c.Observed["mostWalkers"], CultureInfo.InvariantCulture));
-        Derive(total);
         return total;
     }
 
-    // Figures that are not sums: made again from the whole run's lists and counts.
-    private static void Derive(Dictionary<string, object?> total)
-    {
-        double matches = Convert.ToDouble(total.GetValueOrDefault("matches") ?? 0, CultureInfo.InvariantCulture);
-        if (total.GetValueOrDefault("matchSeconds") is object?[] seconds)
-            total["medianMatchSeconds"] = MatchObserver.Median(seconds.Select(s => Convert.ToDouble(s, CultureInfo.InvariantCulture)).ToList());
-        if (total.ContainsKey("winRate"))
-            total["winRate"] = matches == 0 ? 0 : Math.Round(Convert.ToDouble(total["wins"], CultureInfo.InvariantCulture) / matches, 3);
-        if (total.ContainsKey("botKnockoutsFirst10sPerMatch"))
-            total["botKnockoutsFirst10sPerMatch"] = matches == 0 ? 0 : Math.Round(Convert.ToDouble(total["botKnockoutsFirst10s"], CultureInfo.InvariantCulture) / matches, 2);
-    }
-
-    // Whole numbers add up as whole numbers, game time to the summary's four places; lists join.
+    // Whole numbers add up as whole numbers, game time to the summary's four places.
     private static object? Combine(IEnumerable<object?> values)
     {
         var all = values.ToList();
@@ -142,7 +126,6 @@ public static class ChunkedAutoplay
             int => all.Sum(v => Convert.ToInt64(v, CultureInfo.InvariantCulture)) is long sum && sum <= int.MaxValue ? (int)sum : (object)sum,
             long => all.Sum(v => Convert.ToInt64(v, CultureInfo.InvariantCulture)),
             double or float => Math.Round(all.Sum(v => Convert.ToDouble(v, CultureInfo.InvariantCulture)), 4),
-            Array => all.OfType<Array>().SelectMany(a => a.Cast<object?>()).ToArray(),
             _ => all[0],
         };
     }

@@ -13,6 +13,9 @@ public sealed class DefenceObserver : IMatchWatcher
     public const double StallSeconds = 300;
 
     private Scene? _scene;
+    private readonly SceneLookup<GameManager> _manager = new();
+    private readonly SceneLookup<Spawner> _spawner = new();
+    private readonly SceneLookup<AutoFire> _fire = new();
     private double _startedAt = -1;
     private bool _counted;
 
@@ -36,13 +39,13 @@ public sealed class DefenceObserver : IMatchWatcher
             _startedAt = -1;
             _counted = false;
         }
-        var manager = scene.FindFirst<GameManager>();
+        var manager = _manager.In(scene);
         if (manager == null) return false;
         double now = engine.Time.GameTimeExact;
         if (manager.gameStarted && _startedAt < 0 && !_counted) _startedAt = now;
         if (_startedAt < 0) return false;
 
-        if (scene.FindFirst<Spawner>() is { } live) MostWalkers = Math.Max(MostWalkers, live.Walkers.Count);
+        if (_spawner.In(scene) is { } live) MostWalkers = Math.Max(MostWalkers, live.Walkers.Count);
         if (manager.IsOver)
         {
             Scores.Add(int.TryParse(manager.scoreText.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int score) ? score : -1);
@@ -64,12 +67,12 @@ public sealed class DefenceObserver : IMatchWatcher
         RoundSeconds.Add(Math.Round(now - _startedAt, 2));
         _startedAt = -1;
         _counted = true;
-        if (scene.FindFirst<Spawner>() is { } spawner)
+        if (_spawner.In(scene) is { } spawner)
         {
             WalkersSpawned += spawner.Spawned;
             WalkersKilled += spawner.Killed;
         }
-        if (scene.FindFirst<AutoFire>() is { } fire) Shots += fire.Shots;
+        if (_fire.In(scene) is { } fire) Shots += fire.Shots;
         foreach (var bullet in scene.AllComponents<Bullet>()) Hits += bullet.Hits;
     }
 
@@ -84,5 +87,20 @@ public sealed class DefenceObserver : IMatchWatcher
         fields["hits"] = Hits;
         fields["stalls"] = Stalls;
         fields["mostWalkers"] = MostWalkers;
+    }
+
+    public void Absorb(IMatchWatcher later)
+    {
+        var other = (DefenceObserver)later;
+        Matches += other.Matches;
+        Stalls += other.Stalls;
+        Scores.AddRange(other.Scores);
+        RoundSeconds.AddRange(other.RoundSeconds);
+        WalkersSpawned += other.WalkersSpawned;
+        WalkersKilled += other.WalkersKilled;
+        Shots += other.Shots;
+        Hits += other.Hits;
+        // The most at once of the whole run is the most of either.
+        MostWalkers = Math.Max(MostWalkers, other.MostWalkers);
     }
 }

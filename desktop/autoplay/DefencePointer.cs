@@ -19,6 +19,9 @@ public sealed class DefencePointer : IPointerSource
     private DefenceBrain _brain = new();
     private Scene? _scene;
     private readonly AutoplayHand _hand = new();
+    private readonly SceneLookup<GameManager> _manager = new();
+    private readonly SceneLookup<PlayerController> _player = new();
+    private readonly SceneLookup<Target> _target = new();
     private bool _restartTapped;
     private int _waitedFrames;
 
@@ -39,7 +42,7 @@ public sealed class DefencePointer : IPointerSource
             _waitedFrames = 0;
             _hand.Forget();
         }
-        var manager = scene.FindFirst<GameManager>();
+        var manager = _manager.In(scene);
         if (manager == null) return _hand.Release();
 
         if (!manager.gameStarted || manager.IsOver)
@@ -58,8 +61,8 @@ public sealed class DefencePointer : IPointerSource
 
     private Vector2 Decide(Scene scene)
     {
-        var player = scene.FindFirst<PlayerController>();
-        var target = scene.FindFirst<Target>();
+        var player = _player.In(scene);
+        var target = _target.In(scene);
         if (player == null || target == null) return Vector2.Zero;
         _walkers.Clear();
         scene.FindAllWithTag(DefenceNames.EnemyTag, _tagged);

@@ -12,4 +12,10 @@ public interface IMatchWatcher
     bool AfterFrame(Engine engine);
 
     void AddFields(IDictionary<string, object?> fields);
+
+    /// <summary>
+    /// Takes in the figures of a watcher of the same kind that watched the matches after these: counts
+    /// add up, lists go on in order, and a figure made from them is made again from the whole.
+    /// </summary>
+    void Absorb(IMatchWatcher later);
 }

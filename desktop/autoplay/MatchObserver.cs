@@ -17,6 +17,7 @@ public sealed class MatchObserver : IMatchWatcher
 
     private readonly HashSet<SceneObject> _knockedOut = new();
     private Scene? _scene;
+    private readonly SceneLookup<Control> _control = new();
     private ArenaState _last = ArenaState.Start;
     private double _startedAt = -1;
 
@@ -45,7 +46,7 @@ public sealed class MatchObserver : IMatchWatcher
             _last = ArenaState.Start;
             _startedAt = -1;
         }
-        var control = scene.FindFirst<Control>();
+        var control = _control.In(scene);
         if (control == null) return false;
 
         var state = ArenaScreen.StateOf(scene);
@@ -117,6 +118,21 @@ public sealed class MatchObserver : IMatchWatcher
         fields["botKnockoutsFirst10sPerMatch"] = Matches == 0 ? 0 : Math.Round((double)OpeningBotKnockouts / Matches, 2);
         fields["stalls"] = Stalls;
         fields["countSumBreaks"] = CountSumBreaks;
+    }
+
+    public void Absorb(IMatchWatcher later)
+    {
+        var other = (MatchObserver)later;
+        Matches += other.Matches;
+        Wins += other.Wins;
+        Losses += other.Losses;
+        Stalls += other.Stalls;
+        PlayerKnockouts += other.PlayerKnockouts;
+        BotKnockouts += other.BotKnockouts;
+        OpeningBotKnockouts += other.OpeningBotKnockouts;
+        MatchSeconds.AddRange(other.MatchSeconds);
+        MatchOutcomes.AddRange(other.MatchOutcomes);
+        CountSumBreaks += other.CountSumBreaks;
     }
 
     /// <summary>The middle of the values (the mean of the two middle ones for an even count); 0 for none.</summary>

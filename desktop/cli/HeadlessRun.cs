@@ -95,15 +95,22 @@ public sealed class HeadlessRun
             Frame(step);
             watch.Stop();
             longest = Math.Max(longest, watch.Elapsed.TotalMicroseconds);
-            Evidence?.AfterFrame(_engine);
-            if (observer.AfterFrame(_engine))
-            {
-                Evidence?.Keep("stall");
-                _engine.ReloadScene();
-            }
+            AfterFrame(observer);
             if (matches is int wanted && observer.Matches >= wanted) break;
         }
         return longest;
+    }
+
+    /// <summary>
+    /// After a frame that ran: a fault raised in it keeps its replay, and the watcher, if any, sees the
+    /// frame; a match it finds stalled keeps its replay too, and the scene is loaded again.
+    /// </summary>
+    public void AfterFrame(IMatchWatcher? watcher)
+    {
+        Evidence?.AfterFrame(_engine);
+        if (watcher == null || !watcher.AfterFrame(_engine)) return;
+        Evidence?.Keep("stall");
+        _engine.ReloadScene();
     }
 
     /// <summary>The summary line's fields: the engine's, then the game's.</summary>

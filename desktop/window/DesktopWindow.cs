@@ -16,7 +16,7 @@ public static class DesktopWindow
     public const int TargetFps = 60;
 
     /// <summary>Shows the engine's loaded scene in a window until it closes; returns the program's exit code.</summary>
-    public static int Run(Engine engine, Options options, TextWriter stdout, TextWriter stderr, WindowRecording? recording = null)
+    public static int Run(Engine engine, Options options, TextWriter stdout, TextWriter stderr, RunRecording? recording = null)
     {
         // Measured and captured runs go as fast as they can on a fixed step, so they do not depend on the machine.
         bool fixedStep = options.Bench || options.Screenshot != null;
@@ -36,11 +36,8 @@ public static class DesktopWindow
             // Every run but a bench is recorded from its start, so that the menu can save it.
             if (recording != null && !options.Bench)
             {
-                FileStream? file = null;
-                if (options.Record != null && (file = RunRecording.OpenFile(options.Record, stderr)) == null) return 2;
-                recorder = recording.Start(engine, fixedStep, file, stderr);
-                presses.Recorder = recorder;
-                if (options.ReplayDir != null) presses.Evidence = new ReplayEvidence(recorder, options.ReplayDir, stderr);
+                if (!recording.Attach(presses, engine, options, ReplayMode.Window, fixedStep ? SimulationHost.DefaultStep : null, stderr)) return 2;
+                recorder = presses.Recorder!;
                 game.RunSoFar = recorder.Snapshot;
                 game.Library = new ReplayLibrary(ReplayLibrary.FolderBeside(engine.Preferences.WritePath));
             }
@@ -177,14 +174,9 @@ internal sealed class WindowLoop
                 : null, out bool captured);
             _times.Add(sim + draw, sim, draw, ran ? _engine.Phases : null);
             if (last) return screenshot == null || captured;
-            if (ran) _presses.Evidence?.AfterFrame(_engine);
-            if (observer == null || !ran) continue;
-            if (observer.AfterFrame(_engine))
-            {
-                _presses.Evidence?.Keep("stall");
-                _engine.ReloadScene();
-            }
-            if (observer.Matches >= matches) return true;
+            if (!ran) continue;
+            _presses.AfterFrame(observer);
+            if (observer?.Matches >= matches) return true;
         }
         // A replay still being watched when the window closes gives the game back its class-wide values.
         _watching?.Dispose();

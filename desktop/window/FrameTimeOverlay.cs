@@ -42,6 +42,9 @@ internal sealed class FrameTimeOverlay
     private readonly string[] _legend = new string[FramePhaseTimes.PhaseCount];
     private string _header = "";
     private int _framesSinceText = FramesPerTextUpdate;
+    // The texts' widths at the size they were last measured at: measured again only when the texts or the size change.
+    private float _measuredAt = -1f;
+    private float _column, _headerWidth, _labelWidth;
 
     public FrameTimeOverlay(FontLibrary fonts) => _fonts = fonts;
 
@@ -56,12 +59,12 @@ internal sealed class FrameTimeOverlay
         float small = size * 0.75f;
         float pad = size * 0.4f;
         float line = small * 1.3f;
-        float column = 0f;
-        foreach (string entry in _legend) column = MathF.Max(column, _fonts.Measure(entry, small).X + small * 2f);
+        if (size != _measuredAt) Measure(size, small);
+        float column = _column;
         // As many legend columns as the window's width takes, up to five.
         int columns = Math.Clamp((int)((width - 2 * Margin - 2 * pad) / MathF.Max(1f, column)), 1, MostLegendColumns);
-        float inner = MathF.Max(_fonts.Measure(_header, size).X, column * columns);
-        float label = MathF.Max(_fonts.Measure(FrameLabel, small).X, _fonts.Measure(SimulationLabel, small).X) + pad;
+        float inner = MathF.Max(_headerWidth, column * columns);
+        float label = _labelWidth + pad;
         float barHeight = size * 0.6f;
         int rows = (_legend.Length + columns - 1) / columns;
         var box = new Vector2(inner + 2 * pad, size * 1.2f + 2 * (barHeight + pad) + pad + rows * line + 2 * pad);
@@ -101,6 +104,15 @@ internal sealed class FrameTimeOverlay
         }
     }
 
+    private void Measure(float size, float small)
+    {
+        _measuredAt = size;
+        _column = 0f;
+        foreach (string entry in _legend) _column = MathF.Max(_column, _fonts.Measure(entry, small).X + small * 2f);
+        _headerWidth = _fonts.Measure(_header, size).X;
+        _labelWidth = MathF.Max(_fonts.Measure(FrameLabel, small).X, _fonts.Measure(SimulationLabel, small).X);
+    }
+
     private static void DrawBar(float x, float y, float width, float height, float[] segments)
     {
         Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), new Raylib_cs.Color(255, 255, 255, 40));
@@ -122,6 +134,7 @@ internal sealed class FrameTimeOverlay
             _phaseMillis[p] = times.PhaseMillis((FramePhase)p);
             _legend[p] = string.Format(CultureInfo.InvariantCulture, "{0} {1:0.00}", PhaseNames[p], _phaseMillis[p]);
         }
+        _measuredAt = -1f;
     }
 
     /// <summary>What the whole bar stands for: the budget, or the frame when it costs more (with no budget, the frame).</summary>

@@ -61,13 +61,8 @@ public sealed partial class AI_E
     /// </summary>
     private void KnockOut(SceneObject rival)
     {
-        Fighter.Disable<AI_E>(rival);
-        Fighter.Disable<AnimationController>(rival);
-        Fighter.Disable<NavigationAgent>(rival);
-        var mesh = Fighter.Body(rival);
-        if (mesh != null) mesh.Enabled = false;
-        var body = rival.GetComponent<RigidBody>();
-        BotKnockout.Push(body, Transform);
+        BotKnockout.Stop<AI_E>(rival);
+        BotKnockout.Push(rival.GetComponent<RigidBody>(), Transform);
     }
 
     /// <summary>Bound by the scene, and run by a win: the stance ends. The tag and the wind-up stay.</summary>

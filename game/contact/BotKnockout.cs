@@ -4,9 +4,9 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Game;
 
 /// <summary>
-/// The knockout of a bot rival, the same whoever wins it (the player or another bot), and the
-/// duel's timing that both sides share. What differs per side (the calls it cancels, the end of its
-/// stance, its growth and the game-over test) stays with the winner.
+/// The knockout of a bot rival, the same whoever wins it (the player or another bot), the duel's
+/// timing that both sides share, and the stop that every bot's knockout makes. What differs per side
+/// (the calls it cancels, the end of its stance, its growth and the game-over test) stays with the winner.
 /// </summary>
 internal static class BotKnockout
 {
@@ -28,6 +28,20 @@ internal static class BotKnockout
     }
 
     /// <summary>
+    /// Stops a knocked-out bot where it stands: its own brain <typeparamref name="TBrain"/>, its
+    /// animation and its walking switched off, and its body no longer solid. Switching off a part a
+    /// fighter lacks does nothing, so a rival of another kind loses what it has.
+    /// </summary>
+    public static void Stop<TBrain>(SceneObject rival) where TBrain : Component
+    {
+        Fighter.Disable<TBrain>(rival);
+        Fighter.Disable<AnimationController>(rival);
+        Fighter.Disable<NavigationAgent>(rival);
+        var mesh = Fighter.Body(rival);
+        if (mesh != null) mesh.Enabled = false;
+    }
+
+    /// <summary>
     /// Hands the rival to physics and its launcher, counts it, and has the winner remember it and
     /// move it away <see cref="KnockedOutLeaves"/> s later by its own delayed call <paramref name="moveAway"/>.
     /// </summary>
@@ -35,11 +49,7 @@ internal static class BotKnockout
     {
         var body = rival.GetComponent<RigidBody>();
         if (body != null) body.IsKinematic = false;
-        var mesh = Fighter.Body(rival);
-        if (mesh != null) mesh.Enabled = false;
-        Fighter.Disable<II_enemy>(rival);
-        Fighter.Disable<AnimationController>(rival);
-        Fighter.Disable<NavigationAgent>(rival);
+        Stop<II_enemy>(rival);
         var launcher = rival.GetComponent<TestImpulse>();
         if (launcher != null) launcher.Enabled = true;
 

@@ -87,9 +87,7 @@ public sealed class Engine
     public bool LoadFirstScene(int index)
     {
         if (index < 0 || index >= Scenes.Count) throw new ArgumentOutOfRangeException(nameof(index), $"there is no scene {index}");
-        if (TryReplace(index)) return true;
-        ReplaceWithEmpty(index);
-        return false;
+        return Replace(index);
     }
 
     /// <summary>Asks for a scene load at the end of this frame; the last request wins.</summary>
@@ -192,14 +190,15 @@ public sealed class Engine
         for (int i = 0; i < steps; i++) scene.Physics.Step(PhysicsStep);
     }
 
-    // A scene whose build fails is not left half made: the scene that ran before it is loaded afresh,
-    // and failing that, an empty scene keeps the frames (and the window's menu) going.
-    private void Replace(int index)
+    // A scene whose build fails is not left half made: the scene that ran before it, if any, is loaded
+    // afresh, and failing that, an empty scene keeps the frames (and the window's menu) going. True when
+    // the scene asked for was built.
+    private bool Replace(int index)
     {
         int previous = Scene?.Index ?? -1;
-        if (TryReplace(index)) return;
-        if (previous >= 0 && previous != index && TryReplace(previous)) return;
-        ReplaceWithEmpty(index);
+        if (TryReplace(index)) return true;
+        if (previous < 0 || previous == index || !TryReplace(previous)) ReplaceWithEmpty(index);
+        return false;
     }
 
     private bool TryReplace(int index)

@@ -17,8 +17,11 @@ public sealed class PointerTransitions
     private int _head;
     private int _count;
 
-    /// <summary>Whether the pointer is down once every queued transition has been handed out.</summary>
-    public bool HeldAfterQueue { get; private set; }
+    /// <summary>
+    /// Whether the pointer is down once every queued transition has been handed out: the queue
+    /// alternates, so an odd number of them turns what the frames were told around.
+    /// </summary>
+    public bool HeldAfterQueue => Held ^ ((_count & 1) == 1);
 
     /// <summary>Whether the frames so far have been told the pointer is down.</summary>
     public bool Held { get; private set; }
@@ -42,12 +45,10 @@ public sealed class PointerTransitions
             // Full: the newest queued transition is the opposite of this one, so dropping both loses
             // one whole click and keeps the order of press and release.
             _count--;
-            HeldAfterQueue = !HeldAfterQueue;
             return;
         }
         _positions[(_head + _count) % Capacity] = at;
         _count++;
-        HeldAfterQueue = !HeldAfterQueue;
     }
 
     /// <summary>This frame's pointer: the oldest queued transition, else held or not at <paramref name="current"/>.</summary>
@@ -67,6 +68,5 @@ public sealed class PointerTransitions
         _head = 0;
         _count = 0;
         Held = false;
-        HeldAfterQueue = false;
     }
 }

@@ -21,6 +21,9 @@ public sealed class PreferenceStore
     /// someone else stays small and quick to rewrite.</summary>
     public const int MaxUnknownKeys = 64;
 
+    /// <summary>A store is a few hundred bytes; a file larger than this is not read, and is set aside as no store.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     /// <summary>Longer keys than this are none the game could have written; they are dropped.</summary>
     public const int MaxKeyLength = 256;
 
@@ -161,45 +164,23 @@ public sealed class PreferenceStore
     private void ReportLeftAlone(string path, string reason) =>
         _log.WriteLine($"snackbrawl: preferences at {path} could not be read ({reason}); the file is left as it is and this run saves nothing");
 
-    /// <summary>Reads the store as it streams in, keeping the game's keys and a few others, so that a huge file costs no more memory than a small one.</summary>
+    /// <summary>Reads the store in one go and takes its JSON in one pass, keeping the game's keys and a few others.</summary>
     private void Read(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-        var parser = new StoreParser(this);
-        byte[] buffer = new byte[64 * 1024];
-        int filled = 0;
-        bool first = true;
-        var state = new JsonReaderState(new JsonReaderOptions { MaxDepth = 2 });
-        while (true)
+        byte[] bytes;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
         {
-            int read = stream.Read(buffer, filled, buffer.Length - filled);
-            filled += read;
-            bool final = read == 0;
-            // A byte-order mark, as some editors write, is no part of the content.
-            if (first && filled >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF)
-            {
-                Buffer.BlockCopy(buffer, 3, buffer, 0, filled - 3);
-                filled -= 3;
-            }
-            if (filled >= 3 || final) first = false;
-            var reader = new Utf8JsonReader(buffer.AsSpan(0, filled), final, state);
-            while (reader.Read()) parser.Take(ref reader);
-            state = reader.CurrentState;
-            int consumed = (int)reader.BytesConsumed;
-            if (final)
-            {
-                parser.Finish();
-                break;
-            }
-            Buffer.BlockCopy(buffer, consumed, buffer, 0, filled - consumed);
-            filled -= consumed;
-            if (filled == buffer.Length)
-            {
-                // One token longer than the buffer: no key or number of a store is that long.
-                if (buffer.Length >= 1 << 20) throw new JsonException("a single entry is over a megabyte long");
-                Array.Resize(ref buffer, buffer.Length * 2);
-            }
+            if (stream.Length > MaxFileBytes) throw new JsonException($"it is over {MaxFileBytes / (1024 * 1024)} MB, more than any store");
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
+        var content = bytes.AsSpan();
+        // A byte-order mark, as some editors write, is no part of the content.
+        if (content.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) content = content[3..];
+        var parser = new StoreParser(this);
+        var reader = new Utf8JsonReader(content, new JsonReaderOptions { MaxDepth = 2 });
+        while (reader.Read()) parser.Take(ref reader);
+        parser.Finish();
         if (parser.Dropped > 0)
             _log.WriteLine($"snackbrawl: preferences at {path} held {parser.Dropped} more keys than the game uses; they are dropped at the next save");
     }

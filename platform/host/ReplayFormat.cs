@@ -22,6 +22,8 @@ public static class ReplayFormat
     public const long MaxFileLength = 64L * 1024 * 1024;
 
     public const int MaxTextLength = 1024;
+    /// <summary>The finest frame clock a header may name: ten nanoseconds.</summary>
+    public const int MaxTicksPerSecond = 100_000_000;
     public const int MaxScreenSide = 16384;
 
     /// <summary>Frame records: the tag's low four bits say which parts follow.</summary>

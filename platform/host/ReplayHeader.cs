@@ -71,7 +71,7 @@ public sealed record ReplayHeader(
         int width = reader.Count(ReplayFormat.MaxScreenSide);
         int height = reader.Count(ReplayFormat.MaxScreenSide);
         byte mode = reader.Byte();
-        int ticks = reader.Count(100_000_000);
+        int ticks = reader.Count(ReplayFormat.MaxTicksPerSecond);
         int optionCount = reader.Count(MaxOptions);
         var options = new List<string>();
         for (int i = 0; i < optionCount && !reader.Failed; i++) options.Add(reader.Text(ReplayFormat.MaxTextLength));

@@ -55,4 +55,40 @@ public sealed class ReplayEvidenceTests : IDisposable
         Assert.Equal("replay matched", playback.Verdict);
         Assert.Equal(host.Get("Ball").Transform.Position.Y - 20f, engine.Scene.FindByName("Ball")!.Transform.Position.Y);
     }
+
+    /// <summary>Finds the match stalled once, after the frame given.</summary>
+    private sealed class StallAt(long frame) : IMatchWatcher
+    {
+        public int Matches { get; private set; }
+        public bool AfterFrame(Engine engine)
+        {
+            if (engine.Time.FrameCount != frame) return false;
+            Matches++;
+            return true;
+        }
+        public void AddFields(IDictionary<string, object?> fields) { }
+        public void Absorb(IMatchWatcher later) { }
+    }
+
+    [Fact]
+    public void A_stalled_match_leaves_its_replay_and_reloads_the_scene_and_the_reload_plays_back_too()
+    {
+        var log = new StringWriter();
+        var host = new SimulationHost(Scenes(), seed: 11, log: log);
+        var header = new ReplayHeader(ProgramVersion.Text, "drift", 11, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
+        var run = new HeadlessRun(host.Engine, []) { Recorder = new ReplayRecorder(host.Engine, header, log: log) };
+        run.Evidence = new ReplayEvidence(run.Recorder, _folder, log);
+        var before = host.Get("Ball");
+        run.RunMatches(new StallAt(25), frames: 30, matches: null, SimulationHost.DefaultStep);
+
+        Assert.Equal("stall-frame-25.replay", Path.GetFileName(Assert.Single(run.Evidence.Written)));
+        Assert.NotSame(before, host.Get("Ball"));
+        var file = ReplayFile.Parse(run.Recorder.Snapshot(), ProgramVersion.Text, 1, out string? problem);
+        Assert.True(file != null, problem);
+        var engine = ReplayPlayback.CreateEngine(file, Scenes(), null, TextWriter.Null, out problem)!;
+        var playback = new ReplayPlayback(file, engine);
+        while (playback.Step()) { }
+        Assert.Equal("replay matched", playback.Verdict);
+        Assert.Equal(30, playback.Frame);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using SnackBrawl.Desktop;
+using SnackBrawl.Platform;
 using SnackBrawl.Tests.Window;
 
 namespace SnackBrawl.Tests.Cli;
@@ -64,6 +65,39 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Contains("\"errors\":0", played.Out);
         Assert.Equal("{\"LVLPART\":1}", File.ReadAllText(own));
         Assert.Single(Directory.GetFiles(_folder, "own.json*"));
+    }
+
+    [Fact]
+    public void A_run_on_its_own_step_is_recorded_on_that_step_and_plays_back_to_the_same_state()
+    {
+        // A frame of 0.025 s is a tick and a half of a sixtieth: rounded to sixtieths it would run another game.
+        string[] run = ["--scene", "arena", "--headless", "--autoplay", "--matches", "1", "--seed", "5", "--step", "0.025"];
+        string replay = Path.Combine(_folder, "step.replay");
+        var plain = Start([.. run, "--prefs", Path.Combine(_folder, "plain.json")]);
+        var recorded = Start([.. run, "--record", replay, "--prefs", Path.Combine(_folder, "step.json")]);
+        Assert.True(plain.ExitCode == 0 && recorded.ExitCode == 0, plain.Error + recorded.Error);
+        Assert.Equal(Figures(plain.Out), Figures(recorded.Out));
+
+        var played = Start("--replay", replay, "--headless");
+        Assert.True(played.ExitCode == 0, played.Error);
+        Assert.Equal("replay matched", played.Error.Trim());
+        Assert.Equal(Figures(recorded.Out), Figures(played.Out));
+    }
+
+    [Theory]
+    [InlineData(1.0 / 60, 60)]
+    [InlineData(0.025, 40)]
+    [InlineData(0.0167, 10_000)]
+    [InlineData(0.001, 1000)]
+    [InlineData(0.25, 4)]
+    public void A_fixed_step_is_recorded_in_ticks_that_give_the_engine_that_very_step(double step, int ticksPerSecond)
+    {
+        int ticks = RunRecording.StepTicks(step);
+        Assert.Equal(ticksPerSecond, ticks);
+        var header = new ReplayHeader(ProgramVersion.Text, "empty", 1, 640, 360, ReplayMode.Headless, ticks, [], []);
+        var host = new SimulationHost(new SceneRegistry().Add("empty", _ => { }), seed: 1);
+        using var recorder = new ReplayRecorder(host.Engine, header, log: TextWriter.Null);
+        Assert.Equal(step, recorder.BeginFrame(step));
     }
 
     [Fact]

@@ -71,4 +71,29 @@ public class PointerTests
         for (int i = 0; i < kinds.Count; i++) Assert.Equal(i % 2 == 0, kinds[i]);
         Assert.False(transitions.Next(Vector2.Zero).Held);
     }
+
+    [Theory]
+    // Press, release and press again before any frame: down once all three are handed out.
+    [InlineData("PRP", "+-+")]
+    // A second press while one is queued changes nothing; frames hand them out without changing the end.
+    [InlineData("PPNNR", "++++-")]
+    // Handed out as it comes: the queue empties and the pointer stays where the frames were told.
+    [InlineData("PNRNPN", "++--++")]
+    // A clear forgets a press still queued.
+    [InlineData("PRNPC", "+--+-")]
+    public void Where_the_pointer_ends_once_the_queue_is_handed_out_follows_every_press_release_and_frame(string steps, string heldAfter)
+    {
+        var transitions = new PointerTransitions();
+        for (int i = 0; i < steps.Length; i++)
+        {
+            switch (steps[i])
+            {
+                case 'P': transitions.Press(new Vector2(i, 0f)); break;
+                case 'R': transitions.Release(new Vector2(i, 0f)); break;
+                case 'N': transitions.Next(Vector2.Zero); break;
+                case 'C': transitions.Clear(); break;
+            }
+            Assert.True(heldAfter[i] == '+' == transitions.HeldAfterQueue, $"after step {i + 1} of {steps}");
+        }
+    }
 }

@@ -52,6 +52,42 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, new PreferenceStore(path, TextWriter.Null).GetInt("LVLPART"));
     }
 
+    [Theory]
+    // An editor that saves with a byte-order mark leaves the store as good as it was.
+    [InlineData("\uFEFF{\"LVLPART\": 4}")]
+    [InlineData(" \n{ \"LVLPART\" : 4 , \"Best\": 0 }\n")]
+    public void A_store_written_by_hand_reads_as_it_was_meant(string contents)
+    {
+        string path = PathIn("preferences.json");
+        File.WriteAllText(path, contents, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        var log = new StringWriter();
+        var store = new PreferenceStore(path, log);
+        Assert.Equal(4, store.GetInt("LVLPART"));
+        Assert.Null(store.SetAsidePath);
+        Assert.Empty(log.ToString());
+    }
+
+    [Fact]
+    public void A_file_larger_than_any_store_is_set_aside_unread_and_the_game_starts_afresh()
+    {
+        string path = PathIn("preferences.json");
+        using (var writer = new StreamWriter(path))
+        {
+            writer.Write("{\"LVLPART\": 3");
+            writer.Write(new string(' ', PreferenceStore.MaxFileBytes));
+            writer.Write('}');
+        }
+        long length = new FileInfo(path).Length;
+        var log = new StringWriter();
+        var store = new PreferenceStore(path, log);
+
+        Assert.Equal(0, store.GetInt("LVLPART"));
+        Assert.Equal(length, new FileInfo(store.SetAsidePath!).Length);
+        Assert.Contains("MB", Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        store.SetInt("LVLPART", 1);
+        Assert.Equal(1, new PreferenceStore(path, TextWriter.Null).GetInt("LVLPART"));
+    }
+
     [Fact]
     public void A_store_that_cannot_be_written_keeps_its_values_for_the_run_and_reports_once()
     {
