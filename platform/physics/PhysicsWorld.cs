@@ -248,7 +248,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (!collider.TakesPart || (!includeTriggers && !collider.IsSolid)) continue;
+            if (!MeetsCasts(collider, includeTriggers)) continue;
             ref readonly var volume = ref collider.CurrentVolume;
             if (VolumeRayCast.Contains(volume, origin)) continue;
             if (!VolumeRayCast.Cast(volume, origin, unit, out float distance) || distance > bestDistance) continue;
@@ -279,7 +279,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (!collider.TakesPart || (!includeTriggers && !collider.IsSolid)) continue;
+            if (!MeetsCasts(collider, includeTriggers)) continue;
             ref readonly var volume = ref collider.CurrentVolume;
             float distance;
             if (VolumeRayCast.Contains(volume, from)) distance = 0f;
@@ -289,6 +289,10 @@ public sealed class PhysicsWorld
         if (hits.Count > 1) hits.Sort(NearestFirst);
         return hits.Count;
     }
+
+    /// <summary>Whether a ray or segment cast can meet the collider: taking part, and solid unless triggers count.</summary>
+    private static bool MeetsCasts(Collider collider, bool includeTriggers) =>
+        collider.TakesPart && (includeTriggers || collider.IsSolid);
 
     // A static method held in one delegate, which sorting uses as it is: an IComparer would be
     // wrapped in a new delegate on every sort.
