@@ -4,10 +4,16 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Game;
 
 /// <summary>
-/// A crowd for measuring the engine: fighters walking on navigation agents, each with the trigger
-/// volumes an arena fighter carries, among thousands of food pieces on a large floor. The floor
-/// grows with the crowd, so that a smaller crowd is as dense as a larger one.
+/// A crowd for measuring the engine: fighters, each with a navigation agent and the trigger volumes
+/// an arena fighter carries, among thousands of food pieces on a large floor. The floor grows with
+/// the crowd, so that a smaller crowd is as dense as a larger one.
 /// </summary>
+/// <remarks>
+/// The floor declares no walkable ground, so the agents find no path and the fighters stand where
+/// they start: the crowd measures colliders and trigger pairs at rest, and every figure measured on
+/// it so far did. It is kept so, so that those figures still compare; with walkable ground under it
+/// the same crowd costs two to three times as much a frame, the more the larger the crowd.
+/// </remarks>
 public static class StressScene
 {
     public const int Fighters = 300;

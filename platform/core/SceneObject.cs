@@ -36,6 +36,15 @@ public sealed class SceneObject
 
     internal bool Woken;
 
+    /// <summary>Colliders of this object in a scene: only those objects tell the physics that they moved.</summary>
+    internal int ColliderCount;
+
+    internal void CollidersMoved()
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is Collider collider) collider.Moved();
+    }
+
     /// <summary>Every moment and trigger event that some component of this object overrides (components are only ever added).</summary>
     internal LifecycleMoments Moments;
 

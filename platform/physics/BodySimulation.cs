@@ -70,6 +70,7 @@ internal sealed partial class BodySimulation
         _world = null;
     }
 
+    /// <summary>One step; <paramref name="colliders"/> holds at least every solid collider and every one with a shape here.</summary>
     public void Step(float dt, Vector3 gravity, List<Collider> colliders)
     {
         if (_unloaded) return;

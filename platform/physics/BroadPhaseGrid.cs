@@ -4,15 +4,26 @@ namespace SnackBrawl.Platform;
 
 /// <summary>
 /// One collider taking part in a physics step, with the bounds of its volume as the step found it
-/// (the volume itself stays with the collider: only the few pairs whose bounds meet read it).
+/// and what a pair of it needs, so that a pair whose bounds meet reads the collider itself only to
+/// test volumes other than two spheres (in a crowd, reading the colliders scattered over memory
+/// cost more than the tests).
 /// </summary>
 internal struct Participant
 {
     public Collider Collider;
     /// <summary>What the collider moves with: the scene order of its rigid body's object, or of its own object when it has no body. Colliders of one mover never pair.</summary>
     public long Mover;
+    public long OrderKey;
     public Vector3 Min, Max;
+    /// <summary>A sphere's centre and radius (the common volume), for the pair test.</summary>
+    public Vector3 Center;
+    public float Radius;
+    public int Id;
+    public int Generation;
+    public VolumeKind Kind;
     public bool Trigger;
+    /// <summary>Enabled, on an active object that exists: the others are left out of the step.</summary>
+    public bool TakesPart;
 }
 
 /// <summary>Receives the candidate pairs of a broad-phase pass.</summary>
@@ -56,9 +67,13 @@ internal sealed class BroadPhaseGrid
 
     private struct CellRange
     {
-        public int MinX, MinZ, MaxX, MaxZ;   // MaxX below MinX: kept aside as large
+        public int MinX, MinZ, MaxX, MaxZ;   // MaxX below MinX: kept aside as large; MaxZ below MinZ: not in this step
 
         public readonly bool Large => MaxX < MinX;
+        public readonly bool Absent => MaxZ < MinZ;
+
+        /// <summary>Covers no cell, so the cell passes pass it by, and is not large.</summary>
+        public static CellRange None => new() { MinZ = 1 };
     }
 
     // Per collider, side by side: the participants are read where they lie and never written, and
@@ -97,6 +112,11 @@ internal sealed class BroadPhaseGrid
         for (int i = 0; i < count; i++)
         {
             ref readonly var box = ref items[i];
+            if (!box.TakesPart)
+            {
+                ranges[i] = CellRange.None;
+                continue;
+            }
             var r = new CellRange
             {
                 MinX = Cell(box.Min.X, inverse),
@@ -240,6 +260,7 @@ internal sealed class BroadPhaseGrid
                 if (j == i) continue;
                 // Two large ones meet once: from the earlier of them.
                 if (j < i && ranges[j].Large) continue;
+                if (ranges[j].Absent) continue;
                 ref readonly var b = ref items[j];
                 if (!a.Trigger && !b.Trigger) continue;
                 if (a.Mover == b.Mover) continue;

@@ -8,7 +8,19 @@ namespace SnackBrawl.Platform;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.SolidityChanged();
+            Moved();
+        }
+    }
 
     private Vector3 _center;
     private WorldVolume _volume;
@@ -58,7 +70,27 @@ public abstract class Collider : Component
     internal int ListIndex = -1;
 
     /// <summary>Grows each time the collider stops taking part, so that its old pairs are dropped without an exit.</summary>
-    internal int Generation;
+    internal int Generation { get; private set; }
+
+    private void NewGeneration()
+    {
+        Generation++;
+        World?.GenerationChanged();
+    }
+
+    /// <summary>Waiting in the physics' list of colliders to look at again.</summary>
+    internal bool MovedPending;
+
+    /// <summary>
+    /// Something the physics keeps of this collider may have changed (its pose, measures, solidity or
+    /// whether it takes part): it is looked at again at the next step, and the rest are not.
+    /// </summary>
+    internal void Moved()
+    {
+        if (MovedPending || World == null) return;
+        MovedPending = true;
+        World.Moved(this);
+    }
 
     internal RigidBody? CachedBody;
     internal SceneObject? CachedParent;
@@ -69,7 +101,11 @@ public abstract class Collider : Component
     /// <summary>Counts changes of the collider's own measures (centre, size, radius...).</summary>
     internal int ShapeVersion;
 
-    private protected void ShapeChanged() => ShapeVersion++;
+    private protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        Moved();
+    }
 
     internal abstract WorldVolume ComputeVolume();
 
@@ -98,21 +134,28 @@ public abstract class Collider : Component
     /// <summary>The volume as <see cref="CurrentVolume"/> last worked it out, not checked again.</summary>
     internal ref readonly WorldVolume LastVolume => ref _volume;
 
-    internal override void AddedToScene(Scene scene) => scene.Physics.Register(this);
+    internal override void AddedToScene(Scene scene)
+    {
+        SceneObject.ColliderCount++;
+        scene.Physics.Register(this);
+    }
 
     internal override void RemovedFromScene(Scene scene)
     {
-        Generation++;
+        SceneObject.ColliderCount--;
+        NewGeneration();
         scene.Physics.Unregister(this);
     }
 
     internal override void EnabledChanged()
     {
-        if (!Enabled) Generation++;
+        if (!Enabled) NewGeneration();
+        Moved();
     }
 
     internal override void ActiveChanged(bool active)
     {
-        if (!active) Generation++;
+        if (!active) NewGeneration();
+        Moved();
     }
 }

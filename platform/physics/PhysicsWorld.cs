@@ -10,11 +10,19 @@ public sealed class PhysicsWorld
 {
     private readonly Scene _scene;
     private readonly List<Collider> _colliders = new();
+    // The colliders the body simulation looks at (solid ones, and those that still have a shape in
+    // it), in the order of the list above: a crowd's many trigger volumes are not walked each step.
+    private readonly List<Collider> _solids = new();
+    private bool _solidsStale;
     private readonly BroadPhaseGrid _grid = new();
     private readonly TriggerPairs _pairs = new();
     private readonly BodySimulation _bodies;
+    // What a step needs of each registered collider, at the collider's place in the list above, kept
+    // from step to step: only colliders that moved (or changed otherwise) since are looked at again,
+    // so that a crowd's resting food costs no read of objects scattered over memory.
     private Participant[] _participants = new Participant[256];
-    private int _participantCount;
+    private readonly List<Collider> _moved = new();
+    private bool _allMoved;
     private int _nextColliderId;
     private int _collisionGroups;
     private int _bodyVersion;
@@ -54,30 +62,63 @@ public sealed class PhysicsWorld
         collider.Id = _nextColliderId++;
         collider.ListIndex = _colliders.Count;
         _colliders.Add(collider);
+        _solidsStale = true;
+        if (_participants.Length < _colliders.Count)
+            Array.Resize(ref _participants, Math.Max(_colliders.Count, _participants.Length * 2));
+        _participants[collider.ListIndex] = default;
+        // Room for every collider to move in one step, made as colliders come rather than as they move.
+        _moved.EnsureCapacity(_colliders.Count);
+        collider.MovedPending = false;
+        collider.Moved();
     }
+
+    /// <summary>A collider to look at again at the next step.</summary>
+    internal void Moved(Collider collider) => _moved.Add(collider);
 
     internal void Unregister(Collider collider)
     {
         int index = collider.ListIndex;
         if (index < 0 || index >= _colliders.Count || _colliders[index] != collider) return;
         // Swap-remove: the order of this list plays no part in any result.
-        var last = _colliders[^1];
+        int lastIndex = _colliders.Count - 1;
+        var last = _colliders[lastIndex];
         _colliders[index] = last;
+        _participants[index] = _participants[lastIndex];
+        _participants[lastIndex] = default;
         last.ListIndex = index;
-        _colliders.RemoveAt(_colliders.Count - 1);
+        _colliders.RemoveAt(lastIndex);
         collider.ListIndex = -1;
         _bodies.Unregister(collider);
+        _solidsStale = true;
+    }
+
+    /// <summary>A collider became a trigger or solid.</summary>
+    internal void SolidityChanged() => _solidsStale = true;
+
+    private List<Collider> Solids()
+    {
+        if (!_solidsStale) return _solids;
+        _solidsStale = false;
+        _solids.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.IsSolid || collider.Solid.Shape != null) _solids.Add(collider);
+        }
+        return _solids;
     }
 
     internal void Register(RigidBody body)
     {
         _bodyVersion++;
+        _allMoved = true; // which body a collider moves with may have changed
         _bodies.Register(body);
     }
 
     internal void Unregister(RigidBody body)
     {
         _bodyVersion++;
+        _allMoved = true;
         _bodies.Unregister(body);
     }
 
@@ -107,7 +148,7 @@ public sealed class PhysicsWorld
         StepCount++;
         try
         {
-            _bodies.Step(dt, Gravity, _colliders);
+            _bodies.Step(dt, Gravity, Solids());
         }
         catch (Exception e) when (e is not GameFaultException)
         {
@@ -117,32 +158,51 @@ public sealed class PhysicsWorld
         CollectParticipants();
         _pairs.BeginStep(_colliders.Count);
         var sink = new PairSink(this);
-        _grid.FindPairs(_participants, _participantCount, ref sink);
+        _grid.FindPairs(_participants, _colliders.Count, ref sink);
         _pairs.Compare();
-        // Drop references to this step's colliders before handlers run and may destroy them.
-        Array.Clear(_participants, 0, _participantCount);
-        _participantCount = 0;
         _pairs.Dispatch(_scene.Engine.Faults);
     }
 
+    /// <summary>Brings the kept participants up to date: every collider after a body came or went, else those that moved.</summary>
     private void CollectParticipants()
     {
-        if (_participants.Length < _colliders.Count)
-            _participants = new Participant[Math.Max(_colliders.Count, _participants.Length * 2)];
-        int count = 0;
-        for (int i = 0; i < _colliders.Count; i++)
+        if (_allMoved)
         {
-            var collider = _colliders[i];
-            if (!collider.TakesPart) continue;
-            ref var p = ref _participants[count++];
-            ref readonly var volume = ref collider.CurrentVolume;
-            p.Collider = collider;
-            p.Mover = (BodyOf(collider)?.SceneObject ?? collider.SceneObject).Order;
-            p.Trigger = !collider.IsSolid;
-            p.Min = volume.Min;
-            p.Max = volume.Max;
+            _allMoved = false;
+            for (int i = 0; i < _colliders.Count; i++) Collect(_colliders[i]);
         }
-        _participantCount = count;
+        else
+        {
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                var collider = _moved[i];
+                if (collider.ListIndex >= 0 && collider.World == this) Collect(collider);
+            }
+        }
+        for (int i = 0; i < _moved.Count; i++) _moved[i].MovedPending = false;
+        _moved.Clear();
+    }
+
+    private void Collect(Collider collider)
+    {
+        ref var p = ref _participants[collider.ListIndex];
+        p.Collider = collider;
+        p.TakesPart = collider.TakesPart;
+        // One that does not take part is looked at again when it takes part again.
+        if (!p.TakesPart) return;
+        // Reading the volume brings the transforms above it up to date, so that their next change
+        // tells this collider again.
+        ref readonly var volume = ref collider.CurrentVolume;
+        p.Mover = (BodyOf(collider)?.SceneObject ?? collider.SceneObject).Order;
+        p.OrderKey = collider.OrderKey;
+        p.Trigger = !collider.IsSolid;
+        p.Min = volume.Min;
+        p.Max = volume.Max;
+        p.Center = volume.Center;
+        p.Radius = volume.Radius;
+        p.Kind = volume.Kind;
+        p.Id = collider.Id;
+        p.Generation = collider.Generation;
     }
 
     private void Candidate(int i, int j)
@@ -150,10 +210,16 @@ public sealed class PhysicsWorld
         ref var a = ref _participants[i];
         ref var b = ref _participants[j];
         // Colliders on one object, or of one body, never pair: the broad phase has left those out.
-        // The volumes as this step's collection worked them out: nothing has moved since.
-        if (!VolumeOverlap.Overlaps(a.Collider.LastVolume, b.Collider.LastVolume)) return;
-        _pairs.Add(a.Collider, a.Trigger, b.Collider, b.Trigger);
+        // The volumes as this step's collection worked them out: nothing has moved since. The
+        // broad phase has compared the bounds.
+        bool overlap = a.Kind == VolumeKind.Sphere && b.Kind == VolumeKind.Sphere
+            ? VolumeOverlap.Spheres(a.Center, a.Radius, b.Center, b.Radius)
+            : VolumeOverlap.Overlaps(a.Collider.LastVolume, b.Collider.LastVolume);
+        if (overlap) _pairs.Add(a, b);
     }
+
+    /// <summary>A collider's generation moved on: the trigger pairs check their colliders at the next step.</summary>
+    internal void GenerationChanged() => _pairs.GenerationChanged();
 
     private readonly struct PairSink(PhysicsWorld world) : IPairSink
     {
@@ -182,7 +248,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (!collider.TakesPart || (!includeTriggers && !collider.IsSolid)) continue;
+            if (!MeetsCasts(collider, includeTriggers)) continue;
             ref readonly var volume = ref collider.CurrentVolume;
             if (VolumeRayCast.Contains(volume, origin)) continue;
             if (!VolumeRayCast.Cast(volume, origin, unit, out float distance) || distance > bestDistance) continue;
@@ -213,7 +279,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (!collider.TakesPart || (!includeTriggers && !collider.IsSolid)) continue;
+            if (!MeetsCasts(collider, includeTriggers)) continue;
             ref readonly var volume = ref collider.CurrentVolume;
             float distance;
             if (VolumeRayCast.Contains(volume, from)) distance = 0f;
@@ -223,6 +289,10 @@ public sealed class PhysicsWorld
         if (hits.Count > 1) hits.Sort(NearestFirst);
         return hits.Count;
     }
+
+    /// <summary>Whether a ray or segment cast can meet the collider: taking part, and solid unless triggers count.</summary>
+    private static bool MeetsCasts(Collider collider, bool includeTriggers) =>
+        collider.TakesPart && (includeTriggers || collider.IsSolid);
 
     // A static method held in one delegate, which sorting uses as it is: an IComparer would be
     // wrapped in a new delegate on every sort.

@@ -45,6 +45,14 @@ internal sealed class TriggerPairs
 
     private bool _reserved;
 
+    // Whether some collider's generation moved on since this step's pairs were recorded, and since
+    // the last step's were: most steps none has, and the last step's pairs need no look at their
+    // colliders (which, in a crowd, lie all over memory).
+    private bool _generationChanged = true;
+    private bool _checkPrevious = true;
+
+    public void GenerationChanged() => _generationChanged = true;
+
     public int Count => _previous.Count;
 
     /// <summary>
@@ -57,6 +65,8 @@ internal sealed class TriggerPairs
     {
         _current.Clear();
         _currentIndex.Clear();
+        _checkPrevious = _generationChanged;
+        _generationChanged = false;
         if (!_reserved) Reserve(colliderCount * PairsPerCollider);
     }
 
@@ -69,17 +79,17 @@ internal sealed class TriggerPairs
     }
 
     /// <summary>Records an overlapping pair of two colliders that may pair, at least one a trigger.</summary>
-    public void Add(Collider a, bool aTrigger, Collider b, bool bTrigger)
+    public void Add(in Participant a, in Participant b)
     {
-        bool aLeads = aTrigger && (!bTrigger || a.OrderKey < b.OrderKey);
-        var trigger = aLeads ? a : b;
-        var other = aLeads ? b : a;
+        bool aLeads = a.Trigger && (!b.Trigger || a.OrderKey < b.OrderKey);
+        ref readonly var trigger = ref aLeads ? ref a : ref b;
+        ref readonly var other = ref aLeads ? ref b : ref a;
         ulong key = a.Id < b.Id ? ((ulong)(uint)a.Id << 32) | (uint)b.Id : ((ulong)(uint)b.Id << 32) | (uint)a.Id;
         if (!_currentIndex.TryAdd(key, _current.Count)) return;
         _current.Add(new TriggerPair
         {
-            Trigger = trigger,
-            Other = other,
+            Trigger = trigger.Collider,
+            Other = other.Collider,
             Key = key,
             TriggerGeneration = trigger.Generation,
             OtherGeneration = other.Generation,
@@ -99,7 +109,7 @@ internal sealed class TriggerPairs
         var current = CollectionsMarshal.AsSpan(_current);
         foreach (var pair in _previous)
         {
-            if (!Continuous(pair)) continue;
+            if (_checkPrevious && !Continuous(pair)) continue;
             if (_currentIndex.TryGetValue(pair.Key, out int index))
             {
                 current[index].Kept = true;

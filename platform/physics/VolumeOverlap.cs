@@ -18,7 +18,7 @@ internal static class VolumeOverlap
         switch (a.Kind, b.Kind)
         {
             case (VolumeKind.Sphere, VolumeKind.Sphere):
-                return Within(Vector3.DistanceSquared(a.Center, b.Center), a.Radius + b.Radius);
+                return Spheres(a.Center, a.Radius, b.Center, b.Radius);
             case (VolumeKind.Sphere, VolumeKind.Capsule):
                 return Within(Vector3.DistanceSquared(a.Center, VolumeGeometry.ClosestOnSegment(b.SegmentStart, b.SegmentEnd, a.Center)), a.Radius + b.Radius);
             case (VolumeKind.Sphere, VolumeKind.Box):
@@ -32,6 +32,10 @@ internal static class VolumeOverlap
                 return BoxesOverlap(a, b);
         }
     }
+
+    /// <summary>Two spheres whose bounds are known to meet.</summary>
+    public static bool Spheres(Vector3 centerA, float radiusA, Vector3 centerB, float radiusB) =>
+        Within(Vector3.DistanceSquared(centerA, centerB), radiusA + radiusB);
 
     private static bool Within(float distanceSquared, float reach) => distanceSquared <= reach * reach;
 

@@ -199,17 +199,22 @@ public class TriggerEventTests
         Assert.Equal(["stay Zone<-Ball", "stay Ball<-Zone"], Step(host));
     }
 
-    public enum Change { ParentScale, OwnRadius, OwnCenter, GrandparentMoves }
+    public enum Change { ParentScale, OwnRadius, OwnCenter, GrandparentMoves, MovedWhileHidden, Reparented }
 
+    // The physics keeps what it found of each collider and looks again only at those that changed:
+    // every way a volume can change must reach it.
     [Theory]
     [InlineData(Change.ParentScale)]
     [InlineData(Change.OwnRadius)]
     [InlineData(Change.OwnCenter)]
     [InlineData(Change.GrandparentMoves)]
+    [InlineData(Change.MovedWhileHidden)]
+    [InlineData(Change.Reparented)]
     public void A_volume_follows_changes_of_its_measures_and_of_every_pose_above_it(Change change)
     {
         var host = Start(scene =>
         {
+            scene.Create("Carrier").Transform.Position = new Vector3(0f, 0f, 0.8f);
             var group = scene.Create("Group");
             var fighter = scene.Create("Fighter", group);
             Sphere(scene, "Mouth", Vector3.Zero, 0.5f, trigger: true, parent: fighter).Transform.LocalPosition = new Vector3(0f, 0f, 1f);
@@ -223,9 +228,47 @@ public class TriggerEventTests
             case Change.ParentScale: host.Get("Fighter").Transform.LocalScale = new Vector3(2f); break;
             case Change.OwnRadius: mouth.Radius = 1.2f; break;
             case Change.OwnCenter: mouth.Center = new Vector3(0f, 0f, 0.8f); break;
-            default: host.Get("Group").Transform.Position = new Vector3(0f, 0f, 0.8f); break;
+            case Change.GrandparentMoves: host.Get("Group").Transform.Position = new Vector3(0f, 0f, 0.8f); break;
+            case Change.MovedWhileHidden:
+                host.Get("Fighter").SetActive(false);
+                Assert.Empty(Step(host));
+                host.Get("Group").Transform.Position = new Vector3(0f, 0f, 0.8f);
+                host.Get("Fighter").SetActive(true);
+                break;
+            default: mouth.SceneObject.SetParent(host.Get("Carrier"), keepWorldPose: false); break;
         }
         Assert.Equal(["enter Mouth<-Food"], Step(host));
+    }
+
+    [Fact]
+    public void A_solid_collider_made_a_trigger_pairs_from_the_next_step_and_a_trigger_made_solid_leaves()
+    {
+        var host = Start(scene =>
+        {
+            Sphere(scene, "Left", Vector3.Zero, 1f).AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "Right", new Vector3(1.5f, 0f, 0f), 1f).AddComponent(new TriggerLog { Log = _log });
+        });
+        var left = host.Get("Left").GetComponent<SphereCollider>()!;
+        Assert.Empty(Step(host));
+        left.IsTrigger = true;
+        Assert.Equal(["enter Left<-Right", "enter Right<-Left"], Step(host));
+        left.IsTrigger = false;
+        Assert.Equal(["exit Left<-Right", "exit Right<-Left"], Step(host));
+    }
+
+    [Fact]
+    public void A_body_added_above_two_triggers_makes_them_one_body_whose_parts_part_with_an_exit()
+    {
+        var host = Start(scene =>
+        {
+            var fighter = scene.Create("Fighter");
+            Sphere(scene, "Hand", Vector3.Zero, 0.5f, trigger: true, parent: fighter).AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "Head", new Vector3(0.8f, 0f, 0f), 0.5f, trigger: true, parent: fighter);
+        });
+        Assert.Equal(["enter Hand<-Head"], Step(host));
+        host.Get("Fighter").AddComponent(new RigidBody { IsKinematic = true });
+        Assert.Equal(["exit Hand<-Head"], Step(host));
+        Assert.Empty(Step(host));
     }
 
     [Fact]

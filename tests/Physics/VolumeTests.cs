@@ -151,13 +151,16 @@ public class VolumeTests
             if (farOff > 0f && i % 10 == 3) center += new Vector3(i % 20 == 3 ? farOff : -farOff, 0f, i % 40 == 3 ? farOff : 0f);
             float radius = i == 0 ? 60f : i < 5 ? 12f : 0.2f + (float)random.NextDouble() * 4f;
             volumes[i] = WorldVolume.Sphere(center, radius);
-            items[i] = new Participant { Mover = mover, Min = volumes[i].Min, Max = volumes[i].Max, Trigger = random.Next(3) > 0 };
+            // Some take no part (hidden, disabled) this step, the large one among them once: they meet nobody.
+            bool takesPart = i % 13 != 6 && !(i == 3 && farOff > 0f);
+            items[i] = new Participant { Mover = mover, Min = volumes[i].Min, Max = volumes[i].Max, Trigger = random.Next(3) > 0, TakesPart = takesPart };
         }
         var expected = new HashSet<(int, int)>();
         for (int i = 0; i < count; i++)
             for (int j = i + 1; j < count; j++)
             {
-                if (items[i].Mover != items[j].Mover && (items[i].Trigger || items[j].Trigger) && volumes[i].BoundsOverlap(volumes[j]))
+                if (items[i].TakesPart && items[j].TakesPart && items[i].Mover != items[j].Mover
+                    && (items[i].Trigger || items[j].Trigger) && volumes[i].BoundsOverlap(volumes[j]))
                     expected.Add((i, j));
             }
         Assert.Contains(expected, pair => items[pair.Item1].Mover >= SharedBody);
