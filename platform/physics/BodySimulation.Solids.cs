@@ -67,6 +67,7 @@ internal sealed partial class BodySimulation
         }
         Detach(collider);
         var own = World.CreateRigidBody();
+        LibraryCapacity.Presize(own);
         own.Tag = collider;
         own.MotionType = MotionType.Static;
         own.Position = JitterMath.ToJitter(volume.Center);
