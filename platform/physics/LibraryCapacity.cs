@@ -64,8 +64,8 @@ internal static class LibraryCapacity
             while (pool.Count < Contacts) pool.Push(new Arbiter());
         }
 
-        // The contacts by pair, split into shards by the pair's hash: each shard sized for all of
-        // them, as a hash says nothing of how evenly the pairs of one match fall.
+        // The contacts by pair, split into shards by the pair's hash: each shard sized for a quarter
+        // of them, far more than an even share, as a hash says nothing of how evenly one match's fall.
         var shards = typeof(World).GetField("arbiters", Private)?.GetValue(world);
         if (shards?.GetType().GetField("dictionaries", Private)?.GetValue(shards) is Array dictionaries)
         {
