@@ -15,8 +15,11 @@ namespace SnackBrawl.Platform;
 /// </summary>
 internal static class LibraryCapacity
 {
-    /// <summary>Pairs of shapes touching at once in a world before its contact collections grow.</summary>
-    public const int Contacts = 256;
+    /// <summary>Pairs of shapes touching at once in a world before its contact collections grow (an arena match has about thirty).</summary>
+    public const int Contacts = 128;
+
+    /// <summary>Islands (groups of bodies touching) a step solves or puts to sleep at once before their lists grow.</summary>
+    public const int Islands = 64;
 
     /// <summary>Joints (and a ragdoll's small constraints) in a world before their lists grow.</summary>
     public const int Constraints = 128;
@@ -38,9 +41,8 @@ internal static class LibraryCapacity
         ("brokenArbiters", Contacts),
         ("sortedConstraints", Constraints),
         ("sortedSmallConstraints", Constraints),
-        ("islandRanges", Contacts),
-        ("inactivateIslands", Contacts),
-        ("handleToIsland", Contacts),
+        ("islandRanges", Islands),
+        ("inactivateIslands", Islands),
     ];
 
     // The broad phase's: the shapes that moved in a step, and the tree's nodes given back (a shape
@@ -64,12 +66,13 @@ internal static class LibraryCapacity
             while (pool.Count < Contacts) pool.Push(new Arbiter());
         }
 
-        // The contacts by pair, split into shards by the pair's hash: each shard sized for a quarter
-        // of them, far more than an even share, as a hash says nothing of how evenly one match's fall.
+        // The contacts by pair, split into shards (a few per processor) by the pair's hash: each
+        // shard sized for twice an even share, as one match's pairs need not fall evenly.
         var shards = typeof(World).GetField("arbiters", Private)?.GetValue(world);
         if (shards?.GetType().GetField("dictionaries", Private)?.GetValue(shards) is Array dictionaries)
         {
-            foreach (var dictionary in dictionaries) Ensure(dictionary, Contacts / 4);
+            int share = Math.Max(16, 2 * Contacts / Math.Max(1, dictionaries.Length));
+            foreach (var dictionary in dictionaries) Ensure(dictionary, share);
         }
         else missing.Add("arbiters");
 
@@ -87,12 +90,15 @@ internal static class LibraryCapacity
         ConnectionsOf(body).EnsureCapacity(BodyContacts);
     }
 
-    // Every collection here has an EnsureCapacity(int), public or not.
+    // Every collection here has an EnsureCapacity(int), public or not. It is called through a
+    // delegate: a method invoked by reflection a second time gets a stub compiled for it, which
+    // would cost the first frame of the second match a few milliseconds.
     private static bool Ensure(object? collection, int capacity)
     {
         var ensure = collection?.GetType().GetMethod("EnsureCapacity", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(int)]);
         if (ensure == null) return false;
-        ensure.Invoke(collection, [capacity]);
+        if (ensure.ReturnType == typeof(void)) ensure.CreateDelegate<Action<int>>(collection)(capacity);
+        else ensure.CreateDelegate<Func<int, int>>(collection)(capacity);
         return true;
     }
 
