@@ -11,7 +11,7 @@ public sealed class FightAnimation : Component
     // The markers inside the zone. A knockout hides the loser's marker, which leaves the zone without
     // an exit; a bot in its stance against it would then stand there for good, its own marker hidden,
     // so that no one could ever fight it. A knocked-out rival counts as having left.
-    private readonly List<Collider> _inside = new();
+    private readonly List<Collider> _inside = new(4);
 
     protected override void OnFirstFrame() => AI_Est = object_enemy.GetComponent<II_enemy>()!;
 

@@ -18,8 +18,9 @@ public sealed class AutoFire : Component
     public float range = 10f;
     public float chestHeight = 1.1f;
 
-    private readonly List<RayHit> _sight = new();
-    private readonly List<SceneObject?> _walkers = new();
+    // Sized for a crowded yard, so that neither grows when more walkers are out than ever before.
+    private readonly List<RayHit> _sight = new(16);
+    private readonly List<SceneObject?> _walkers = new(32);
     private GameManager? _manager;
     private float _cooldown;
 

@@ -40,8 +40,8 @@ public sealed class AnimationController : Component
             _time = 0;
             _fresh = true;
             _pendingBlend = -1f;
-            _pose = null;
-            _events = null;
+            _pose = value == null ? null : new PoseBinding(value.Slots);
+            _events = value == null ? null : new ClipEventReceivers(value.EventCount);
         }
     }
 
@@ -116,15 +116,15 @@ public sealed class AnimationController : Component
     {
         var definition = _definition;
         if (definition == null) return;
-        _pose ??= PoseBinding.Bind(this, definition.Slots);
-        _events ??= new ClipEventReceivers(definition.EventCount);
+        var pose = _pose!;
+        if (!pose.Bound) pose.Bind(this);
         if (_state < 0) _state = definition.DefaultStateIndex;
 
         if (!_stopped)
         {
             var state = definition.States[_state];
             float step = dt * _speed * state.Speed;
-            _pose.AdvanceBlend(dt * _speed);
+            pose.AdvanceBlend(dt * _speed);
             if (step != 0f)
             {
                 double previous = _time;
@@ -144,11 +144,11 @@ public sealed class AnimationController : Component
 
         if (_pendingBlend >= 0f)
         {
-            _pose.BeginBlend(_pendingBlend);
+            pose.BeginBlend(_pendingBlend);
             _pendingBlend = -1f;
         }
         var current = definition.States[_state];
-        _pose.Apply(this, current.Clip, definition.SlotChannels[_state], current.Clip?.Sample(_time) ?? 0f);
+        pose.Apply(this, current.Clip, definition.SlotChannels[_state], current.Clip?.Sample(_time) ?? 0f);
     }
 
     private void EvaluateTransitions(AnimationControllerDefinition definition)
@@ -228,6 +228,15 @@ public sealed class AnimationController : Component
                     if (!FireOne(first + i, events[i].Operation, generation)) return;
             }
         }
+    }
+
+    /// <summary>
+    /// Looks up which components of the object answer each clip event, ahead of its first firing: a
+    /// fighter first shown in the middle of a match then fires its events without looking anything up.
+    /// </summary>
+    internal void FindEventReceivers()
+    {
+        if (_definition is { } definition) _events!.FindAll(SceneObject, definition);
     }
 
     private bool FireOne(int index, string operation, int generation)

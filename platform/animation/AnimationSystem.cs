@@ -5,6 +5,8 @@ public sealed class AnimationSystem
 {
     private readonly Scene _scene;
     private readonly List<AnimationController> _controllers = new();
+    // Controllers that joined since the last phase: they look up their event receivers at its start.
+    private readonly List<AnimationController> _joined = new();
     private bool _sorted = true;
     private bool _anyRemoved;
 
@@ -17,6 +19,7 @@ public sealed class AnimationSystem
     {
         if (_controllers.Count > 0 && _controllers[^1].OrderKey > controller.OrderKey) _sorted = false;
         _controllers.Add(controller);
+        _joined.Add(controller);
     }
 
     internal void Unregister(AnimationController controller)
@@ -43,6 +46,20 @@ public sealed class AnimationSystem
             _sorted = true;
         }
         var faults = _scene.Engine.Faults;
+        for (int i = 0; i < _joined.Count; i++)
+        {
+            var joined = _joined[i];
+            if (joined.Removed) continue;
+            try
+            {
+                joined.FindEventReceivers();
+            }
+            catch (Exception e) when (e is not GameFaultException)
+            {
+                faults.Report(joined.ToString(), "animation", e);
+            }
+        }
+        _joined.Clear();
         int count = _controllers.Count;
         for (int i = 0; i < count; i++)
         {

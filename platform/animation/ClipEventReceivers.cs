@@ -38,6 +38,18 @@ internal sealed class ClipEventReceivers
         }
     }
 
+    /// <summary>Looks up the receivers of every event of <paramref name="definition"/> not looked up yet.</summary>
+    public void FindAll(SceneObject owner, AnimationControllerDefinition definition)
+    {
+        var states = definition.States;
+        for (int s = 0; s < states.Count; s++)
+        {
+            if (states[s].Clip is not { } clip) continue;
+            int first = definition.EventBase[states[s].Index];
+            for (int i = 0; i < clip.Events.Count; i++) _byEvent[first + i] ??= Find(owner, clip.Events[i].Operation);
+        }
+    }
+
     private static Receivers Find(SceneObject owner, string operation)
     {
         var components = new List<Component>();

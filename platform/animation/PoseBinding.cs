@@ -18,7 +18,8 @@ internal sealed class PoseBinding
     private float _blendDuration;
     private float _blendElapsed;
 
-    private PoseBinding(PoseSlot[] slots)
+    /// <summary>A binding for <paramref name="slots"/>, made with its definition and bound at the controller's first advance.</summary>
+    public PoseBinding(PoseSlot[] slots)
     {
         _slots = slots;
         _objects = new SceneObject?[slots.Length];
@@ -29,10 +30,17 @@ internal sealed class PoseBinding
 
     public bool Blending => _blendDuration > 0f;
 
-    /// <summary>Finds every slot's target below <paramref name="root"/>; a slot without one is reported and left out.</summary>
-    public static PoseBinding Bind(AnimationController controller, PoseSlot[] slots)
+    public bool Bound { get; private set; }
+
+    /// <summary>
+    /// Finds every slot's target below the controller's object and takes its rest value there; a slot
+    /// without one is reported and left out. Done at the first advance (a fighter first shown in the
+    /// middle of a match), so it looks its objects up without making anything.
+    /// </summary>
+    public void Bind(AnimationController controller)
     {
-        var binding = new PoseBinding(slots);
+        Bound = true;
+        var slots = _slots;
         var root = controller.SceneObject;
         for (int i = 0; i < slots.Length; i++)
         {
@@ -54,11 +62,10 @@ internal sealed class PoseBinding
                     continue;
                 }
             }
-            binding._objects[i] = target;
-            binding._components[i] = component;
-            binding._rest[i] = binding.Read(i);
+            _objects[i] = target;
+            _components[i] = component;
+            _rest[i] = Read(i);
         }
-        return binding;
     }
 
     /// <summary>Starts a cross-fade from the pose shown now.</summary>
@@ -186,21 +193,24 @@ internal sealed class PoseBinding
     internal static SceneObject? Resolve(SceneObject root, string path)
     {
         if (path.Length == 0) return root;
-        var current = root;
-        foreach (var part in path.Split('/'))
+        SceneObject? current = root;
+        var rest = path.AsSpan();
+        while (current != null)
         {
-            current = Child(current, part);
-            if (current == null) break;
+            int slash = rest.IndexOf('/');
+            current = Child(current, slash < 0 ? rest : rest[..slash]);
+            if (slash < 0) break;
+            rest = rest[(slash + 1)..];
         }
         if (current == null && !path.Contains('/')) current = root.Find(path);
         return current;
     }
 
-    private static SceneObject? Child(SceneObject parent, string name)
+    private static SceneObject? Child(SceneObject parent, ReadOnlySpan<char> name)
     {
         var children = parent.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].SceneObject.Name == name && !children[i].SceneObject.Destroyed) return children[i].SceneObject;
+            if (name.SequenceEqual(children[i].SceneObject.Name) && !children[i].SceneObject.Destroyed) return children[i].SceneObject;
         return null;
     }
 
@@ -214,8 +224,9 @@ internal sealed class PoseBinding
 
     private static Component? FindComponent(SceneObject target, Type type)
     {
-        foreach (var c in target.Components)
-            if (type.IsInstanceOfType(c)) return c;
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (type.IsInstanceOfType(components[i])) return components[i];
         return null;
     }
 

@@ -41,6 +41,12 @@ public abstract class Component
     /// <summary>Calls <see cref="WhenEnabled"/> of the component given: one delegate for all, where <c>c.WhenEnabled</c> would make one per call.</summary>
     internal static readonly Action<Component> CallWhenEnabled = static c => c.WhenEnabled();
 
+    /// <summary>Calls <see cref="OnWake"/>, one delegate for all (an object shown for the first time in a fight wakes then).</summary>
+    internal static readonly Action<Component> CallOnWake = static c => c.OnWake();
+
+    /// <summary>Calls <see cref="OnFirstFrame"/>, one delegate for all.</summary>
+    internal static readonly Action<Component> CallOnFirstFrame = static c => c.OnFirstFrame();
+
     // Lifecycle moments. Overriding one is what makes the engine call it.
     protected internal virtual void OnWake() { }
     protected internal virtual void WhenEnabled() { }

@@ -12,18 +12,28 @@ public sealed class DelayedCalls
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Operations = new();
 
+    /// <summary>Calls and routines a scene may have waiting at once before scheduling one more makes anything.</summary>
+    private const int Reserved = 32;
+
     private readonly Scene _scene;
-    private readonly List<Entry> _entries = new();   // sorted by (Due, Sequence)
-    private readonly List<DueEntry> _due = new();
+    private readonly List<Entry> _entries = new(Reserved);   // sorted by (Due, Sequence)
+    private readonly List<DueEntry> _due = new(Reserved);
     // Entries that ran or were dropped, kept for the next calls so that scheduling allocates nothing.
-    private readonly Stack<Entry> _free = new();
+    private readonly Stack<Entry> _free = new(Reserved);
+    // Entries made with the scene, taken when none has been given back yet: a fight's busiest moment,
+    // more calls waiting than ever before, makes none of its own.
+    private readonly Stack<Entry> _reserve = new(Reserved);
     private long _sequence;
 
-    internal DelayedCalls(Scene scene) => _scene = scene;
+    internal DelayedCalls(Scene scene)
+    {
+        _scene = scene;
+        for (int i = 0; i < Reserved; i++) _reserve.Push(new Entry());
+    }
 
     public int PendingCount => _entries.Count;
 
-    /// <summary>Entries waiting in the pool for reuse.</summary>
+    /// <summary>Entries given back and waiting in the pool for reuse.</summary>
     internal int PooledCount => _free.Count;
 
     private sealed class Entry
@@ -207,7 +217,7 @@ public sealed class DelayedCalls
         return true;
     }
 
-    private Entry Rent() => _free.Count > 0 ? _free.Pop() : new Entry();
+    private Entry Rent() => _free.TryPop(out var given) ? given : _reserve.TryPop(out var fresh) ? fresh : new Entry();
 
     /// <summary>Takes an entry out of the pending list's care and back to the pool.</summary>
     private void Drop(Entry entry)

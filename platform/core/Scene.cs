@@ -178,7 +178,7 @@ public sealed class Scene
         if (_deferWakes == 0 && owner.Woken && owner.ActiveInHierarchy && !owner.Destroyed)
         {
             component.Woken = true;
-            Engine.Call(component, "OnWake", component.OnWake);
+            Engine.Call(component, "OnWake", Component.CallOnWake);
             if (component.Enabled) Engine.Call(component, "WhenEnabled", Component.CallWhenEnabled);
         }
     }
@@ -236,7 +236,7 @@ public sealed class Scene
             var c = components[i];
             if (c.Woken) continue;
             c.Woken = true;
-            Engine.Call(c, "OnWake", c.OnWake);
+            Engine.Call(c, "OnWake", Component.CallOnWake);
         }
         for (int i = 0; i < components.Count; i++)
         {
@@ -253,7 +253,7 @@ public sealed class Scene
         {
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            if (c.Moments.HasFlag(LifecycleMoments.FirstFrame)) Engine.Call(c, "OnFirstFrame", c.OnFirstFrame);
+            if (c.Moments.HasFlag(LifecycleMoments.FirstFrame)) Engine.Call(c, "OnFirstFrame", Component.CallOnFirstFrame);
         }
         _firstFrame.RemoveWhere(static c => c.Started || c.SceneObject.Destroyed);
     }

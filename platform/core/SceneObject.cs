@@ -141,10 +141,12 @@ public sealed class SceneObject
     /// <summary>Finds a descendant by name (depth first), or null.</summary>
     public SceneObject? Find(string name)
     {
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.SceneObject.Name == name) return child.SceneObject;
-            var deeper = child.SceneObject.Find(name);
+            var child = children[i].SceneObject;
+            if (child.Name == name) return child;
+            var deeper = child.Find(name);
             if (deeper != null) return deeper;
         }
         return null;

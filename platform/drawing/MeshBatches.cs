@@ -14,12 +14,16 @@ public sealed class MeshBatches
     /// <summary>One group: shapes of one mesh and one look, <see cref="Count"/> transforms from <see cref="Start"/>.</summary>
     public readonly record struct Batch(int Mesh, Color Color, bool Unlit, int Start, int Count);
 
+    // Groups a frame may have before the tables grow: an arena frame has seventy or so (every
+    // fighter's and snack's colours), and a fight brings new looks in the middle of a match.
+    private const int Groups = 256;
+
     private readonly bool _keepOrder;
-    private readonly Dictionary<(int, Color, bool), int> _groupOf = new();
-    private readonly List<Batch> _batches = new();
+    private readonly Dictionary<(int, Color, bool), int> _groupOf = new(Groups);
+    private readonly List<Batch> _batches = new(Groups);
     private Matrix4x4[] _added = new Matrix4x4[64];
     private int[] _groupOfAdded = new int[64];
-    private int[] _next = Array.Empty<int>();
+    private int[] _next = new int[Groups];
     private Matrix4x4[] _instances = new Matrix4x4[64];
     private int _count;
 

@@ -162,7 +162,12 @@ public sealed class NavigationWorld
         for (int i = 0; i < _moving.Count; i++) _moving[i].Commit();
     }
 
-    internal void AddAgent(NavigationAgent agent) => _agents.Add(agent);
+    internal void AddAgent(NavigationAgent agent)
+    {
+        _agents.Add(agent);
+        // Sized with the agents, not when more of them move in one frame than ever before.
+        _moving.EnsureCapacity(_agents.Count);
+    }
     internal void RemoveAgent(NavigationAgent agent) => _agents.Remove(agent);
 
     internal void AddObstacle(NavigationObstacle obstacle)

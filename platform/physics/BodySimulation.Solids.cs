@@ -32,19 +32,25 @@ internal sealed partial class BodySimulation
             Quaternion inverse = Quaternion.Inverse(owner.Transform.Rotation);
             Vector3 offset = Vector3.Transform(volume.Center - owner.Transform.Position, inverse);
             Quaternion turn = Quaternion.Normalize(inverse * rotation);
-            if (solid.Shape != null && solid.Host == host && solid.Kind == volume.Kind
-                && Near(solid.Dims, dims) && Near(solid.Offset, offset) && Near(solid.Turn, turn))
+            bool onHost = solid.Shape != null && solid.Host == host && solid.HostBody == owner && solid.Kind == volume.Kind;
+            if (onHost && Near(solid.Dims, dims) && Near(solid.Offset, offset) && Near(solid.Turn, turn))
                 return;
-            Detach(collider);
-            RigidBodyShape shape = MakeShape(volume.Kind, dims);
-            if (offset.LengthSquared() > 1e-12f || MathF.Abs(turn.W) < 1f - 1e-7f)
+            // A changed shape leaves its body and comes back, dropping its contacts as a new shape would.
+            RigidBodyShape shape;
+            if (onHost)
             {
-                JMatrix linear = JMatrix.CreateFromQuaternion(JitterMath.ToJitter(turn));
-                JVector translation = JitterMath.ToJitter(offset);
-                shape = new TransformedShape(shape, translation, linear);
+                shape = solid.Shape!;
+                host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                if (!LibraryShapes.TryReshape(shape, volume.Kind, dims, offset, turn))
+                    shape = LibraryShapes.Make(volume.Kind, dims, offset, turn);
+            }
+            else
+            {
+                Detach(collider);
+                shape = LibraryShapes.Make(volume.Kind, dims, offset, turn);
+                owner.Hosted.Add(collider);
             }
             host.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            owner.Hosted.Add(collider);
             owner.MassDirty = true;
             solid = new SolidShape { Shape = shape, Host = host, HostBody = owner, Kind = volume.Kind, Dims = dims, Offset = offset, Turn = turn };
             return;
@@ -61,11 +67,12 @@ internal sealed partial class BodySimulation
         }
         Detach(collider);
         var own = World.CreateRigidBody();
+        LibraryCapacity.Presize(own);
         own.Tag = collider;
         own.MotionType = MotionType.Static;
         own.Position = JitterMath.ToJitter(volume.Center);
         own.Orientation = JitterMath.ToJitter(rotation);
-        var ownShape = MakeShape(volume.Kind, dims);
+        var ownShape = LibraryShapes.Make(volume.Kind, dims, Vector3.Zero, Quaternion.Identity);
         own.AddShape(ownShape, MassInertiaUpdateMode.Preserve);
         solid = new SolidShape { Shape = ownShape, Host = own, HostBody = null, Kind = volume.Kind, Dims = dims };
     }
@@ -96,17 +103,6 @@ internal sealed partial class BodySimulation
         VolumeKind.Capsule => new Vector3(volume.Radius, volume.HalfSegment, 0f),
         _ => volume.HalfExtents,
     };
-
-    private static RigidBodyShape MakeShape(VolumeKind kind, Vector3 dims)
-    {
-        const float least = 1e-4f;
-        return kind switch
-        {
-            VolumeKind.Sphere => new SphereShape(MathF.Max(dims.X, least)),
-            VolumeKind.Capsule => new CapsuleShape(MathF.Max(dims.X, least), MathF.Max(0f, 2f * dims.Y)),
-            _ => new BoxShape(MathF.Max(2f * dims.X, least), MathF.Max(2f * dims.Y, least), MathF.Max(2f * dims.Z, least)),
-        };
-    }
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-8f;
 

@@ -120,6 +120,7 @@ internal sealed partial class BodySimulation
             // give the same flight of every body, in every process.
             SolveMode = SolveMode.Deterministic,
         };
+        LibraryCapacity.Presize(world);
         return world;
     }
 
@@ -172,6 +173,7 @@ internal sealed partial class BodySimulation
     private JBody CreateSimulated(RigidBody body, Vector3 position, Quaternion rotation, bool dynamic)
     {
         var simulated = World.CreateRigidBody();
+        LibraryCapacity.Presize(simulated);
         simulated.Tag = body;
         simulated.Damping = (0f, 0.02f);
         simulated.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;

@@ -117,4 +117,43 @@ public class ClipEventTests
         Assert.Equal(2, actor.Faults);
         Assert.Equal(1, actor.Listener.Count("Shout"));
     }
+    [Fact]
+    public void A_figure_hidden_until_late_poses_and_fires_its_events_without_allocating_when_it_is_first_animated()
+    {
+        var clip = Actor.Hold("hold", 30f).Event(0f, nameof(Beats.Beat));
+        // Code compiled, and the operation looked up once in the process, as a warm match would.
+        Actor.With(Actor.Playing(clip), more: root => root.AddComponent<Beats>()).Run(0.5);
+
+        var actor = Actor.With(Actor.Playing(clip), more: root =>
+        {
+            root.AddComponent<Beats>();
+            root.SetActive(false);
+        });
+        actor.Run(0.5);
+        actor.Root.SetActive(true);
+        // The controller's first advance, as the animation phase of that frame runs it.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        actor.Controller.Advance((float)Actor.Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, actor.Root.GetComponent<Beats>()!.Count);
+        Assert.Equal(30f, actor.ArmPitch, 1);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void An_event_reaches_a_component_added_after_the_controller_first_ran()
+    {
+        var actor = Actor.With(Actor.Playing(new AnimationClip("beats", 0.5f, loop: true).Event(0.25f, nameof(Beats.Beat))), failOnFault: false);
+        actor.Run(0.6);
+        var beats = actor.Root.AddComponent<Beats>();
+        actor.Run(1.0);
+        Assert.Equal(2, beats.Count);
+    }
+
+    private sealed class Beats : Component
+    {
+        public int Count;
+        public void Beat() => Count++;
+    }
 }

@@ -228,6 +228,31 @@ public class DelayedCallTests
         Assert.Equal(0, counter.Tocks);
     }
 
+    [Fact]
+    public void A_new_scenes_first_crowd_of_waiting_calls_allocates_nothing_and_calls_beyond_it_still_run()
+    {
+        Counter MakeCounter(out SimulationHost host)
+        {
+            Counter made = null!;
+            host = Scenes.Host(scene => made = scene.Create("counter").AddComponent(new Counter()));
+            host.Frame();
+            return made;
+        }
+        var warm = MakeCounter(out var warmHost);
+        warm.Schedule(nameof(Counter.Tick), 0f);
+        warmHost.Frame();
+
+        var counter = MakeCounter(out var host);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++) counter.Schedule(nameof(Counter.Tick), 0.1f + i * 0.01f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        for (int i = 0; i < 70; i++) counter.Schedule(nameof(Counter.Tock), 0.05f);
+        host.Frames(60);
+        Assert.Equal(30, counter.Ticks);
+        Assert.Equal(70, counter.Tocks);
+    }
+
     [Theory]
     [InlineData(typeof(Probe), "Ping", true)]
     [InlineData(typeof(Probe), "Ticker", false)]      // takes an argument
