@@ -86,8 +86,27 @@ internal static class LibraryCapacity
     /// <summary>Sizes a new body's sets of contacts and of the bodies it touches.</summary>
     public static void Presize(JBody body)
     {
+        if (!CanSizeBodies) return;
         ContactsOf(body).EnsureCapacity(BodyContacts);
         ConnectionsOf(body).EnsureCapacity(BodyContacts);
+    }
+
+    /// <summary>Whether this build of the library has the body sets sized above; if not, they grow as the library grows them.</summary>
+    internal static readonly bool CanSizeBodies = ProbeBodies();
+
+    private static bool ProbeBodies()
+    {
+        try
+        {
+            var probe = (JBody)RuntimeHelpers.GetUninitializedObject(typeof(JBody));
+            _ = ContactsOf(probe);
+            _ = ConnectionsOf(probe);
+            return true;
+        }
+        catch (MissingFieldException)
+        {
+            return false;
+        }
     }
 
     // Every collection here has an EnsureCapacity(int), public or not. It is called through a

@@ -34,6 +34,7 @@ internal static class LibraryShapes
     /// </summary>
     public static bool TryReshape(RigidBodyShape shape, VolumeKind kind, Vector3 dims, Vector3 offset, Quaternion turn)
     {
+        if (!CanRenewIds) return false;
         var placed = shape as TransformedShape;
         if ((placed != null) != Placed(offset, turn)) return false;
         var inner = placed?.OriginalShape ?? shape;
@@ -72,4 +73,25 @@ internal static class LibraryShapes
     // The library keeps the id it gave a shape at birth read-only; it offers no way to renew it.
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = nameof(Shape.ShapeId))]
     private static extern ref ulong IdOf(Shape shape);
+
+    /// <summary>
+    /// Whether the id can be written in this build of the library: if not (a field renamed), shapes
+    /// are made anew as they grow, which allocates but flies the same.
+    /// </summary>
+    internal static readonly bool CanRenewIds = ProbeIds();
+
+    private static bool ProbeIds()
+    {
+        try
+        {
+            var probe = new SphereShape(1f);
+            ulong id = IdOf(probe);
+            IdOf(probe) = id;
+            return true;
+        }
+        catch (MissingFieldException)
+        {
+            return false;
+        }
+    }
 }

@@ -11,5 +11,8 @@ public class LibraryCapacityTests
     {
         using var world = new Jitter2.World();
         Assert.Empty(LibraryCapacity.Presize(world));
+        // So are the fields written directly: without them the game would run, but allocate again.
+        Assert.True(LibraryCapacity.CanSizeBodies);
+        Assert.True(LibraryShapes.CanRenewIds);
     }
 }
