@@ -171,8 +171,12 @@ public sealed class Scene
             if (!o.Destroyed && o.ActiveInHierarchy && !o.Woken) WakeObject(o);
     }
 
+    /// <summary>Components added to this scene's objects so far.</summary>
+    internal int ComponentsAdded { get; private set; }
+
     internal void ComponentAdded(Component component)
     {
+        ComponentsAdded++;
         Register(component);
         var owner = component.SceneObject;
         if (_deferWakes == 0 && owner.Woken && owner.ActiveInHierarchy && !owner.Destroyed)

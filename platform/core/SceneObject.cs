@@ -87,6 +87,8 @@ public sealed class SceneObject
         component.Moments = Lifecycle.Of(component.GetType());
         Moments |= component.Moments;
         _components.Add(component);
+        // What the object's colliders handle may have changed: the physics looks at them again.
+        if (ColliderCount > 0) CollidersMoved();
         Scene?.ComponentAdded(component);
         return component;
     }

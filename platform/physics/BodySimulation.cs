@@ -70,8 +70,13 @@ internal sealed partial class BodySimulation
         _world = null;
     }
 
-    /// <summary>One step; <paramref name="colliders"/> holds at least every solid collider and every one with a shape here.</summary>
-    public void Step(float dt, Vector3 gravity, List<Collider> colliders)
+    /// <summary>
+    /// One step; <paramref name="colliders"/> holds at least every solid collider and every one with a
+    /// shape here. A solid collider that has a shape and has not changed since the last step (nor has
+    /// anything above it: it would have changed with it) is left as it is, unless
+    /// <paramref name="everyCollider"/> (a body came or went).
+    /// </summary>
+    public void Step(float dt, Vector3 gravity, List<Collider> colliders, bool everyCollider)
     {
         if (_unloaded) return;
         if (!_bodiesSorted)
@@ -91,6 +96,7 @@ internal sealed partial class BodySimulation
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
+            if (!everyCollider && !collider.MovedPending && collider.Solid.Shape != null) continue;
             if (collider.IsSolid && collider.TakesPart) SyncSolid(collider);
             else if (collider.Solid.Shape != null) Detach(collider);
         }

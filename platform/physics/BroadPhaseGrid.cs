@@ -21,6 +21,8 @@ internal struct Participant
     public int Id;
     public int Generation;
     public VolumeKind Kind;
+    /// <summary>The trigger events its object's components handle (<see cref="TriggerPairs.HandledEvents"/>).</summary>
+    public byte Handles;
     public bool Trigger;
     /// <summary>Enabled, on an active object that exists: the others are left out of the step.</summary>
     public bool TakesPart;
@@ -182,6 +184,82 @@ internal sealed class BroadPhaseGrid
                     e.Trigger = box.Trigger;
                 }
         }
+    }
+
+    /// <summary>Whether the collider's bounds cover so many cells that a pass keeps it aside as large.</summary>
+    public bool IsLarge(in Participant item)
+    {
+        float inverse = 1f / CellSize;
+        long covered = ((long)Cell(item.Max.X, inverse) - Cell(item.Min.X, inverse) + 1)
+                       * ((long)Cell(item.Max.Z, inverse) - Cell(item.Min.Z, inverse) + 1);
+        return covered > LargeCellCount;
+    }
+
+    /// <summary>
+    /// The candidate pairs of the colliders in <paramref name="changed"/>, as they stand now, with every
+    /// other collider, without a new pass: against the cells of the last <see cref="FindPairs"/> for the
+    /// colliders that have not changed since it (<paramref name="changedAt"/> no later than
+    /// <paramref name="builtAt"/>), against its large ones, and one by one against
+    /// <paramref name="sinceBuild"/>, the colliders that have changed since (the changed ones among them).
+    /// None of the changed may be large. Each pair is reported once.
+    /// </summary>
+    public void FindPairsOf<TSink>(Participant[] items, List<int> changed, List<int> sinceBuild, int[] changedAt, int builtAt, int now, ref TSink sink)
+        where TSink : struct, IPairSink
+    {
+        float inverse = 1f / CellSize;
+        var entries = _entries;
+        var start = _bucketStart;
+        for (int c = 0; c < changed.Count; c++)
+        {
+            int m = changed[c];
+            ref readonly var a = ref items[m];
+            if (!a.TakesPart) continue;
+            int minX = Cell(a.Min.X, inverse), minZ = Cell(a.Min.Z, inverse);
+            int maxX = Cell(a.Max.X, inverse), maxZ = Cell(a.Max.Z, inverse);
+            for (int z = minZ; z <= maxZ; z++)
+                for (int x = minX; x <= maxX; x++)
+                {
+                    if (!TryBucket(x, z, out int bucket)) continue;
+                    for (int n = start[bucket], end = start[bucket + 1]; n < end; n++)
+                    {
+                        ref var e = ref entries[n];
+                        if (e.X != x || e.Z != z) continue; // another cell wrapped onto this bucket
+                        if (changedAt[e.Item] > builtAt) continue; // its entry is where it was: it is tested below
+                        if (Math.Max(minX, e.MinX) != x || Math.Max(minZ, e.MinZ) != z) continue;
+                        if (!a.Trigger && !e.Trigger) continue;
+                        if (a.Mover == e.Mover) continue;
+                        if (!(a.Min.X <= e.Max.X && e.Min.X <= a.Max.X &&
+                              a.Min.Y <= e.Max.Y && e.Min.Y <= a.Max.Y &&
+                              a.Min.Z <= e.Max.Z && e.Min.Z <= a.Max.Z)) continue;
+                        sink.Candidate(m, e.Item);
+                    }
+                }
+            for (int l = 0; l < _largeCount; l++)
+            {
+                int j = _large[l];
+                if (changedAt[j] > builtAt) continue;
+                if (Meet(a, items[j])) sink.Candidate(j, m);
+            }
+            for (int s = 0; s < sinceBuild.Count; s++)
+            {
+                int j = sinceBuild[s];
+                // Two changed ones meet once: from the earlier of them.
+                if (j == m || (changedAt[j] == now && j < m)) continue;
+                if (Meet(a, items[j])) sink.Candidate(m, j);
+            }
+        }
+    }
+
+    private static bool Meet(in Participant a, in Participant b) =>
+        b.TakesPart && (a.Trigger || b.Trigger) && a.Mover != b.Mover && BoundsOverlap(a, b);
+
+    private bool TryBucket(int x, int z, out int bucket)
+    {
+        bucket = 0;
+        if (_buckets == 0) return false;
+        if (!_wraps && ((ulong)((long)x - _originX) >= (ulong)_width || (ulong)((long)z - _originZ) >= (ulong)_depth)) return false;
+        bucket = Bucket(x, z);
+        return true;
     }
 
     /// <summary>Places the block of buckets over the colliders' extent, as large as the arrays allow.</summary>

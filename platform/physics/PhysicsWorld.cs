@@ -23,6 +23,16 @@ public sealed class PhysicsWorld
     private Participant[] _participants = new Participant[256];
     private readonly List<Collider> _moved = new();
     private bool _allMoved;
+
+    // A step whose few changed colliders are found in the cells of an earlier pass, instead of a new
+    // pass over every collider: a crowd at rest then costs what changed in it. Per collider, the step
+    // it last changed at; the colliders changed since the last pass; and those changed in this step.
+    private int[] _changedAt = new int[256];
+    private readonly List<int> _sinceBuild = new();
+    private readonly List<int> _changed = new();
+    private int _now;
+    private int _builtAt = -1;
+    private bool _collidersCameOrWent = true;
     private int _nextColliderId;
     private int _collisionGroups;
     private int _bodyVersion;
@@ -64,10 +74,16 @@ public sealed class PhysicsWorld
         _colliders.Add(collider);
         _solidsStale = true;
         if (_participants.Length < _colliders.Count)
+        {
             Array.Resize(ref _participants, Math.Max(_colliders.Count, _participants.Length * 2));
+            Array.Resize(ref _changedAt, _participants.Length);
+        }
         _participants[collider.ListIndex] = default;
+        _collidersCameOrWent = true;
         // Room for every collider to move in one step, made as colliders come rather than as they move.
         _moved.EnsureCapacity(_colliders.Count);
+        _changed.EnsureCapacity(_colliders.Count);
+        _sinceBuild.EnsureCapacity(MostChangedSincePass + 1);
         collider.MovedPending = false;
         collider.Moved();
     }
@@ -85,6 +101,8 @@ public sealed class PhysicsWorld
         _colliders[index] = last;
         _participants[index] = _participants[lastIndex];
         _participants[lastIndex] = default;
+        _changedAt[index] = _changedAt[lastIndex];
+        _collidersCameOrWent = true;
         last.ListIndex = index;
         _colliders.RemoveAt(lastIndex);
         collider.ListIndex = -1;
@@ -148,25 +166,61 @@ public sealed class PhysicsWorld
         StepCount++;
         try
         {
-            _bodies.Step(dt, Gravity, Solids());
+            _bodies.Step(dt, Gravity, Solids(), _allMoved);
         }
         catch (Exception e) when (e is not GameFaultException)
         {
             // A failure inside the body simulation must not stop the frame; triggers still run.
             _scene.Engine.Faults.Report("engine", "physics", e);
         }
-        CollectParticipants();
+        bool everyCollider = CollectParticipants();
         _pairs.BeginStep(_colliders.Count);
         var sink = new PairSink(this);
-        _grid.FindPairs(_participants, _colliders.Count, ref sink);
-        _pairs.Compare();
-        _pairs.Dispatch(_scene.Engine.Faults);
+        if (!everyCollider && !PassEveryStep && FewChanged())
+        {
+            _grid.FindPairsOf(_participants, _changed, _sinceBuild, _changedAt, _builtAt, _now, ref sink);
+            _pairs.Compare(_changedAt, _now, anyChanged: _changed.Count > 0);
+        }
+        else
+        {
+            _grid.FindPairs(_participants, _colliders.Count, ref sink);
+            Passes++;
+            _builtAt = _now;
+            _sinceBuild.Clear();
+            _collidersCameOrWent = false;
+            _pairs.Compare();
+        }
+        _pairs.Dispatch(_scene);
+    }
+
+    /// <summary>Steps that went over every collider's cells (the others found only the changed colliders' pairs).</summary>
+    internal long Passes { get; private set; }
+
+    /// <summary>Every step goes over every collider: for comparing the two ways of stepping.</summary>
+    internal bool PassEveryStep { get; set; }
+
+    /// <summary>Colliders changed since the last pass that are tested one by one against the changed ones.</summary>
+    private int MostChangedSincePass => Math.Clamp(_colliders.Count / 16, 8, 128);
+
+    /// <summary>
+    /// Whether this step may find only the changed colliders' pairs: no collider came or went since the
+    /// last pass (their places in the list moved), few changed since, and none of them is large.
+    /// </summary>
+    private bool FewChanged()
+    {
+        if (_collidersCameOrWent || _builtAt < 0 || _sinceBuild.Count > MostChangedSincePass) return false;
+        for (int i = 0; i < _changed.Count; i++)
+            if (_participants[_changed[i]].TakesPart && _grid.IsLarge(_participants[_changed[i]])) return false;
+        return true;
     }
 
     /// <summary>Brings the kept participants up to date: every collider after a body came or went, else those that moved.</summary>
-    private void CollectParticipants()
+    private bool CollectParticipants()
     {
-        if (_allMoved)
+        _now++;
+        _changed.Clear();
+        bool every = _allMoved;
+        if (every)
         {
             _allMoved = false;
             for (int i = 0; i < _colliders.Count; i++) Collect(_colliders[i]);
@@ -181,11 +235,19 @@ public sealed class PhysicsWorld
         }
         for (int i = 0; i < _moved.Count; i++) _moved[i].MovedPending = false;
         _moved.Clear();
+        return every;
     }
 
     private void Collect(Collider collider)
     {
-        ref var p = ref _participants[collider.ListIndex];
+        int index = collider.ListIndex;
+        if (_changedAt[index] != _now)
+        {
+            if (_changedAt[index] <= _builtAt && _sinceBuild.Count <= MostChangedSincePass) _sinceBuild.Add(index);
+            _changedAt[index] = _now;
+            _changed.Add(index);
+        }
+        ref var p = ref _participants[index];
         p.Collider = collider;
         p.TakesPart = collider.TakesPart;
         // One that does not take part is looked at again when it takes part again.
@@ -203,6 +265,7 @@ public sealed class PhysicsWorld
         p.Kind = volume.Kind;
         p.Id = collider.Id;
         p.Generation = collider.Generation;
+        p.Handles = TriggerPairs.HandledEvents(collider.SceneObject.Moments);
     }
 
     private void Candidate(int i, int j)
@@ -215,7 +278,7 @@ public sealed class PhysicsWorld
         bool overlap = a.Kind == VolumeKind.Sphere && b.Kind == VolumeKind.Sphere
             ? VolumeOverlap.Spheres(a.Center, a.Radius, b.Center, b.Radius)
             : VolumeOverlap.Overlaps(a.Collider.LastVolume, b.Collider.LastVolume);
-        if (overlap) _pairs.Add(a, b);
+        if (overlap) _pairs.Add(a, i, b, j);
     }
 
     /// <summary>A collider's generation moved on: the trigger pairs check their colliders at the next step.</summary>

@@ -13,6 +13,11 @@ internal struct TriggerPair : IComparable<TriggerPair>
     public int OtherGeneration;
     public long TriggerOrder;
     public long OtherOrder;
+    /// <summary>The colliders' places in the physics' list when the pair was found (kept while no collider comes or goes).</summary>
+    public int TriggerIndex;
+    public int OtherIndex;
+    /// <summary>The trigger events each owner handled when the pair was found: the trigger's in the low three bits, the other's above.</summary>
+    public byte Handles;
     /// <summary>Found in the last step too (set while comparing).</summary>
     public bool Kept;
 
@@ -33,12 +38,18 @@ internal enum TriggerEventKind { Exit, Enter, Stay }
 /// </summary>
 internal sealed class TriggerPairs
 {
-    private readonly List<TriggerPair> _previous = new();   // the last step's pairs, in scene order
+    private List<TriggerPair> _previous = new();   // the last step's pairs, in scene order
     private readonly List<TriggerPair> _current = new();    // this step's, as found
     private readonly Dictionary<ulong, int> _currentIndex = new();
     private readonly List<TriggerPair> _exits = new();
     private readonly List<TriggerPair> _enters = new();
-    private readonly List<TriggerPair> _stays = new();
+    private List<TriggerPair> _stays = new();
+    private List<TriggerPair> _staysToSend = new();   // the stays (or, when nothing entered, the next step's pairs: the same)
+
+    // Pairs of the last step an owner of which handles stays (in a crowd, often none): when none
+    // does, and no component is added while events are sent, the stays are not walked.
+    private int _staysHeard;
+    private const int StayBits = 2 | (2 << 3);
 
     /// <summary>Pairs kept room for per registered collider: a crowded fight finds about 1.5.</summary>
     private const int PairsPerCollider = 2;
@@ -79,7 +90,7 @@ internal sealed class TriggerPairs
     }
 
     /// <summary>Records an overlapping pair of two colliders that may pair, at least one a trigger.</summary>
-    public void Add(in Participant a, in Participant b)
+    public void Add(in Participant a, int aIndex, in Participant b, int bIndex)
     {
         bool aLeads = a.Trigger && (!b.Trigger || a.OrderKey < b.OrderKey);
         ref readonly var trigger = ref aLeads ? ref a : ref b;
@@ -95,45 +106,78 @@ internal sealed class TriggerPairs
             OtherGeneration = other.Generation,
             TriggerOrder = trigger.OrderKey,
             OtherOrder = other.OrderKey,
+            TriggerIndex = aLeads ? aIndex : bIndex,
+            OtherIndex = aLeads ? bIndex : aIndex,
+            Handles = (byte)(trigger.Handles | (other.Handles << 3)),
         });
     }
 
-    /// <summary>Sorts this step's pairs into exits, enters and stays, each in scene order of the trigger's owner.</summary>
-    public void Compare()
+    /// <summary>
+    /// Sorts this step's pairs into exits, enters and stays, each in scene order of the trigger's owner.
+    /// With <paramref name="changedAt"/>, this step found only the pairs of the colliders changed at
+    /// <paramref name="now"/>: a last step's pair of two others still overlaps and stays as it is.
+    /// </summary>
+    public void Compare(int[]? changedAt = null, int now = 0, bool anyChanged = true)
     {
         _exits.Clear();
         _enters.Clear();
         _stays.Clear();
+        if (changedAt != null && !anyChanged)
+        {
+            // Nothing changed: every pair stays, as it was.
+            _staysToSend = _previous;
+            return;
+        }
         // The last step's pairs are kept in scene order, so walking them gives the exits and the
         // stays in order: only the new pairs need a sort, and the cost stays in step with the pairs.
+        // The stays are gathered in place, at the front of the last step's list: when nothing left,
+        // nothing is copied.
         var current = CollectionsMarshal.AsSpan(_current);
-        foreach (var pair in _previous)
+        var previous = CollectionsMarshal.AsSpan(_previous);
+        int kept = 0;
+        bool inOrder = true;
+        for (int read = 0; read < previous.Length; read++)
         {
+            ref readonly var pair = ref previous[read];
             if (_checkPrevious && !Continuous(pair)) continue;
-            if (_currentIndex.TryGetValue(pair.Key, out int index))
+            bool unchanged = changedAt != null && changedAt[pair.TriggerIndex] != now && changedAt[pair.OtherIndex] != now;
+            if (unchanged)
+            {
+                if (kept != read) previous[kept] = pair;
+            }
+            else if (_currentIndex.TryGetValue(pair.Key, out int index))
             {
                 current[index].Kept = true;
-                _stays.Add(current[index]);
+                previous[kept] = current[index];
             }
             else
             {
                 _exits.Add(pair);
+                continue;
             }
+            if (kept > 0 && previous[kept - 1].CompareTo(previous[kept]) > 0) inOrder = false;
+            kept++;
         }
+        CollectionsMarshal.SetCount(_previous, kept);
+        if (!inOrder) _previous.Sort(); // a collider's place in scene order moved
+
+        _staysHeard = 0;
+        foreach (ref readonly var pair in CollectionsMarshal.AsSpan(_previous))
+            if ((pair.Handles & StayBits) != 0) _staysHeard++;
         foreach (var pair in current)
             if (!pair.Kept) _enters.Add(pair);
+        for (int i = 0; i < _enters.Count; i++)
+            if ((_enters[i].Handles & StayBits) != 0) _staysHeard++;
+        if (_enters.Count == 0)
+        {
+            _staysToSend = _previous; // the stays are the next step's pairs as they are
+            return;
+        }
+        // The stays and the enters, merged, are the next step's pairs: the lists change places.
         _enters.Sort();
-        if (!InOrder(_stays)) _stays.Sort(); // a collider's place in scene order moved
-
-        _previous.Clear();
-        Merge(_stays, _enters, _previous);
-    }
-
-    private static bool InOrder(List<TriggerPair> pairs)
-    {
-        for (int i = 1; i < pairs.Count; i++)
-            if (pairs[i - 1].CompareTo(pairs[i]) > 0) return false;
-        return true;
+        Merge(_previous, _enters, _stays);
+        (_previous, _stays) = (_stays, _previous);
+        _staysToSend = _stays;
     }
 
     /// <summary>Two lists in scene order into one.</summary>
@@ -145,25 +189,46 @@ internal sealed class TriggerPairs
         while (j < b.Count) into.Add(b[j++]);
     }
 
-    /// <summary>Sends every event found, even when an earlier handler hid, moved or retagged a collider.</summary>
-    public void Dispatch(FaultLog faults)
+    /// <summary>The trigger events of <paramref name="moments"/> in three bits: enter, stay, exit.</summary>
+    public static byte HandledEvents(LifecycleMoments moments) => (byte)(
+        ((moments & LifecycleMoments.TriggerEnter) != 0 ? 1 : 0) |
+        ((moments & LifecycleMoments.TriggerStay) != 0 ? 2 : 0) |
+        ((moments & LifecycleMoments.TriggerExit) != 0 ? 4 : 0));
+
+    private static int EventBit(TriggerEventKind kind) => kind switch
     {
-        Send(_exits, TriggerEventKind.Exit, faults);
-        Send(_enters, TriggerEventKind.Enter, faults);
-        Send(_stays, TriggerEventKind.Stay, faults);
+        TriggerEventKind.Enter => 1,
+        TriggerEventKind.Stay => 2,
+        _ => 4,
+    };
+
+    /// <summary>Sends every event found, even when an earlier handler hid, moved or retagged a collider.</summary>
+    public void Dispatch(Scene scene)
+    {
+        // What each owner handles was kept with its pair: in a crowd most owners handle nothing, and
+        // they are passed by without reading them. A component added while events are sent may
+        // handle the rest of them, so from then on every owner is read.
+        int added = scene.ComponentsAdded;
+        Send(_exits, TriggerEventKind.Exit, scene, added);
+        Send(_enters, TriggerEventKind.Enter, scene, added);
+        if (_staysHeard > 0 || scene.ComponentsAdded != added) Send(_staysToSend, TriggerEventKind.Stay, scene, added);
     }
 
     /// <summary>True while neither collider has stopped taking part since the pair was recorded.</summary>
     private static bool Continuous(in TriggerPair pair) =>
         pair.Trigger.Generation == pair.TriggerGeneration && pair.Other.Generation == pair.OtherGeneration;
 
-    private static void Send(List<TriggerPair> events, TriggerEventKind kind, FaultLog faults)
+    private static void Send(List<TriggerPair> events, TriggerEventKind kind, Scene scene, int added)
     {
+        var faults = scene.Engine.Faults;
+        int bit = EventBit(kind);
         for (int i = 0; i < events.Count; i++)
         {
             var pair = events[i];
-            Deliver(pair.Trigger.SceneObject, kind, pair.Other, faults);
-            Deliver(pair.Other.SceneObject, kind, pair.Trigger, faults);
+            bool kept = scene.ComponentsAdded == added;
+            if (!kept || (pair.Handles & bit) != 0) Deliver(pair.Trigger.SceneObject, kind, pair.Other, faults);
+            kept = scene.ComponentsAdded == added;
+            if (!kept || (pair.Handles & (bit << 3)) != 0) Deliver(pair.Other.SceneObject, kind, pair.Trigger, faults);
         }
     }
 

@@ -38,6 +38,7 @@ internal sealed class TriggerLog : Component
 {
     public List<string> Log { get; set; } = new();
     public Action<Collider>? OnEnter { get; set; }
+    public Action<Collider>? OnStay { get; set; }
 
     protected internal override void OnTriggerEnter(Collider other)
     {
@@ -45,6 +46,10 @@ internal sealed class TriggerLog : Component
         OnEnter?.Invoke(other);
     }
 
-    protected internal override void OnTriggerStay(Collider other) => Log.Add($"stay {SceneObject.Name}<-{other.SceneObject.Name}");
+    protected internal override void OnTriggerStay(Collider other)
+    {
+        Log.Add($"stay {SceneObject.Name}<-{other.SceneObject.Name}");
+        OnStay?.Invoke(other);
+    }
     protected internal override void OnTriggerExit(Collider other) => Log.Add($"exit {SceneObject.Name}<-{other.SceneObject.Name}");
 }

@@ -313,6 +313,33 @@ public class TriggerEventTests
         Assert.Equal(["exits exit"], Step(host));
     }
 
+    // What an object's components handle is kept with its pairs: a handler added to a pair at rest,
+    // or by a handler while the step's events are being sent, must still hear what follows.
+    [Fact]
+    public void A_handler_added_to_a_resting_pair_or_while_events_are_sent_hears_the_events_that_follow()
+    {
+        var host = Start(scene =>
+        {
+            var zone = Sphere(scene, "Zone", Vector3.Zero, 1f, trigger: true);
+            zone.AddComponent(new TriggerLog { Log = _log });
+            Sphere(scene, "Ball", new Vector3(1.2f, 0f, 0f)).AddComponent(new Silent());
+            Sphere(scene, "Other", new Vector3(-1.2f, 0f, 0f)).AddComponent(new Silent());
+        });
+        Assert.Equal(["enter Zone<-Ball", "enter Zone<-Other"], Step(host));
+        Assert.Equal(["stay Zone<-Ball", "stay Zone<-Other"], Step(host));
+
+        host.Get("Ball").AddComponent(new StaysOnly { Log = _log, Name = "ball" });
+        Assert.Equal(["stay Zone<-Ball", "ball stay", "stay Zone<-Other"], Step(host));
+
+        // The zone's first stay adds a handler to the other ball, whose stay comes next.
+        host.Get("Zone").GetComponent<TriggerLog>()!.OnStay = other =>
+        {
+            var target = host.Get("Other");
+            if (target.GetComponent<StaysOnly>() == null) target.AddComponent(new StaysOnly { Log = _log, Name = "other" });
+        };
+        Assert.Equal(["stay Zone<-Ball", "ball stay", "stay Zone<-Other", "other stay"], Step(host));
+    }
+
     private abstract class NamedHandler : Component
     {
         public List<string> Log { get; init; } = new();
