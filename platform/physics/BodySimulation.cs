@@ -140,6 +140,11 @@ internal sealed partial class BodySimulation
             return;
         }
         var transform = body.Transform;
+        // A kinematic body placed where it stands, with no body simulated since, needs nothing.
+        long poseKey = 0;
+        for (var t = transform; t != null; t = t.Parent) poseKey += t.Version;
+        bool still = !anyDynamic && body.IsKinematic && body.Simulated != null && !body.SimulatedDynamic;
+        if (still && poseKey == body.PlacedPoseKey && transform.Parent == body.PlacedParent) return;
         Vector3 position = transform.Position;
         Quaternion rotation = transform.Rotation;
         if (!Finite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W)) return;
@@ -164,6 +169,9 @@ internal sealed partial class BodySimulation
         if (!dynamic)
         {
             Follow(simulated, position, rotation, dt, anyDynamic);
+            // Placed without a sweep: it stands exactly at its pose, at rest, until the pose changes.
+            body.PlacedPoseKey = anyDynamic ? long.MinValue : poseKey;
+            body.PlacedParent = transform.Parent;
         }
         else if (position != body.WrittenPosition || rotation != body.WrittenRotation)
         {

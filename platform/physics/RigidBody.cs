@@ -87,6 +87,13 @@ public sealed class RigidBody : Component
     internal bool MassDirty = true;
     internal Vector3 PendingImpulse;
     internal Vector3 WrittenPosition;
+
+    /// <summary>
+    /// The pose a kinematic body was last placed at, as the versions of the transforms above it, while
+    /// no body was simulated: until it moves, placing it again would change nothing.
+    /// </summary>
+    internal long PlacedPoseKey = long.MinValue;
+    internal Transform? PlacedParent;
     internal Quaternion WrittenRotation;
     internal readonly List<Collider> Hosted = new();
     internal readonly List<RigidBody> JoinedWith = new();
