@@ -11,8 +11,8 @@ namespace SnackBrawl.Game;
 /// <remarks>
 /// The floor declares no walkable ground, so the agents find no path and the fighters stand where
 /// they start: the crowd measures colliders and trigger pairs at rest, and every figure measured on
-/// it so far did. It is kept so, so that those figures still compare; with walkable ground under it
-/// the same crowd costs two to three times as much a frame, the more the larger the crowd.
+/// it so far did. It is kept so, so that those figures still compare. With walkable ground under it
+/// every fighter's colliders change every step, and the same crowd costs many times as much a frame.
 /// </remarks>
 public static class StressScene
 {
