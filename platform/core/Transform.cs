@@ -25,6 +25,20 @@ public sealed class Transform
     /// <summary>Counts every change of this transform's own local pose (not its parents').</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The versions of this transform and of every one above it, summed: it changes whenever the
+    /// world pose may have (with the parent, which a new chain could bring to the same sum).
+    /// </summary>
+    internal long ChainVersion
+    {
+        get
+        {
+            long key = 0;
+            for (var t = this; t != null; t = t.Parent) key += t.Version;
+            return key;
+        }
+    }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

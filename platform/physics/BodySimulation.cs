@@ -141,8 +141,7 @@ internal sealed partial class BodySimulation
         }
         var transform = body.Transform;
         // A kinematic body placed where it stands, with no body simulated since, needs nothing.
-        long poseKey = 0;
-        for (var t = transform; t != null; t = t.Parent) poseKey += t.Version;
+        long poseKey = transform.ChainVersion;
         bool still = !anyDynamic && body.IsKinematic && body.Simulated != null && !body.SimulatedDynamic;
         if (still && poseKey == body.PlacedPoseKey && transform.Parent == body.PlacedParent) return;
         Vector3 position = transform.Position;

@@ -126,7 +126,7 @@ internal sealed class BroadPhaseGrid
                 MaxX = Cell(box.Max.X, inverse),
                 MaxZ = Cell(box.Max.Z, inverse),
             };
-            long covered = (long)(r.MaxX - r.MinX + 1) * (r.MaxZ - r.MinZ + 1);
+            long covered = Covered(r.MinX, r.MinZ, r.MaxX, r.MaxZ);
             if (covered > LargeCellCount)
             {
                 _large[_largeCount++] = i;
@@ -190,9 +190,7 @@ internal sealed class BroadPhaseGrid
     public bool IsLarge(in Participant item)
     {
         float inverse = 1f / CellSize;
-        long covered = ((long)Cell(item.Max.X, inverse) - Cell(item.Min.X, inverse) + 1)
-                       * ((long)Cell(item.Max.Z, inverse) - Cell(item.Min.Z, inverse) + 1);
-        return covered > LargeCellCount;
+        return Covered(Cell(item.Min.X, inverse), Cell(item.Min.Z, inverse), Cell(item.Max.X, inverse), Cell(item.Max.Z, inverse)) > LargeCellCount;
     }
 
     /// <summary>
@@ -228,9 +226,7 @@ internal sealed class BroadPhaseGrid
                         if (Math.Max(minX, e.MinX) != x || Math.Max(minZ, e.MinZ) != z) continue;
                         if (!a.Trigger && !e.Trigger) continue;
                         if (a.Mover == e.Mover) continue;
-                        if (!(a.Min.X <= e.Max.X && e.Min.X <= a.Max.X &&
-                              a.Min.Y <= e.Max.Y && e.Min.Y <= a.Max.Y &&
-                              a.Min.Z <= e.Max.Z && e.Min.Z <= a.Max.Z)) continue;
+                        if (!BoundsMeet(a.Min, a.Max, e.Min, e.Max)) continue;
                         sink.Candidate(m, e.Item);
                     }
                 }
@@ -317,9 +313,7 @@ internal sealed class BroadPhaseGrid
                     if (a.X != b.X || a.Z != b.Z) continue; // another cell wrapped onto this bucket
                     if (Math.Max(a.MinX, b.MinX) != a.X || Math.Max(a.MinZ, b.MinZ) != a.Z) continue;
                     if (a.Mover == b.Mover) continue;
-                    if (!(a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
-                          a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
-                          a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z)) continue;
+                    if (!BoundsMeet(a.Min, a.Max, b.Min, b.Max)) continue;
                     sink.Candidate(a.Item, b.Item);
                 }
             }
@@ -348,10 +342,16 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    private static bool BoundsOverlap(in Participant a, in Participant b) =>
-        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
-        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
-        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+    private static bool BoundsOverlap(in Participant a, in Participant b) => BoundsMeet(a.Min, a.Max, b.Min, b.Max);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool BoundsMeet(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && bMin.X <= aMax.X &&
+        aMin.Y <= bMax.Y && bMin.Y <= aMax.Y &&
+        aMin.Z <= bMax.Z && bMin.Z <= aMax.Z;
+
+    /// <summary>Cells a range of cells covers.</summary>
+    private static long Covered(int minX, int minZ, int maxX, int maxZ) => ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
 
     private static int Cell(float coordinate, float inverse)
     {

@@ -117,8 +117,7 @@ public abstract class Collider : Component
     {
         get
         {
-            long key = 0;
-            for (var t = Transform; t != null; t = t.Parent) key += t.Version;
+            long key = Transform.ChainVersion;
             var parent = Transform.Parent;
             if (key != _volumeKey || ShapeVersion != _volumeShape || parent != _volumeParent)
             {
