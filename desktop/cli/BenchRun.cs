@@ -1,3 +1,5 @@
+using SnackBrawl.Platform;
+
 namespace SnackBrawl.Desktop;
 
 /// <summary>One timed frame: its cost, the bytes it allocated, whether it loaded a scene or knocked a fighter out, and the methods compiled and collections run in it.</summary>
@@ -12,6 +14,7 @@ public readonly record struct BenchFrame(double Micros, long AllocatedBytes, boo
 public sealed class BenchRun
 {
     private readonly List<BenchFrame> _measured;
+    private readonly List<double>[] _phaseMicros = new List<double>[FramePhaseTimes.PhaseCount];
     private double _maxFrameMicros;
     private int _frames;
     private int _worstFrame;
@@ -20,6 +23,7 @@ public sealed class BenchRun
     public BenchRun(int capacity, int warmUp)
     {
         _measured = new List<BenchFrame>(capacity);
+        for (int i = 0; i < _phaseMicros.Length; i++) _phaseMicros[i] = new List<double>(capacity);
         WarmUp = warmUp;
     }
 
@@ -31,7 +35,8 @@ public sealed class BenchRun
 
     public int Measured => _measured.Count;
 
-    public void Add(BenchFrame frame, bool measured)
+    /// <summary>Adds a frame; <paramref name="phases"/>, when given, are the engine's times for its phases.</summary>
+    public void Add(BenchFrame frame, bool measured, FramePhaseTimes? phases = null)
     {
         _frames++;
         if (frame.Micros > _maxFrameMicros)
@@ -40,7 +45,10 @@ public sealed class BenchRun
             _worstFrame = _frames;
             _worst = frame;
         }
-        if (measured) _measured.Add(frame);
+        if (!measured) return;
+        _measured.Add(frame);
+        if (phases == null) return;
+        for (int i = 0; i < _phaseMicros.Length; i++) _phaseMicros[i].Add(phases.Micros((FramePhase)i));
     }
 
     public void AddFields(IDictionary<string, object?> fields)
@@ -68,6 +76,14 @@ public sealed class BenchRun
         if (MatchesEnded is int ended) fields["matchesEnded"] = ended;
         fields["simMedianMicros"] = Math.Round(HeadlessBench.Percentile(micros, 0.5), 1);
         fields["simP99Micros"] = Math.Round(HeadlessBench.Percentile(micros, 0.99), 1);
+        if (_phaseMicros[0].Count > 0)
+        {
+            // Each phase's own median, so that they need not add up to the frame's.
+            var phases = new Dictionary<string, double>();
+            for (int i = 0; i < _phaseMicros.Length; i++)
+                phases[System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(((FramePhase)i).ToString())] = Math.Round(HeadlessBench.Percentile(_phaseMicros[i], 0.5), 1);
+            fields["phaseMedianMicros"] = phases;
+        }
         fields["steadyMaxFrameMicros"] = Math.Round(steadyMax, 1);
         fields["allocBytesPerFrame"] = quiet > 0 ? Math.Round(quietBytes / (double)quiet, 1) : 0.0;
         fields["allocBytesMax"] = maxBytes;

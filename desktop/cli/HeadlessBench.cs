@@ -43,7 +43,7 @@ public static class HeadlessBench
         for (int i = 0; i < frames; i++)
         {
             presses.PressShownButtons();
-            run.Add(TimedFrame(engine, step), measured: i >= run.WarmUp);
+            run.Add(TimedFrame(engine, step), measured: i >= run.WarmUp, engine.Phases);
         }
         return run;
     }
@@ -72,7 +72,7 @@ public static class HeadlessBench
             bool knockedOut = observer.PlayerKnockouts + observer.BotKnockouts != knockoutsBefore;
             sinceKnockout = knockedOut ? 0 : Math.Min(sinceKnockout + 1, KnockoutAftermathFrames + 1);
             bool matchStart = running && !wasRunning;
-            run.Add(frame with { Knockout = sinceKnockout <= KnockoutAftermathFrames, SceneLoad = frame.SceneLoad || matchStart }, measured: running && warm);
+            run.Add(frame with { Knockout = sinceKnockout <= KnockoutAftermathFrames, SceneLoad = frame.SceneLoad || matchStart }, measured: running && warm, engine.Phases);
             if (!warm) run.WarmUp++;
             framesWithoutMatch = running ? 0 : framesWithoutMatch + 1;
             wasRunning = running;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SnackBrawl.Desktop;
+using SnackBrawl.Platform;
 using SnackBrawl.Tests.Game;
 
 namespace SnackBrawl.Tests.Cli;
@@ -96,5 +97,9 @@ public sealed class BenchTests : GameTest, IDisposable
         Assert.Equal(Int("matchesEnded") + 1, Int("sceneLoadFrames"));
         Assert.True(json.GetProperty("allocBytesMax").GetInt64() >= json.GetProperty("allocBytesPerFrame").GetDouble());
         Assert.True(json.GetProperty("maxFrameMicros").GetDouble() >= json.GetProperty("steadyMaxFrameMicros").GetDouble());
+        // Each phase's median from the engine's own timings: a running match steps its physics and moves its bots.
+        var phases = json.GetProperty("phaseMedianMicros");
+        Assert.Equal(Enum.GetNames<FramePhase>().Select(JsonNamingPolicy.CamelCase.ConvertName), phases.EnumerateObject().Select(p => p.Name));
+        Assert.True(phases.GetProperty("physics").GetDouble() > 0 && phases.GetProperty("navigation").GetDouble() > 0, phases.ToString());
     }
 }
