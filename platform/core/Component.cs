@@ -61,6 +61,9 @@ public abstract class Component
     internal virtual void AddedToScene(Scene scene) { }
     internal virtual void RemovedFromScene(Scene scene) { }
     internal virtual void EnabledChanged() { }
+
+    /// <summary>The object's pose, or one above it, may have changed (only on objects that count this component among their pose listeners).</summary>
+    internal virtual void PoseChanged() { }
     internal virtual void ActiveChanged(bool active) { }
 
     // Engine services.

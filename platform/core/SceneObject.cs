@@ -36,13 +36,15 @@ public sealed class SceneObject
 
     internal bool Woken;
 
-    /// <summary>Colliders of this object in a scene: only those objects tell the physics that they moved.</summary>
-    internal int ColliderCount;
+    /// <summary>
+    /// Components of this object in a scene that hear when its pose may have changed (colliders and
+    /// navigation agents): only objects with some tell anyone that they moved.
+    /// </summary>
+    internal int PoseListeners;
 
-    internal void CollidersMoved()
+    internal void PoseChanged()
     {
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is Collider collider) collider.Moved();
+        for (int i = 0; i < _components.Count; i++) _components[i].PoseChanged();
     }
 
     /// <summary>Every moment and trigger event that some component of this object overrides (components are only ever added).</summary>
@@ -87,8 +89,8 @@ public sealed class SceneObject
         component.Moments = Lifecycle.Of(component.GetType());
         Moments |= component.Moments;
         _components.Add(component);
-        // What the object's colliders handle may have changed: the physics looks at them again.
-        if (ColliderCount > 0) CollidersMoved();
+        // What the object's colliders handle may have changed: they are looked at again as if moved.
+        if (PoseListeners > 0) PoseChanged();
         Scene?.ComponentAdded(component);
         return component;
     }

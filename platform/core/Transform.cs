@@ -150,8 +150,8 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
-        // A transform below a stale one is stale too, so this reaches every collider that moved.
-        if (SceneObject.ColliderCount > 0) SceneObject.CollidersMoved();
+        // A transform below a stale one is stale too, so this reaches every collider and agent that moved.
+        if (SceneObject.PoseListeners > 0) SceneObject.PoseChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

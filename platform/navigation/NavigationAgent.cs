@@ -41,22 +41,49 @@ public sealed class NavigationAgent : Component
     public float StoppingDistance { get; set; }
 
     /// <summary>Of two agents, the one with the higher number gives way.</summary>
-    public int AvoidancePriority { get; set; } = 50;
+    public int AvoidancePriority
+    {
+        get => _avoidancePriority;
+        set { _avoidancePriority = value; Disturb(); }
+    }
 
     /// <summary>Rotation-follow: turn the object toward the way it moves, at the angular speed.</summary>
     public bool UpdateRotation { get; set; } = true;
 
     /// <summary>Halts the agent in place until cleared; it keeps its path.</summary>
-    public bool IsStopped { get; set; }
+    public bool IsStopped
+    {
+        get => _isStopped;
+        set { _isStopped = value; Disturb(); }
+    }
 
     /// <summary>Radius kept free of other agents.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; Disturb(); }
+    }
 
     /// <summary>Height of the object above the floor while the agent moves it.</summary>
-    public float BaseOffset { get; set; }
+    public float BaseOffset
+    {
+        get => _baseOffset;
+        set { _baseOffset = value; Disturb(); }
+    }
 
     /// <summary>Leaves the object's height alone: the agent moves it on x and z only.</summary>
-    public bool KeepObjectHeight { get; set; }
+    public bool KeepObjectHeight
+    {
+        get => _keepObjectHeight;
+        set { _keepObjectHeight = value; Disturb(); }
+    }
+
+    // What a standing agent's frame depends on: a change wakes the navigation (see NavigationWorld.Tick).
+    private int _avoidancePriority = 50;
+    private bool _isStopped;
+    private float _radius = 0.5f;
+    private float _baseOffset;
+    private bool _keepObjectHeight;
 
     /// <summary>The destination last set while the agent was enabled.</summary>
     public Vector3 Destination
@@ -107,6 +134,7 @@ public sealed class NavigationAgent : Component
     /// <summary>Drops the current path; the agent stands until given a destination.</summary>
     public void ResetPath()
     {
+        Disturb();
         _corners.Clear();
         _hasPath = false;
         IsPathStale = false;
@@ -126,6 +154,7 @@ public sealed class NavigationAgent : Component
 
     internal override void AddedToScene(Scene scene)
     {
+        SceneObject.PoseListeners++;
         scene.Navigation.AddAgent(this);
         _participating = IsActiveAndEnabled;
         if (_participating) StartAtObject();
@@ -133,6 +162,7 @@ public sealed class NavigationAgent : Component
 
     internal override void RemovedFromScene(Scene scene)
     {
+        SceneObject.PoseListeners--;
         scene.Navigation.RemoveAgent(this);
         _participating = false;
         ResetPath();
@@ -140,6 +170,10 @@ public sealed class NavigationAgent : Component
 
     internal override void EnabledChanged() => RefreshParticipation();
     internal override void ActiveChanged(bool active) => RefreshParticipation();
+    internal override void PoseChanged() => Disturb();
+
+    /// <summary>Something this agent's next frame depends on changed: the navigation runs it.</summary>
+    private void Disturb() => SceneObject?.Scene?.Navigation.Disturb();
 
     internal void MarkPathStale()
     {
@@ -253,6 +287,7 @@ public sealed class NavigationAgent : Component
     private void Repath(Vector3 position)
     {
         var world = Scene.Navigation;
+        world.Disturb();
         world.EnsureSurface();
         _checkTimer = CheckInterval;
         _lastPosition = position;

@@ -22,6 +22,7 @@ public sealed class NavigationWorld
     private readonly List<NavigationAgent> _moving = new();
     private readonly Footprint _scratch = new();
     private bool _baseDirty = true;
+    private bool _atRest;
     private bool _cutsDirty = true;
     private float _cellSize = 0.25f;
     private float _clearance = 0.3f;
@@ -104,6 +105,7 @@ public sealed class NavigationWorld
     public void RebuildSurface()
     {
         _baseDirty = true;
+        Disturb();
         MarkAllPathsStale();
     }
 
@@ -145,22 +147,46 @@ public sealed class NavigationWorld
 
     // ---- Engine side ----
 
-    /// <summary>Moves every enabled agent by the frame time, then keeps them apart.</summary>
+    /// <summary>Ticks every agent even when the last tick left them all at rest (for tests that compare both ways).</summary>
+    internal bool TickEveryFrame { get; set; }
+
+    /// <summary>Ticks that moved the agents; the others found them all at rest.</summary>
+    internal long AgentTicks { get; private set; }
+
+    /// <summary>
+    /// Moves every enabled agent by the frame time, then keeps them apart. After a tick in which no
+    /// agent had a path and none was moved (a push moves its object, which disturbs the rest) the same
+    /// tick again would change nothing: the following ones are skipped until something an agent's
+    /// frame depends on changes (see <see cref="Disturb"/>). A standing crowd then costs nothing.
+    /// </summary>
     internal void Tick(float dt)
     {
         EnsureSurface();
         if (!(dt > 0f)) return;
+        if (_atRest && !TickEveryFrame) return;
+        AgentTicks++;
         _moving.Clear();
+        bool walking = false;
         for (int i = 0; i < _agents.Count; i++)
         {
             var agent = _agents[i];
             if (!agent.IsActiveAndEnabled) continue;
             agent.Advance(dt);
+            walking |= agent.HasPath;
             _moving.Add(agent);
         }
         if (_moving.Count > 1) _separation.Separate(_moving, this);
+        // A commit that moves or turns an object disturbs this again.
+        _atRest = !walking;
         for (int i = 0; i < _moving.Count; i++) _moving[i].Commit();
     }
+
+    /// <summary>
+    /// Wakes the agents: the next tick runs them all. Called whenever an agent's object moves (or one
+    /// above it), an agent gets or drops a path (as it does when it joins, leaves, is shown, hidden,
+    /// enabled or disabled), a measure that a standing agent depends on changes, or the surface changes.
+    /// </summary>
+    internal void Disturb() => _atRest = false;
 
     internal void AddAgent(NavigationAgent agent)
     {
@@ -283,6 +309,7 @@ public sealed class NavigationWorld
     private void SurfaceCutsChanged()
     {
         _cutsDirty = true;
+        Disturb();
         MarkAllPathsStale();
     }
 

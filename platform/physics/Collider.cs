@@ -85,6 +85,8 @@ public abstract class Collider : Component
     /// Something the physics keeps of this collider may have changed (its pose, measures, solidity or
     /// whether it takes part): it is looked at again at the next step, and the rest are not.
     /// </summary>
+    internal override void PoseChanged() => Moved();
+
     internal void Moved()
     {
         if (MovedPending || World == null) return;
@@ -135,13 +137,13 @@ public abstract class Collider : Component
 
     internal override void AddedToScene(Scene scene)
     {
-        SceneObject.ColliderCount++;
+        SceneObject.PoseListeners++;
         scene.Physics.Register(this);
     }
 
     internal override void RemovedFromScene(Scene scene)
     {
-        SceneObject.ColliderCount--;
+        SceneObject.PoseListeners--;
         NewGeneration();
         scene.Physics.Unregister(this);
     }
