@@ -26,6 +26,7 @@ internal sealed partial class BodySimulation
     private World? _world;
     private bool _bodiesSorted = true;
     private bool _unloaded;
+    private bool _atRest;
 
     public BodySimulation(PhysicsWorld physics) => _physics = physics;
 
@@ -70,15 +71,29 @@ internal sealed partial class BodySimulation
         _world = null;
     }
 
+    /// <summary>Steps that looked at the bodies (the others found them all at rest).</summary>
+    public long Passes { get; private set; }
+
+    /// <summary>Every step looks at the bodies, even at rest: for comparing the two ways of stepping.</summary>
+    public bool StepAtRest { get; set; }
+
+    /// <summary>A body became kinematic or dynamic, or was shown or hidden: the next step looks at every body.</summary>
+    public void Disturb() => _atRest = false;
+
     /// <summary>
     /// One step; <paramref name="colliders"/> holds at least every solid collider and every one with a
     /// shape here. A solid collider that has a shape and has not changed since the last step (nor has
     /// anything above it: it would have changed with it) is left as it is, unless
-    /// <paramref name="everyCollider"/> (a body came or went).
+    /// <paramref name="everyCollider"/> (a body came or went). A step that simulated no body and
+    /// left every kinematic body placed where it stands leaves them at rest: until a collider moves
+    /// (<paramref name="anyColliderMoved"/>) or a body is disturbed, another step would change
+    /// nothing, and none is taken.
     /// </summary>
-    public void Step(float dt, Vector3 gravity, List<Collider> colliders, bool everyCollider)
+    public void Step(float dt, Vector3 gravity, List<Collider> colliders, bool everyCollider, bool anyColliderMoved)
     {
         if (_unloaded) return;
+        if (_atRest && !everyCollider && !anyColliderMoved && !StepAtRest) return;
+        Passes++;
         if (!_bodiesSorted)
         {
             _bodies.Sort(static (a, b) => a.OrderKey.CompareTo(b.OrderKey));
@@ -103,6 +118,8 @@ internal sealed partial class BodySimulation
         for (int i = 0; i < _bodies.Count; i++) PrepareDynamic(_bodies[i]);
         for (int i = 0; i < _joints.Count; i++) SyncJoint(_joints[i]);
 
+        // Joints are built and undone in order as they are enabled and disabled: with any, every step counts.
+        _atRest = !anyDynamic && _joints.Count == 0;
         if (!anyDynamic) return;
         World.Gravity = JitterMath.ToJitter(gravity);
         World.Step(dt, multiThread: false);

@@ -140,6 +140,19 @@ public sealed class PhysicsWorld
         _bodies.Unregister(body);
     }
 
+    /// <summary>Steps that looked at the rigid bodies; the others found every body at rest.</summary>
+    internal long BodyPasses => _bodies.Passes;
+
+    /// <summary>Every step looks at every rigid body, even when all are at rest: for comparing the two ways of stepping.</summary>
+    internal bool StepBodiesAtRest
+    {
+        get => _bodies.StepAtRest;
+        set => _bodies.StepAtRest = value;
+    }
+
+    /// <summary>A body was shown or hidden, or became kinematic or dynamic.</summary>
+    internal void BodyChanged() => _bodies.Disturb();
+
     internal void Register(Joint joint) => _bodies.Register(joint);
     internal void Unregister(Joint joint) => _bodies.Unregister(joint);
 
@@ -166,7 +179,7 @@ public sealed class PhysicsWorld
         StepCount++;
         try
         {
-            _bodies.Step(dt, Gravity, Solids(), _allMoved);
+            _bodies.Step(dt, Gravity, Solids(), _allMoved, anyColliderMoved: _moved.Count > 0);
         }
         catch (Exception e) when (e is not GameFaultException)
         {

@@ -21,6 +21,7 @@ public sealed class RigidBody : Component
         {
             if (value) PendingImpulse = Vector3.Zero;
             _kinematic = value;
+            Disturb();
         }
     }
 
@@ -106,4 +107,10 @@ public sealed class RigidBody : Component
 
     internal override void AddedToScene(Scene scene) => scene.Physics.Register(this);
     internal override void RemovedFromScene(Scene scene) => scene.Physics.Unregister(this);
+
+    // A body's pose needs no word: its colliders tell the physics when they move, and without them
+    // a kinematic body touches nothing. Whether it takes part, or is simulated, does.
+    internal override void ActiveChanged(bool active) => Disturb();
+
+    private void Disturb() => SceneObject?.Scene?.Physics.BodyChanged();
 }
