@@ -253,8 +253,9 @@ public sealed class Scene
     internal void RunFirstFrames()
     {
         var batch = _firstFrame.Snapshot(static c => !c.Started && c.IsActiveAndEnabled);
-        foreach (var c in batch)
+        foreach (var slot in batch)
         {
+            var c = slot.Component;
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             if (c.Moments.HasFlag(LifecycleMoments.FirstFrame)) Engine.Call(c, "OnFirstFrame", Component.CallOnFirstFrame);
@@ -272,8 +273,8 @@ public sealed class Scene
     {
         // Only components that had their first frame tick; one enabled during this phase waits.
         var batch = list.Snapshot(static c => c.Started && c.IsActiveAndEnabled);
-        foreach (var c in batch)
-            if (c.IsActiveAndEnabled) Engine.Call(c, operation, tick);
+        foreach (var slot in batch)
+            if (slot.Component.IsActiveAndEnabled) Engine.Call(slot.Component, operation, tick);
     }
 
     // Phase 11: removes destroyed objects.
