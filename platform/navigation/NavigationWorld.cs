@@ -22,8 +22,8 @@ public sealed class NavigationWorld
     private readonly List<NavigationAgent> _moving = new();
     private readonly Footprint _scratch = new();
     private bool _baseDirty = true;
-    private bool _atRest;
     private bool _cutsDirty = true;
+    private bool _atRest;
     private float _cellSize = 0.25f;
     private float _clearance = 0.3f;
     private float _stepHeight = 0.3f;

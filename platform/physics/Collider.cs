@@ -85,14 +85,14 @@ public abstract class Collider : Component
     /// Something the physics keeps of this collider may have changed (its pose, measures, solidity or
     /// whether it takes part): it is looked at again at the next step, and the rest are not.
     /// </summary>
-    internal override void PoseChanged() => Moved();
-
     internal void Moved()
     {
         if (MovedPending || World == null) return;
         MovedPending = true;
         World.Moved(this);
     }
+
+    internal override void PoseChanged() => Moved();
 
     internal RigidBody? CachedBody;
     internal SceneObject? CachedParent;
