@@ -1,3 +1,4 @@
+using System.Text.Json;
 using SnackBrawl.Platform;
 
 namespace SnackBrawl.Desktop;
@@ -74,14 +75,15 @@ public sealed class BenchRun
         fields["warmUpFrames"] = WarmUp;
         fields["measuredFrames"] = _measured.Count;
         if (MatchesEnded is int ended) fields["matchesEnded"] = ended;
-        fields["simMedianMicros"] = Math.Round(HeadlessBench.Percentile(micros, 0.5), 1);
+        // To a hundredth: a small scene's frame costs a few microseconds.
+        fields["simMedianMicros"] = Math.Round(HeadlessBench.Percentile(micros, 0.5), 2);
         fields["simP99Micros"] = Math.Round(HeadlessBench.Percentile(micros, 0.99), 1);
         if (_phaseMicros[0].Count > 0)
         {
             // Each phase's own median, so that they need not add up to the frame's.
             var phases = new Dictionary<string, double>();
             for (int i = 0; i < _phaseMicros.Length; i++)
-                phases[System.Text.Json.JsonNamingPolicy.CamelCase.ConvertName(((FramePhase)i).ToString())] = Math.Round(HeadlessBench.Percentile(_phaseMicros[i], 0.5), 1);
+                phases[JsonNamingPolicy.CamelCase.ConvertName(((FramePhase)i).ToString())] = Math.Round(HeadlessBench.Percentile(_phaseMicros[i], 0.5), 2);
             fields["phaseMedianMicros"] = phases;
         }
         fields["steadyMaxFrameMicros"] = Math.Round(steadyMax, 1);
