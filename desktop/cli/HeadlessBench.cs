@@ -90,7 +90,8 @@ public static class HeadlessBench
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         engine.Frame(step);
-        double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        // From the raw count: a TimeSpan would round to a tenth of a microsecond.
+        double micros = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
         return new BenchFrame(
             micros,
             GC.GetAllocatedBytesForCurrentThread() - allocated,
