@@ -10,9 +10,10 @@ namespace SnackBrawl.Game;
 /// </summary>
 /// <remarks>
 /// The floor declares no walkable ground, so the agents find no path and the fighters stand where
-/// they start: the crowd measures colliders and trigger pairs at rest, and every figure measured on
-/// it so far did. It is kept so, so that those figures still compare. With walkable ground under it
-/// every fighter's colliders change every step, and the same crowd costs many times as much a frame.
+/// they start: every figure measured on the crowd so far measured one at rest, and it is kept so, so
+/// that those figures still compare. The physics and the navigation leave a crowd at rest alone, so
+/// what it costs is mostly its fighters' own every-frame calls. With walkable ground under it every
+/// fighter's colliders change every step, and the same crowd costs many times as much a frame.
 /// </remarks>
 public static class StressScene
 {
