@@ -72,7 +72,6 @@ internal sealed class BroadPhaseGrid
         public int MinX, MinZ, MaxX, MaxZ;   // MaxX below MinX: kept aside as large; MaxZ below MinZ: not in this step
 
         public readonly bool Large => MaxX < MinX;
-        public readonly bool Absent => MaxZ < MinZ;
 
         /// <summary>Covers no cell, so the cell passes pass it by, and is not large.</summary>
         public static CellRange None => new() { MinZ = 1 };
@@ -332,12 +331,7 @@ internal sealed class BroadPhaseGrid
                 if (j == i) continue;
                 // Two large ones meet once: from the earlier of them.
                 if (j < i && ranges[j].Large) continue;
-                if (ranges[j].Absent) continue;
-                ref readonly var b = ref items[j];
-                if (!a.Trigger && !b.Trigger) continue;
-                if (a.Mover == b.Mover) continue;
-                if (!BoundsOverlap(a, b)) continue;
-                sink.Candidate(i, j);
+                if (Meet(a, items[j])) sink.Candidate(i, j);
             }
         }
     }

@@ -78,7 +78,6 @@ public sealed class PhysicsWorld
             Array.Resize(ref _participants, Math.Max(_colliders.Count, _participants.Length * 2));
             Array.Resize(ref _changedAt, _participants.Length);
         }
-        _participants[collider.ListIndex] = default;
         _collidersCameOrWent = true;
         // Room for every collider to move in one step, made as colliders come rather than as they move.
         _moved.EnsureCapacity(_colliders.Count);
