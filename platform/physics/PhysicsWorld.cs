@@ -49,7 +49,13 @@ public sealed class PhysicsWorld
     public float BroadPhaseCellSize
     {
         get => _grid.CellSize;
-        set => _grid.CellSize = float.IsFinite(value) && value > 0.01f ? value : _grid.CellSize;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0.01f || value == _grid.CellSize) return;
+            _grid.CellSize = value;
+            // The last pass laid its cells out at the old size: the next step makes a new one.
+            _builtAt = -1;
+        }
     }
 
     /// <summary>Colliders registered in the scene, taking part or not.</summary>

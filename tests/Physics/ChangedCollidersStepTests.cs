@@ -27,6 +27,24 @@ public class ChangedCollidersStepTests
         Assert.True(passes < Steps / 2, $"{passes} of {Steps} steps went over every collider");
     }
 
+    [Fact]
+    public void A_new_cell_size_makes_a_new_pass_before_a_step_finds_only_changed_pairs()
+    {
+        var log = new List<string>();
+        var host = Start(scene =>
+        {
+            for (int i = 0; i < 20; i++) Sphere(scene, $"Still{i}", new Vector3(i * 3f, 0f, 30f), 0.5f, trigger: true);
+            Sphere(scene, "Zone", new Vector3(7f, 0f, 0f), 1f, trigger: true).AddComponent(new TriggerLog { Log = log });
+            Sphere(scene, "Ball", new Vector3(-7f, 0f, 0f), 0.5f);
+        });
+        host.Frames(3);
+        host.Scene.Physics.BroadPhaseCellSize = 1f;
+        host.Get("Ball").Transform.Position = new Vector3(7f, 0f, 0.5f);
+        host.Frame();
+
+        Assert.Equal(["enter Zone<-Ball"], log);
+    }
+
     // Spheres on a large floor, triggers and solids, some under a holder and some on one body, and a
     // few changes a step: moves, jumps, new radii, hiding and showing, disabling and enabling.
     private static (List<string> Log, long Passes) Run(int seed, bool passEveryStep)
