@@ -44,7 +44,7 @@ public sealed class NavigationAgent : Component
     public int AvoidancePriority
     {
         get => _avoidancePriority;
-        set { _avoidancePriority = value; Disturb(); }
+        set { if (_avoidancePriority != value) { _avoidancePriority = value; Disturb(); } }
     }
 
     /// <summary>Rotation-follow: turn the object toward the way it moves, at the angular speed.</summary>
@@ -54,31 +54,32 @@ public sealed class NavigationAgent : Component
     public bool IsStopped
     {
         get => _isStopped;
-        set { _isStopped = value; Disturb(); }
+        set { if (_isStopped != value) { _isStopped = value; Disturb(); } }
     }
 
     /// <summary>Radius kept free of other agents.</summary>
     public float Radius
     {
         get => _radius;
-        set { _radius = value; Disturb(); }
+        set { if (_radius != value) { _radius = value; Disturb(); } }
     }
 
     /// <summary>Height of the object above the floor while the agent moves it.</summary>
     public float BaseOffset
     {
         get => _baseOffset;
-        set { _baseOffset = value; Disturb(); }
+        set { if (_baseOffset != value) { _baseOffset = value; Disturb(); } }
     }
 
     /// <summary>Leaves the object's height alone: the agent moves it on x and z only.</summary>
     public bool KeepObjectHeight
     {
         get => _keepObjectHeight;
-        set { _keepObjectHeight = value; Disturb(); }
+        set { if (_keepObjectHeight != value) { _keepObjectHeight = value; Disturb(); } }
     }
 
-    // What a standing agent's frame depends on: a change wakes the navigation (see NavigationWorld.Tick).
+    // What a standing agent's frame depends on: a change wakes the navigation (see NavigationWorld.Tick);
+    // setting the same value again, as a bot may every frame, does not.
     private int _avoidancePriority = 50;
     private bool _isStopped;
     private float _radius = 0.5f;
@@ -123,6 +124,8 @@ public sealed class NavigationAgent : Component
     {
         if (!IsActiveAndEnabled || SceneObject.Scene == null) return false;
         _destination = target;
+        // A path given from outside the navigation's tick wakes it; one found in the tick is counted there.
+        Scene.Navigation.Disturb();
         Repath(Transform.Position);
         return PathStatus != PathStatus.None;
     }
@@ -287,7 +290,6 @@ public sealed class NavigationAgent : Component
     private void Repath(Vector3 position)
     {
         var world = Scene.Navigation;
-        world.Disturb();
         world.EnsureSurface();
         _checkTimer = CheckInterval;
         _lastPosition = position;

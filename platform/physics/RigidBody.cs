@@ -20,6 +20,7 @@ public sealed class RigidBody : Component
         set
         {
             if (value) PendingImpulse = Vector3.Zero;
+            if (_kinematic == value) return;
             _kinematic = value;
             Disturb();
         }

@@ -46,7 +46,17 @@ public class StandingCrowdTests
             frames++;
         } while (navigation.AgentTicks != settled && frames < 600);
         Assert.InRange(frames, 3, 599);
-        host.Frames(60);
+        // A bot that sets its agent's measures every frame to what they are keeps the crowd at rest.
+        for (int i = 0; i < 60; i++)
+        {
+            foreach (var a in navigation.Agents)
+            {
+                a.AvoidancePriority = a.AvoidancePriority;
+                a.Radius = a.Radius;
+                a.IsStopped = a.IsStopped;
+            }
+            host.Frame();
+        }
         Assert.Equal(settled, navigation.AgentTicks);
         Assert.All(navigation.Agents, a => Assert.Equal(0f, a.Transform.Position.Z));
 
