@@ -70,6 +70,6 @@ public sealed class GameManager : Component
     {
         transition.SetTrigger(DefenceNames.Transition);
         yield return RestartWait;
-        Engine.LoadScene(Scene.Name);
+        Engine.ReloadScene();
     }
 }

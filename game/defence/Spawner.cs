@@ -34,14 +34,14 @@ public sealed class Spawner : Component
     public int Skipped { get; private set; }
 
     /// <summary>Walkers of this spawner that have been destroyed: only their death destroys them.</summary>
-    public int Killed { get; private set; }
+    public int Killed => Spawned - Walkers.Count;
 
     /// <summary>The walkers this spawner made that still exist, oldest first.</summary>
     public IReadOnlyList<SceneObject> Walkers
     {
         get
         {
-            Killed += _walkers.RemoveAll(static w => w.Destroyed);
+            _walkers.RemoveAll(static w => w.Destroyed);
             return _walkers;
         }
     }

@@ -7,7 +7,7 @@ namespace SnackBrawl.Game;
 internal readonly record struct ArenaPalette(Color Grass, Color GrassDark, Color Fence, Color FenceTrim);
 
 /// <summary>How one level of the arena looks and where its bots start; the rules are the same on every level.</summary>
-internal sealed record ArenaLevelLook(int Level, ArenaPalette Palette, Color[] BotSkins, Vector3[] BotStarts);
+internal sealed record ArenaLevelLook(ArenaPalette Palette, Color[] BotSkins, Vector3[] BotStarts);
 
 /// <summary>
 /// Each level looks a little different, so that the next level reads as progress and not as the
@@ -77,6 +77,6 @@ internal static class ArenaLevel
                 ArenaLayout.FloorY,
                 ArenaLayout.Centre.Z + ArenaLayout.BotRingRadius * MathF.Sin(angle));
         }
-        return new ArenaLevelLook(level, new ArenaPalette(grass, dark, fence, trim), skins, starts);
+        return new ArenaLevelLook(new ArenaPalette(grass, dark, fence, trim), skins, starts);
     }
 }

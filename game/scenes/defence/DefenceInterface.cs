@@ -88,8 +88,8 @@ internal sealed class DefenceInterface
         var card = dim.CreateRect("Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 640f));
         card.AddPanel(Card, 48f);
         card.CreateRect("Heading", new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(780f, 110f)).AddText("CAUGHT!", 92f, Ink).Shadow = Color.Clear;
-        var final = Number(card, "SCORE", -190f, out _);
-        var best = Number(card, "BEST", 190f, out _);
+        var final = Number(card, "SCORE", -190f);
+        var best = Number(card, "BEST", 190f);
         card.CreateRect("Again", new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(780f, 70f))
             .AddText("TAP TO PLAY AGAIN", 52f, Color.Hex("#FF8C42")).Shadow = Color.Clear;
         dim.SceneObject.SetActive(false);
@@ -107,9 +107,9 @@ internal sealed class DefenceInterface
         };
     }
 
-    private static UiText Number(UiRect card, string caption, float x, out UiText captionText)
+    private static UiText Number(UiRect card, string caption, float x)
     {
-        captionText = card.CreateRect(caption + " caption", new Vector2(0.5f, 0.5f), new Vector2(x, 80f), new Vector2(360f, 60f))
+        var captionText = card.CreateRect(caption + " caption", new Vector2(0.5f, 0.5f), new Vector2(x, 80f), new Vector2(360f, 60f))
             .AddText(caption, 44f, Muted);
         captionText.Shadow = Color.Clear;
         var number = card.CreateRect(caption + " number", new Vector2(0.5f, 0.5f), new Vector2(x, -30f), new Vector2(360f, 150f))

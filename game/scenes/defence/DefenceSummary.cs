@@ -19,13 +19,14 @@ public static class DefenceSummary
         var state = StateOf(scene);
         if (state == null) return;
         var walkers = scene.FindAllWithTag(DefenceNames.EnemyTag);
+        var target = scene.FindFirst<Target>();
         fields["state"] = state;
-        fields["score"] = scene.FindFirst<Target>()?.GetScore() ?? 0;
+        fields["score"] = target?.GetScore() ?? 0;
         fields["best"] = engine.Preferences.GetInt(DefenceNames.Best);
         fields["walkers"] = walkers.Count;
         fields["walkersSpawned"] = scene.FindFirst<Spawner>()?.Spawned ?? 0;
         fields["angryWalkers"] = walkers.Count(w => w.GetComponent<Enemy>() is { IsAngry: true });
-        fields["circleOpen"] = scene.FindFirst<Target>()?.IsOpen ?? false;
+        fields["circleOpen"] = target?.IsOpen ?? false;
         fields["bulletsInPool"] = scene.FindFirst<PlayerController>()?.BulletStorage.Count ?? 0;
     }
 }
