@@ -17,29 +17,30 @@ internal sealed class WatchSession : IDisposable
     private readonly int _windowWidth, _windowHeight;
     private bool _told;
 
-    private WatchSession(ReplayPlayback playback, TextWriter log, GameAudio? sharedAudio)
+    private WatchSession(ReplayPlayback playback, TextWriter log, DrawingQuality? quality, GameAudio? sharedAudio)
     {
         Playback = playback;
         _log = log;
         _windowWidth = Raylib.GetScreenWidth();
         _windowHeight = Raylib.GetScreenHeight();
-        _renderer = new WindowRenderer(playback.Engine, log, sharedAudio: sharedAudio);
+        _renderer = new WindowRenderer(playback.Engine, log, quality, sharedAudio);
         playback.Engine.Draw = _renderer.Draw;
     }
 
     public ReplayPlayback Playback { get; }
 
     /// <summary>Starts watching a read replay; null with the reason when its scene cannot be built here.</summary>
+    /// <param name="quality">The drawing quality the window draws with; without one, the GL renderer's own.</param>
     /// <param name="sharedAudio">The window's sound when the replay plays over the game; null to open a device of its own.</param>
-    public static WatchSession? Start(ReplayFile file, SceneRegistry scenes, TextWriter log, out string? problem, GameAudio? sharedAudio = null)
+    public static WatchSession? Start(ReplayFile file, SceneRegistry scenes, TextWriter log, out string? problem, DrawingQuality? quality = null, GameAudio? sharedAudio = null)
     {
         var engine = ReplayPlayback.CreateEngine(file, scenes, GamePreferences.Keys, log, out problem);
         if (engine == null) return null;
-        return new WatchSession(new ReplayPlayback(file, engine), log, sharedAudio);
+        return new WatchSession(new ReplayPlayback(file, engine), log, quality, sharedAudio);
     }
 
     /// <summary>Reads and starts a replay by its path; null with one line for the menu when it cannot be played.</summary>
-    public static WatchSession? Open(string path, SceneRegistry scenes, TextWriter log, out string? problem, GameAudio? sharedAudio = null)
+    public static WatchSession? Open(string path, SceneRegistry scenes, TextWriter log, out string? problem, DrawingQuality? quality = null, GameAudio? sharedAudio = null)
     {
         var file = ReplayFile.Load(path, ProgramVersion.Text, scenes.Count, out problem);
         if (file == null)
@@ -47,11 +48,20 @@ internal sealed class WatchSession : IDisposable
             problem = $"{Path.GetFileName(path)}: {problem}";
             return null;
         }
-        return Start(file, scenes, log, out problem, sharedAudio);
+        return Start(file, scenes, log, out problem, quality, sharedAudio);
     }
 
-    /// <summary>One window frame of watching, inside the window's drawing: the next recorded frame, or the last one held.</summary>
-    public void Step()
+    /// <summary>One window frame of watching, drawn whole: the next recorded frame (or the last one held) under its banner.</summary>
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Step();
+        _renderer.Menu.DrawBanner(Banner, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+    }
+
+    private void Step()
     {
         var engine = Playback.Engine;
         if (!Playback.Finished)

@@ -19,8 +19,8 @@ public static class DesktopWindow
     public static int Run(Engine engine, Options options, TextWriter stdout, TextWriter stderr, RunRecording? recording = null)
     {
         // Measured and captured runs go as fast as they can on a fixed step, so they do not depend on the machine.
-        bool fixedStep = options.Bench || options.Screenshot != null;
-        if (!Open(options.WindowWidth, options.WindowHeight, fixedStep, stderr)) return 1;
+        double? fixedStep = options.Bench || options.Screenshot != null ? SimulationHost.DefaultStep : null;
+        if (!Open(options.WindowWidth, options.WindowHeight, stderr)) return 1;
         ReplayRecorder? recorder = null;
         try
         {
@@ -36,13 +36,13 @@ public static class DesktopWindow
             // Every run but a bench is recorded from its start, so that the menu can save it.
             if (recording != null && !options.Bench)
             {
-                if (!recording.Attach(presses, engine, options, ReplayMode.Window, fixedStep ? SimulationHost.DefaultStep : null, stderr)) return 2;
+                if (!recording.Attach(presses, engine, options, ReplayMode.Window, fixedStep, stderr)) return 2;
                 recorder = presses.Recorder!;
                 game.RunSoFar = recorder.Snapshot;
                 game.Library = new ReplayLibrary(ReplayLibrary.FolderBeside(engine.Preferences.WritePath));
             }
             SyncScreen(engine);
-            var loop = new WindowLoop(engine, game, renderer, presses, fixedStep ? SimulationHost.DefaultStep : null, stderr)
+            var loop = new WindowLoop(engine, game, renderer, presses, fixedStep, stderr)
             {
                 // The menu opens in the last frame, so that a screenshot shows it over what the run reached.
                 MenuAtFrame = options.Menu ? options.Frames ?? 1 : null,
@@ -70,27 +70,21 @@ public static class DesktopWindow
     /// </summary>
     public static int Watch(ReplayFile file, SceneRegistry scenes, Options options, TextWriter stderr)
     {
-        if (!Open(file.Header.Width, file.Header.Height, fixedStep: false, stderr)) return 1;
+        if (!Open(file.Header.Width, file.Header.Height, stderr)) return 1;
         try
         {
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            using var session = WatchSession.Start(file, scenes, stderr, out string? problem);
+            using var session = WatchSession.Start(file, scenes, stderr, out string? problem, options.Quality);
             if (session == null)
             {
                 stderr.WriteLine($"snackbrawl: --replay {options.Replay}: {problem}");
                 return 2;
             }
-            using var fonts = new FontLibrary(stderr);
-            var banner = new PauseMenuRenderer(fonts);
             var pacer = new FramePacer(TargetFps);
             while (!Raylib.WindowShouldClose())
             {
                 if (WindowLoop.EscapePressed()) break;
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                session.Step();
-                banner.DrawBanner(session.Banner, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.EndDrawing();
+                session.Frame();
                 pacer.WaitForNextFrame();
             }
             // Left before the end: no verdict on frames not played, only on those that were.
@@ -103,7 +97,7 @@ public static class DesktopWindow
         }
     }
 
-    private static bool Open(int width, int height, bool fixedStep, TextWriter stderr)
+    private static bool Open(int width, int height, TextWriter stderr)
     {
         // No vsync and no target rate in the library: the loop's own pacer waits after each frame.
         // No multisampling in the window itself: the renderer draws with the quality it picks once it knows the GL renderer.
@@ -233,7 +227,7 @@ internal sealed class WindowLoop
     {
         if (_watching == null && _game.TakeWatchRequest() is { } path)
         {
-            _watching = WatchSession.Open(path, _engine.Scenes, _log, out string? problem, _renderer.Audio);
+            _watching = WatchSession.Open(path, _engine.Scenes, _log, out string? problem, _renderer.Quality, _renderer.Audio);
             if (_watching == null) _game.WatchFailed(problem ?? "it cannot be played");
         }
         if (_watching == null) return false;
@@ -246,11 +240,9 @@ internal sealed class WindowLoop
             _game.Menu.ShowReplays(_game.Library.Latest());
             return true;
         }
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _watching.Step();
-        _renderer.Menu.DrawBanner(_watching.Banner, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Raylib.EndDrawing();
+        _watching.Frame();
+        // Paced as the game is: the replay plays at its recorded rate, not as fast as the loop spins.
+        _pacer.WaitForNextFrame();
         return true;
     }
 
