@@ -54,7 +54,7 @@ public static class CommandLine
 
     /// <summary>Options a replay decides itself: its header holds the scene, seed, size and input of the run.</summary>
     private static readonly string[] DecidedByReplay =
-        { "--scene", "--seed", "--prefs", "--window", "--frames", "--screenshot", "--bench", "--press", "--drag", "--menu", "--autoplay", "--matches", "--record", "--replay-dir" };
+        { "--scene", "--seed", "--prefs", "--window", "--frames", "--screenshot", "--bench", "--press", "--drag", "--tap", "--menu", "--autoplay", "--handicap", "--matches", "--step", "--jobs", "--record", "--replay-dir" };
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -134,6 +134,8 @@ public static class CommandLine
             throw new UsageException("--jobs needs --headless --autoplay --matches N");
         if (options.Jobs != null && (options.Frames != null || options.Bench))
             throw new UsageException("--jobs plays whole matches; it cannot go with --frames or --bench");
+        if (options.Jobs != null && (options.Record ?? options.ReplayDir) != null)
+            throw new UsageException($"--jobs runs engines side by side, each unrecorded; it cannot go with {(options.Record != null ? "--record" : "--replay-dir")}");
         return options;
     }
 

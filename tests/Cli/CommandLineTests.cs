@@ -32,6 +32,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--jobs", "2", "--headless", "--frames", "2")]
     [InlineData("--jobs", "2", "--autoplay", "--matches", "3")]
     [InlineData("--jobs", "2", "--headless", "--autoplay", "--matches", "3", "--frames", "100")]
+    [InlineData("--jobs", "2", "--headless", "--autoplay", "--matches", "3", "--record", "run.replay")]
+    [InlineData("--jobs", "2", "--headless", "--autoplay", "--matches", "3", "--replay-dir", "replays")]
     [InlineData("--drag", "80", "--headless", "--frames", "2")]
     [InlineData("--drag", "right,up", "--headless", "--frames", "2")]
     [InlineData("--drag", "80,0", "--autoplay", "--headless", "--frames", "2")]

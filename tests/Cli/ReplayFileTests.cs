@@ -140,7 +140,12 @@ public sealed class ReplayFileTests : GameTest, IDisposable
     [Fact]
     public void The_command_line_refuses_what_a_replay_decides_itself()
     {
-        foreach (var args in new[] { new[] { "--replay", "x.replay", "--seed", "3" }, new[] { "--replay", "x.replay", "--autoplay" }, new[] { "--autoplay", "--replay-dir" } })
+        string[][] refused =
+        [
+            ["--replay", "x.replay", "--seed", "3"], ["--replay", "x.replay", "--autoplay"], ["--replay", "x.replay", "--tap"],
+            ["--replay", "x.replay", "--step", "0.02"], ["--replay", "x.replay", "--jobs", "2"], ["--autoplay", "--replay-dir"],
+        ];
+        foreach (var args in refused)
         {
             var run = Run(args);
             Assert.Equal(2, run.Code);
