@@ -62,9 +62,10 @@ public static class Program
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 
         // Play that is watched or timed starts with a match's code compiled, so that its first moments do not
-        // stutter; a screenshot or a window bench has no use for it.
+        // stutter; a screenshot or a window bench has no use for it, nor a built-in player of another scene.
         bool watched = windowed && options.Screenshot == null && !options.Bench;
-        if (watched || options.Autoplay || (options.Bench && !windowed && sceneName == ArenaScene.Name)) CodeWarmUp.Run();
+        bool arena = sceneName == ArenaScene.Name;
+        if (watched || (arena && (options.Autoplay || (options.Bench && !windowed)))) CodeWarmUp.Run();
 
         var engine = new Engine(scenes, new EngineServices
         {

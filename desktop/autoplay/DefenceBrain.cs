@@ -62,8 +62,10 @@ public sealed class DefenceBrain
         }
 
         Vector2 push = Vector2.Zero;
-        foreach (var walker in walkers)
+        // Indexed: a foreach over a read-only list boxes its enumerator, every frame.
+        for (int i = 0; i < walkers.Count; i++)
         {
+            var walker = walkers[i];
             Vector2 away = player - walker.Position;
             float d = away.Length();
             float reach = walker.Chasing ? DangerRadius : 1.2f;
@@ -79,8 +81,8 @@ public sealed class DefenceBrain
 
     private static bool ThreatNear(Vector2 player, IReadOnlyList<SeenWalker> walkers, float radius)
     {
-        foreach (var walker in walkers)
-            if (walker.Chasing && Vector2.Distance(player, walker.Position) < radius) return true;
+        for (int i = 0; i < walkers.Count; i++)
+            if (walkers[i].Chasing && Vector2.Distance(player, walkers[i].Position) < radius) return true;
         return false;
     }
 
@@ -97,8 +99,8 @@ public sealed class DefenceBrain
             Vector2 end = circle + direction * reach;
             if (end.X < YardMin.X || end.X > YardMax.X || end.Y < YardMin.Y || end.Y > YardMax.Y) continue;
             float score = 0f;
-            foreach (var walker in walkers)
-                if (walker.Chasing) score -= 1f / MathF.Max(0.5f, Vector2.DistanceSquared(end, walker.Position));
+            for (int w = 0; w < walkers.Count; w++)
+                if (walkers[w].Chasing) score -= 1f / MathF.Max(0.5f, Vector2.DistanceSquared(end, walkers[w].Position));
             // Straight on beats turning back, other things equal.
             score += 0.02f * Vector2.Dot(direction, Unit(circle - player));
             if (score > bestScore) { bestScore = score; best = direction; }

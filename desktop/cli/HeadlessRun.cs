@@ -35,16 +35,13 @@ public sealed class HeadlessRun
         if (_engine.Time.FrameCount == 0) return;
         for (int i = _pendingPresses.Count - 1; i >= 0; i--)
         {
-            var button = FindButton(_engine.Scene, _pendingPresses[i]);
+            var button = ButtonLookup.Named(_engine.Scene, _pendingPresses[i]);
             if (button == null || !button.SceneObject.ActiveInHierarchy) continue;
             Recorder?.Click(_pendingPresses[i]);
             _pendingPresses.RemoveAt(i);
             _engine.Scene.Interface.Click(button);
         }
     }
-
-    /// <summary>The first button on an object of this name, hidden ones included.</summary>
-    public static UiButton? FindButton(Scene scene, string name) => ButtonLookup.Named(scene, name);
 
     /// <summary>The names of the scene's buttons, hidden ones included, in scene order.</summary>
     public static List<string> ButtonNames(Scene scene)
@@ -57,7 +54,7 @@ public sealed class HeadlessRun
 
     /// <summary>The first <c>--press</c> name that is no button of the scene, or null.</summary>
     public static string? UnknownPress(Scene scene, IEnumerable<string> presses) =>
-        presses.FirstOrDefault(name => FindButton(scene, name) == null);
+        presses.FirstOrDefault(name => ButtonLookup.Named(scene, name) == null);
 
     public void Run(int frames, double step)
     {

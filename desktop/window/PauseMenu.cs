@@ -138,7 +138,7 @@ public sealed class PauseMenu
     /// <summary>One window frame of the real pointer: lays out for the screen and takes the presses that are the menu's.</summary>
     public void Feed(PointerSample raw, int screenWidth, int screenHeight)
     {
-        if (Layout.Width != screenWidth || Layout.Height != screenHeight || Layout.Entries.Length != Entries.Count)
+        if (Layout.Width != screenWidth || Layout.Height != screenHeight)
             Layout = MenuLayout.For(screenWidth, screenHeight, Entries.Count);
         _last = raw;
         if (raw.WentDown)
