@@ -74,7 +74,7 @@ public sealed class ReplayDecoder
             {
                 byte keys = bytes.Byte();
                 long x = bytes.Signed(), y = bytes.Signed();
-                if (keys > 0x0f || Math.Abs(x) > short.MaxValue || Math.Abs(y) > short.MaxValue) return Corrupt("a key record out of range");
+                if (keys > 0x0f || !KeyAxis(x) || !KeyAxis(y)) return Corrupt("a key record out of range");
                 _keys = new KeySample((DirectionKeys)keys, (short)x, (short)y);
             }
             if ((tag & ReplayFormat.DigestFollows) != 0) record.Digest = bytes.Fixed64();
@@ -117,6 +117,9 @@ public sealed class ReplayDecoder
         Position = bytes.Position;
         return record;
     }
+
+    // Compared both ways, not by its size: the least long has none (taking it would overflow).
+    private static bool KeyAxis(long value) => value >= -short.MaxValue && value <= short.MaxValue;
 
     private bool ReadPointer(ref ReplayBytes bytes)
     {

@@ -92,6 +92,7 @@ public class ReplayCodingTests
     [InlineData(new byte[] { 0x08, 0x01, 0x02 }, ReplayRecordKind.Cut)]        // a digest cut short
     [InlineData(new byte[] { 0x10, 0x05, 0x61 }, ReplayRecordKind.Cut)]        // a button name cut short
     [InlineData(new byte[] { 0x10, 0x02, 0xc3, 0x28 }, ReplayRecordKind.Corrupt)] // a name that is not UTF-8
+    [InlineData(new byte[] { 0x04, 0x00, 0xff, 0xff, 0xff, 0xff, 0xff, 0xff, 0xff, 0xff, 0xff, 0x01, 0x00 }, ReplayRecordKind.Corrupt)] // a key axis of the least long
     public void Records_no_writer_makes_are_corrupt_and_records_that_run_out_are_cut(byte[] bytes, ReplayRecordKind kind)
     {
         var decoder = new ReplayDecoder(bytes, 0, bytes.Length, scenes: 4);
