@@ -87,10 +87,11 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.IndexOnObject = _components.Count;
         component.Moments = Lifecycle.Of(component.GetType());
+        var before = Moments;
         Moments |= component.Moments;
         _components.Add(component);
-        // What the object's colliders handle may have changed: they are looked at again as if moved.
-        if (PoseListeners > 0) PoseChanged();
+        // The trigger events the object's colliders handle may have changed: they are looked at again as if moved.
+        if (Moments != before && PoseListeners > 0) PoseChanged();
         Scene?.ComponentAdded(component);
         return component;
     }
