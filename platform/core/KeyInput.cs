@@ -11,14 +11,11 @@ public sealed class KeyInput
     /// <summary>Stick travel (of full travel) below which the stick counts as let go: worn sticks rest off centre.</summary>
     public const float DeadZone = 0.25f;
 
-    public KeySample Sample { get; private set; }
-
     /// <summary>This frame's direction: right and up positive, unit length, or zero.</summary>
     public Vector2 Direction { get; private set; }
 
     internal void Apply(KeySample sample)
     {
-        Sample = sample;
         Direction = DirectionOf(sample);
     }
 

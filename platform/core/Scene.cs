@@ -204,7 +204,7 @@ public sealed class Scene
                 continue;
             }
             var components = o.Components;
-            for (int i = 0, count = components.Count; i < count && i < components.Count; i++)
+            for (int i = 0, count = components.Count; i < count; i++)
             {
                 var c = components[i];
                 if (c.Enabled) Engine.Call(c, "WhenEnabled", Component.CallWhenEnabled);

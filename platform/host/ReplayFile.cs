@@ -72,8 +72,7 @@ public sealed class ReplayFile
             problem = "it is cut off inside its header";
             return null;
         }
-        uint version = BitConverter.ToUInt32(bytes, magic.Length);
-        if (!BitConverter.IsLittleEndian) version = System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(version);
+        uint version = new ReplayBytes(bytes, magic.Length).Fixed32();
         if (version != ReplayFormat.Version)
         {
             problem = $"it is a replay of format version {version}; this program plays version {ReplayFormat.Version}";

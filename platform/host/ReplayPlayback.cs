@@ -55,15 +55,13 @@ public sealed class ReplayPlayback : IPointerSource, IKeySource
     public bool Finished { get; private set; }
     /// <summary>The first frame whose state differed from the recording's, if any.</summary>
     public long? DivergedAt { get; private set; }
-    /// <summary>Digests compared so far, the end's included.</summary>
-    public int DigestsCompared { get; private set; }
 
     /// <summary>Plays the next recorded frame; false once there is none.</summary>
     public bool Step()
     {
         while (!Finished)
         {
-            if (_decoder.Position >= _file.BodyEnd)
+            if (_decoder.AtEnd)
             {
                 Finished = true;
                 break;
@@ -108,7 +106,6 @@ public sealed class ReplayPlayback : IPointerSource, IKeySource
 
     private void Compare(ulong recorded)
     {
-        DigestsCompared++;
         if (ReplayDigest.Of(Engine) != recorded) DivergedAt ??= Frame;
     }
 
