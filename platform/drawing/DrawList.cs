@@ -80,25 +80,20 @@ public sealed class DrawList
 
         if (TranslucentMeshes.Count > 1 && Camera != null)
         {
-            _farthestFirst.Eye = Camera.Transform.Position;
-            TranslucentMeshes.Sort(_farthestFirstComparison);
+            _eye = Camera.Transform.Position;
+            TranslucentMeshes.Sort(_farthestFirst);
         }
     }
 
-    // One comparer and its delegate kept for the list's life, so that sorting allocates nothing each
-    // frame: sorting with an IComparer makes a delegate of its Compare on every call.
-    private readonly FarthestFirst _farthestFirst = new();
-    private readonly Comparison<MeshDraw> _farthestFirstComparison;
+    // One delegate kept for the list's life, over the eye of the frame, so that sorting allocates
+    // nothing each frame (a lambda capturing the eye, or an IComparer, makes one on every call).
+    private Vector3 _eye;
+    private readonly Comparison<MeshDraw> _farthestFirst;
 
-    public DrawList() => _farthestFirstComparison = _farthestFirst.Compare;
+    public DrawList() => _farthestFirst = FarthestFirst;
 
-    private sealed class FarthestFirst : IComparer<MeshDraw>
-    {
-        public Vector3 Eye;
-
-        public int Compare(MeshDraw a, MeshDraw b) =>
-            Vector3.DistanceSquared(b.World.Translation, Eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, Eye));
-    }
+    private int FarthestFirst(MeshDraw a, MeshDraw b) =>
+        Vector3.DistanceSquared(b.World.Translation, _eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, _eye));
 
     private void AddRenderer(MeshRenderer renderer)
     {
