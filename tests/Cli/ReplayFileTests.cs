@@ -2,7 +2,6 @@ using System.Text.Json;
 using SnackBrawl.Desktop;
 using SnackBrawl.Game;
 using SnackBrawl.Platform;
-using SnackBrawl.Tests.Game;
 
 namespace SnackBrawl.Tests.Cli;
 
@@ -10,7 +9,7 @@ namespace SnackBrawl.Tests.Cli;
 /// Replay files that cannot be played are refused in one line with exit code 2, before anything of
 /// them is played; a recording cut off after its header plays to its last whole frame and says so.
 /// </summary>
-public sealed class ReplayFileTests : GameTest, IDisposable
+public sealed class ReplayFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("replay-file-").FullName;
     public void Dispose() => Directory.Delete(_folder, recursive: true);

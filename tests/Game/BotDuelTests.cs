@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class BotDuelTests : GameTest
+public sealed class BotDuelTests
 {
     private const double Slack = 3 * 1.1 / 60 + 1e-6;
 

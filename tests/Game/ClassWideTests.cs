@@ -8,7 +8,7 @@ namespace SnackBrawl.Tests.Game;
 /// The class-wide values belong to the engine: each engine is a program run of its own, so two
 /// engines stepped side by side never see each other's values, and a new one starts from 0.
 /// </summary>
-public sealed class ClassWideTests : GameTest
+public sealed class ClassWideTests
 {
     [Fact]
     public void A_new_engine_starts_every_value_at_zero_whatever_another_engine_holds()

@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class PlayerDuelTests : GameTest
+public sealed class PlayerDuelTests
 {
     /// <summary>Delayed calls land on frame boundaries: a chain of three may run up to three frames late.</summary>
     private const double Slack = 3 * 1.1 / 60 + 1e-6;

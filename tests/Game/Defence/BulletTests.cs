@@ -5,7 +5,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>Bullets, the pool they go back to, and the player's firing.</summary>
-public sealed class BulletTests : GameTest
+public sealed class BulletTests
 {
     private static void Quiet(Scene scene)
     {

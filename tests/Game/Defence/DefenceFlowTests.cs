@@ -5,7 +5,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>The loop of the target-defence game: start tap, running, game over, best score, restart.</summary>
-public sealed class DefenceFlowTests : GameTest
+public sealed class DefenceFlowTests
 {
     private static AnimationController Controller(Defence d, string name) => d.Host.Get(name).GetComponent<AnimationController>()!;
 

@@ -5,7 +5,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>Walkers and their spawner: landing, wandering, anger, death, chase, attack, spawn points, bounds.</summary>
-public sealed class WalkerTests : GameTest
+public sealed class WalkerTests
 {
     private static Enemy Of(SceneObject walker) => walker.GetComponent<Enemy>()!;
     private static int State(SceneObject walker) => walker.GetComponent<AnimationController>()!.GetInteger(DefenceNames.State);
