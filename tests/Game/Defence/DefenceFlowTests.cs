@@ -176,8 +176,7 @@ public sealed class DefenceFlowTests : IDisposable
     [Fact]
     public void Coming_from_the_arena_start_screen_the_clock_runs_and_the_first_walker_comes_after_the_delay()
     {
-        var registry = new SceneRegistry().Add(SnackBrawl.Game.ArenaScene.Name, SnackBrawl.Game.ArenaScene.Build).Add(DefenceScene.Name, DefenceScene.Build);
-        var d = new Defence(registry: registry);
+        var d = new Defence(registry: GameScenes.Create());
         d.Frames(3);
         Assert.Equal(0f, d.Host.Time.TimeScale);
         d.Host.Engine.LoadScene(DefenceScene.Name);
