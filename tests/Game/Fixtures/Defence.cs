@@ -76,4 +76,14 @@ public sealed class Defence
 
     /// <summary>Stops the spawner from adding walkers of its own.</summary>
     public static void NoSpawning(Scene scene) => scene.FindFirst<Spawner>()!.spawning = false;
+
+    /// <summary>Stops the player's gun.</summary>
+    public static void NoFiring(Scene scene) => scene.FindByName("Player")!.GetComponent<AutoFire>()!.Enabled = false;
+
+    /// <summary>No walkers of the spawner's own and no firing: the test places and hits walkers itself.</summary>
+    public static void Quiet(Scene scene)
+    {
+        NoSpawning(scene);
+        NoFiring(scene);
+    }
 }
