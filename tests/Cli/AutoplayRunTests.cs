@@ -1,7 +1,6 @@
 using System.Text.Json;
 using SnackBrawl.Desktop;
 using SnackBrawl.Platform;
-using SnackBrawl.Tests.Game;
 
 namespace SnackBrawl.Tests.Cli;
 
@@ -9,7 +8,7 @@ namespace SnackBrawl.Tests.Cli;
 /// Headless runs in which the built-in player plays whole arena matches through the pointer, as
 /// the program is started from the command line, each with a preference file of its own.
 /// </summary>
-public sealed class AutoplayRunTests : GameTest, IDisposable
+public sealed class AutoplayRunTests : IDisposable
 {
     // Past the stall limit (600 s of game time at 1.1, about 32 700 frames): a match always ends within it.
     private const int FramesForAMatch = 40_000;

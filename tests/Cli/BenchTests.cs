@@ -1,12 +1,11 @@
 using System.Text.Json;
 using SnackBrawl.Desktop;
 using SnackBrawl.Platform;
-using SnackBrawl.Tests.Game;
 
 namespace SnackBrawl.Tests.Cli;
 
 /// <summary>The bench's figures from its frames, and the arena bench as the command line runs it.</summary>
-public sealed class BenchTests : GameTest, IDisposable
+public sealed class BenchTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("bench-").FullName;
     public void Dispose() => Directory.Delete(_folder, recursive: true);

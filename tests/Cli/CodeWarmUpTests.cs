@@ -2,12 +2,11 @@ using System.Numerics;
 using SnackBrawl.Desktop;
 using SnackBrawl.Game;
 using SnackBrawl.Platform;
-using SnackBrawl.Tests.Game;
 
 namespace SnackBrawl.Tests.Cli;
 
 /// <summary>The warm-up at load plays on an engine of its own and leaves the program's run as it would have been.</summary>
-public sealed class CodeWarmUpTests : GameTest
+public sealed class CodeWarmUpTests
 {
     [Fact]
     public void The_program_engines_class_wide_values_are_as_the_warm_up_found_them()

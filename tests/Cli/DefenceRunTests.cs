@@ -6,7 +6,7 @@ using SnackBrawl.Tests.Game;
 namespace SnackBrawl.Tests.Cli;
 
 /// <summary>The target-defence game run from the command line: its summary fields, --tap, and its built-in player.</summary>
-public sealed class DefenceRunTests : GameTest, IDisposable
+public sealed class DefenceRunTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("defence-run-").FullName;
     public void Dispose() => Directory.Delete(_folder, recursive: true);

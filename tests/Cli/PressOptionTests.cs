@@ -2,12 +2,11 @@ using System.Numerics;
 using System.Text.Json;
 using SnackBrawl.Desktop;
 using SnackBrawl.Platform;
-using SnackBrawl.Tests.Game;
 
 namespace SnackBrawl.Tests.Cli;
 
 /// <summary><c>--press</c>: a button the starting scene does not have is refused; one that faults is reported and the run goes on.</summary>
-public sealed class PressOptionTests : GameTest, IDisposable
+public sealed class PressOptionTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("press-").FullName;
     public void Dispose() => Directory.Delete(_folder, recursive: true);

@@ -2,7 +2,6 @@ using System.Text.Json;
 using SnackBrawl.Desktop;
 using SnackBrawl.Game;
 using SnackBrawl.Platform;
-using SnackBrawl.Tests.Game;
 
 namespace SnackBrawl.Tests.Cli;
 
@@ -10,7 +9,7 @@ namespace SnackBrawl.Tests.Cli;
 /// Replay files that cannot be played are refused in one line with exit code 2, before anything of
 /// them is played; a recording cut off after its header plays to its last whole frame and says so.
 /// </summary>
-public sealed class ReplayFileTests : GameTest, IDisposable
+public sealed class ReplayFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("replay-file-").FullName;
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -25,23 +24,32 @@ public sealed class ReplayFileTests : GameTest, IDisposable
         return (code, stdout.ToString(), stderr.ToString());
     }
 
-    /// <summary>A short walked match, recorded: 300 frames with a click, a drag and digests.</summary>
-    private byte[] Recording(out string summary)
+    /// <summary>
+    /// A short walked match, recorded once for the class: 300 frames with a click, a drag and digests;
+    /// with where its body starts after the header, and the run's summary.
+    /// </summary>
+    private static readonly Lazy<(byte[] Bytes, int BodyStart, string Summary)> Recording = new(() =>
     {
-        string path = PathOf("good.replay");
-        var run = Run("--scene", "arena", "--headless", "--press", "btnplay1", "--drag", "40,60", "--frames", "300", "--seed", "4",
-            "--record", path, "--prefs", PathOf("prefs.json"));
-        Assert.True(run.Code == 0, run.Error);
-        summary = run.Out;
-        return File.ReadAllBytes(path);
-    }
+        string folder = Directory.CreateTempSubdirectory("replay-file-good-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, "good.replay");
+            var run = Run("--scene", "arena", "--headless", "--press", "btnplay1", "--drag", "40,60", "--frames", "300", "--seed", "4",
+                "--record", path, "--prefs", Path.Combine(folder, "prefs.json"));
+            Assert.True(run.Code == 0, run.Error);
+            byte[] bytes = File.ReadAllBytes(path);
+            var file = ReplayFile.Parse(bytes, ProgramVersion.Text, GameScenesCount, out string? problem);
+            Assert.True(file != null, problem);
+            return (bytes, file.BodyStart, run.Out);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    });
 
-    private static int HeaderEnd(byte[] replay)
-    {
-        var bytes = new ReplayBytes(replay, ReplayFormat.PreambleLength);
-        int length = bytes.Count(ReplayFormat.MaxHeaderLength);
-        return bytes.Position + length + 4;
-    }
+    private static byte[] Good => Recording.Value.Bytes;
+    private static int BodyStart => Recording.Value.BodyStart;
 
     public static TheoryData<string, string> BadFiles => new()
     {
@@ -62,27 +70,25 @@ public sealed class ReplayFileTests : GameTest, IDisposable
     [MemberData(nameof(BadFiles))]
     public void A_bad_file_is_refused_in_one_line_with_code_2(string kind, string reason)
     {
-        byte[] good = Recording(out _);
         string path = PathOf("bad.replay");
-        int header = HeaderEnd(good);
         byte[]? bytes = kind switch
         {
             "empty" => Array.Empty<byte>(),
             "garbage" => "this is a text file, not a game\n"u8.ToArray(),
-            "cut in the magic word" => good[..7],
-            "cut after the version" => good[..16],
-            "cut inside the header" => good[..(header - 6)],
-            "another format version" => Changed(good, 12, 9),
-            "another program" => OtherProgram(good, header),
-            "damaged header" => Changed(good, 20, (byte)(good[20] ^ 0x20)),
-            "unknown record" => Changed(good, header, 0x7e),
+            "cut in the magic word" => Good[..7],
+            "cut after the version" => Good[..16],
+            "cut inside the header" => Good[..(BodyStart - 6)],
+            "another format version" => Changed(Good, 12, 9),
+            "another program" => OtherProgram(Good),
+            "damaged header" => Changed(Good, 20, (byte)(Good[20] ^ 0x20)),
+            "unknown record" => Changed(Good, BodyStart, 0x7e),
             _ => null,
         };
         if (bytes != null) File.WriteAllBytes(path, bytes);
         if (kind == "huge")
         {
             using var file = File.Create(path);
-            file.Write(good, 0, header);
+            file.Write(Good, 0, BodyStart);
             file.SetLength(ReplayFormat.MaxFileLength + 1);
         }
 
@@ -97,8 +103,7 @@ public sealed class ReplayFileTests : GameTest, IDisposable
     [Fact]
     public void A_recording_cut_after_its_header_plays_to_its_last_whole_frame_and_says_it_ended_early()
     {
-        byte[] good = Recording(out string whole);
-        int header = HeaderEnd(good);
+        var (good, header, whole) = Recording.Value;
         string path = PathOf("cut.replay");
         File.WriteAllBytes(path, good[..(header + (good.Length - header) / 2)]);
 
@@ -122,7 +127,7 @@ public sealed class ReplayFileTests : GameTest, IDisposable
     [Fact]
     public void A_changed_game_is_caught_at_the_first_digest_after_the_change()
     {
-        byte[] good = Recording(out _);
+        byte[] good = Good;
         string path = PathOf("changed.replay");
         File.WriteAllBytes(path, good);
         // Another seed is another game from the first frame: the header is rewritten with it.
@@ -163,13 +168,13 @@ public sealed class ReplayFileTests : GameTest, IDisposable
         return copy;
     }
 
-    private static byte[] OtherProgram(byte[] good, int header)
+    private static byte[] OtherProgram(byte[] good)
     {
         var file = ReplayFile.Parse(good, ProgramVersion.Text, GameScenesCount, out string? problem);
         Assert.True(file != null, problem);
         var log = new ReplayLog();
         (file.Header with { ProgramVersion = "0.9.0+0123456789ab" }).WriteTo(log);
-        log.Add(good.AsSpan(header));
+        log.Add(good.AsSpan(file.BodyStart));
         return log.ToArray();
     }
 }

@@ -1,12 +1,11 @@
 using System.Numerics;
 using SnackBrawl.Game;
 using SnackBrawl.Platform;
-using SnackBrawl.Tests.Game;
 
 namespace SnackBrawl.Tests.Drawing;
 
 /// <summary>Shapes gathered into instanced groups by mesh and look: every shape drawn once, in one group of its own kind.</summary>
-public sealed class MeshBatchesTests : GameTest
+public sealed class MeshBatchesTests
 {
     private static readonly Color Red = new(1f, 0f, 0f), Blue = new(0f, 0f, 1f);
 

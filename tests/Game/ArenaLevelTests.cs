@@ -8,7 +8,7 @@ namespace SnackBrawl.Tests.Game;
 /// Each level of the arena looks its own: grass, fence, the bots' skins and the ring they start on
 /// follow from the level number alone, and every starting place is one a bot can stand on.
 /// </summary>
-public sealed class ArenaLevelTests : GameTest, IDisposable
+public sealed class ArenaLevelTests : IDisposable
 {
     private static readonly int[] ManyLevels = Enumerable.Range(1, 240).Append(int.MaxValue - 1).Append(int.MaxValue).ToArray();
 

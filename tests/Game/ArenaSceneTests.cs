@@ -9,7 +9,7 @@ namespace SnackBrawl.Tests.Game;
 /// The arena as the program ships it (scene 0 of the game's own registry), with its real physics,
 /// navigation and interface, stepped at 1/60 s with a fixed seed and a preference file of its own.
 /// </summary>
-public sealed class ArenaSceneTests : GameTest, IDisposable
+public sealed class ArenaSceneTests : IDisposable
 {
     private const ulong Seed = 3;
     private const float DragPixels = 90f;

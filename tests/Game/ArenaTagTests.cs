@@ -9,7 +9,7 @@ namespace SnackBrawl.Tests.Game;
 /// the size a duel would compare, how big a tag may get on the screen, where it fades, and what the
 /// arena camera keeps in view in a tall window.
 /// </summary>
-public sealed class ArenaTagTests : GameTest
+public sealed class ArenaTagTests
 {
     private static SimulationHost Arena(int width = 1280, int height = 720)
     {

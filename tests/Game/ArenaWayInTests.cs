@@ -9,7 +9,7 @@ namespace SnackBrawl.Tests.Game;
 /// The arena's start screen leads into the other game: its second button opens the defence scene
 /// (a stand-in here), and a tap on it does not also start the arena beneath it.
 /// </summary>
-public sealed class ArenaWayInTests : GameTest
+public sealed class ArenaWayInTests
 {
     private static SimulationHost Host(bool withDefence)
     {

@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class BotDuelTests : GameTest
+public sealed class BotDuelTests
 {
     private const double Slack = 3 * 1.1 / 60 + 1e-6;
 
@@ -18,8 +18,6 @@ public sealed class BotDuelTests : GameTest
         arena.RunSeconds(0.25);
         return arena;
     }
-
-    private static bool KnockedOut(SceneObject bot) => bot.GetComponent<TestImpulse>()!.Enabled;
 
     private static bool PlayerKnockedOut(Arena arena) => arena.Player.GetComponent<RegDoll>()!.Enabled;
 
@@ -53,7 +51,7 @@ public sealed class BotDuelTests : GameTest
         arena.RunSeconds(0.2);
         winner.speed_agent();   // a second contact adds a second punch; the first win cancels the rest
 
-        double lands = arena.RunUntil(() => KnockedOut(loser)) - t0;
+        double lands = arena.RunUntil(() => Arena.KnockedOut(loser)) - t0;
         Assert.InRange(lands, 0.75 + 1.53, 0.75 + 1.53 + Slack);
         Assert.Equal(2, arena.ClassWide.count_led);
         Assert.Equal(7, arena.ClassWide.countenemyend);
@@ -86,7 +84,7 @@ public sealed class BotDuelTests : GameTest
         arena.RunSeconds(0.2);
         late.speed_agent();
 
-        arena.RunUntil(() => KnockedOut(arena.Bot(2)));
+        arena.RunUntil(() => Arena.KnockedOut(arena.Bot(2)));
         arena.RunUntil(() => !late.IsScheduled("impulse_enemy"));
 
         Assert.Same(arena.Bot(2), late.closest_e);
@@ -111,7 +109,7 @@ public sealed class BotDuelTests : GameTest
         arena.RunUntil(() => brain.IsScheduled("impulse_enemy"));
         arena.RunUntil(() => !brain.IsScheduled("impulse_enemy"));
 
-        Assert.False(KnockedOut(arena.Bot(2)));
+        Assert.False(Arena.KnockedOut(arena.Bot(2)));
         Assert.Equal("deff", arena.Bot(1).Tag);
         Assert.True(brain.IsScheduled("offfight"));
         Assert.Equal(1, arena.ClassWide.count_led);
@@ -189,7 +187,7 @@ public sealed class BotDuelTests : GameTest
         Assert.True(arena.Control.IsScheduled("impulse_enemy"));
         double shown = arena.RunUntil(() => arena.RestartPanel.ActiveSelf) - knockedOut;
         Assert.InRange(shown, 2.0, 2.0 + Slack);
-        Assert.False(KnockedOut(arena.Bot(2)));
+        Assert.False(Arena.KnockedOut(arena.Bot(2)));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class BotTargetingTests : GameTest
+public sealed class BotTargetingTests
 {
     private static SceneObject Marker(Arena arena, string name, Vector3 at, string tag = "Untagged")
     {

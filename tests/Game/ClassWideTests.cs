@@ -8,7 +8,7 @@ namespace SnackBrawl.Tests.Game;
 /// The class-wide values belong to the engine: each engine is a program run of its own, so two
 /// engines stepped side by side never see each other's values, and a new one starts from 0.
 /// </summary>
-public sealed class ClassWideTests : GameTest
+public sealed class ClassWideTests
 {
     [Fact]
     public void A_new_engine_starts_every_value_at_zero_whatever_another_engine_holds()
@@ -32,21 +32,13 @@ public sealed class ClassWideTests : GameTest
     [Fact]
     public void A_knockout_in_one_arena_counts_there_only_while_another_runs_frame_for_frame_beside_it()
     {
-        Arena Duel()
-        {
-            var options = new ArenaOptions { PlayerSize = 2f };
-            options.Bots[0] = new Vector3(0f, 0f, 1f);
-            var arena = Arena.Started(options);
-            Arena.SetSize(arena.Bot(1), 1.5f);
-            return arena;
-        }
-        var fighting = Duel();
-        var idle = Duel();
+        var fighting = Arena.Duel(2f, 1.5f);
+        var idle = Arena.Duel(2f, 1.5f);
         fighting.Control.speed_player();
         Assert.Equal(1, fighting.ClassWide.off_rotate);
         Assert.Equal(0f, fighting.ClassWide.speed);
 
-        for (int frame = 0; frame < 600 && !fighting.Bot(1).GetComponent<TestImpulse>()!.Enabled; frame++)
+        for (int frame = 0; frame < 600 && !Arena.KnockedOut(fighting.Bot(1)); frame++)
         {
             fighting.Frame();
             idle.Frame();

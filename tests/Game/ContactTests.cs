@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class ContactTests : GameTest
+public sealed class ContactTests
 {
     private const float Mass = 5f;
 

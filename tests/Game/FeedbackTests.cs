@@ -9,7 +9,7 @@ namespace SnackBrawl.Tests.Game;
 /// What the window shows for what happened, without a window: the knockout line and the view shake,
 /// the drawn squash after a bite, and the confetti under the win card. None of it touches the scene.
 /// </summary>
-public sealed class FeedbackTests : GameTest
+public sealed class FeedbackTests
 {
     private static SimulationHost Started()
     {

@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class FoodTests : GameTest
+public sealed class FoodTests
 {
     private const ulong Seed = 11;
 

@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class GrowthPulseTests : GameTest
+public sealed class GrowthPulseTests
 {
     private const float PerFrame = 0.0046f;
 

@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class JoystickTests : GameTest
+public sealed class JoystickTests
 {
     private static Vector3 At(Arena arena, string rect) => arena.Get(rect).GetComponent<SnackBrawl.Platform.UiRect>()!.ScreenPosition;
 

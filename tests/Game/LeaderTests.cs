@@ -3,7 +3,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class LeaderTests : GameTest
+public sealed class LeaderTests
 {
     private static bool[] Crowns(Arena arena) =>
         new[] { "Player" }.Concat(Enumerable.Range(1, 8).Select(k => $"Bot{k}"))

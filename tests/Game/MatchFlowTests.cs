@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class MatchFlowTests : GameTest
+public sealed class MatchFlowTests
 {
     [Fact]
     public void The_match_waits_paused_on_the_start_screen_with_its_food_laid()

@@ -9,7 +9,7 @@ namespace SnackBrawl.Tests.Game;
 /// and the win from what the scene shows, allocates nothing in a steady frame, and changes nothing:
 /// the same seed and input play the same match whether it watches or not.
 /// </summary>
-public sealed class MatchWatcherTests : GameTest
+public sealed class MatchWatcherTests
 {
     private static SimulationHost Started(ulong seed = 5)
     {

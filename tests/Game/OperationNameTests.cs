@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>Delayed calls, buttons and animation events reach operations by name, so the names must hold.</summary>
-public sealed class OperationNameTests : GameTest
+public sealed class OperationNameTests
 {
     [Theory]
     [InlineData(typeof(Control), "startgame restartgame nextlvl gameovergame spawnojb speed_player off_button_fight fith_1 impulse_enemy offfight zaderzhka canselinvokePlayer headsh_cont upactive upactiveffcam uvstop off_distaance")]

@@ -4,21 +4,10 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class PlayerDuelTests : GameTest
+public sealed class PlayerDuelTests
 {
     /// <summary>Delayed calls land on frame boundaries: a chain of three may run up to three frames late.</summary>
     private const double Slack = 3 * 1.1 / 60 + 1e-6;
-
-    private static Arena Duel(float player, float rival, Vector3? rivalAt = null)
-    {
-        var options = new ArenaOptions { PlayerSize = player };
-        options.Bots[0] = rivalAt ?? new Vector3(0f, 0f, 1f);
-        var arena = Arena.Started(options);
-        Arena.SetSize(arena.Bot(1), rival);   // undo the bot's own start growth
-        return arena;
-    }
-
-    private static bool KnockedOut(SceneObject bot) => bot.GetComponent<TestImpulse>()!.Enabled;
 
     [Theory]
     [InlineData(2.0f, 1.5f, 0.75, 2.28, 2.3f)]
@@ -26,7 +15,7 @@ public sealed class PlayerDuelTests : GameTest
     public void A_bigger_player_knocks_the_rival_out_when_the_punch_lands_and_grows(
         float player, float rival, double punchAt, double landsAt, float grownTo)
     {
-        var arena = Duel(player, rival);
+        var arena = Arena.Duel(player, rival);
         var bot = arena.Bot(1);
         double t0 = arena.Now;
         arena.Control.speed_player();
@@ -42,7 +31,7 @@ public sealed class PlayerDuelTests : GameTest
         Assert.InRange(punch, punchAt, punchAt + Slack);
         Assert.True(arena.Get("HandL").ActiveSelf && arena.Get("FootR").ActiveSelf);
 
-        double lands = arena.RunUntil(() => KnockedOut(bot)) - t0;
+        double lands = arena.RunUntil(() => Arena.KnockedOut(bot)) - t0;
         Assert.InRange(lands, landsAt, landsAt + Slack);
         Assert.Equal(grownTo, Arena.Size(arena.Player), 4);
         Assert.Equal(2, arena.ClassWide.count_led);
@@ -78,7 +67,7 @@ public sealed class PlayerDuelTests : GameTest
         Arena.SetSize(arena.Bot(2), 2f);
 
         arena.Control.speed_player();
-        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        arena.RunUntil(() => Arena.KnockedOut(arena.Bot(1)));
         Assert.Equal(2.8f, Arena.Size(arena.Player), 4);
         arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
         arena.RunUntil(() => arena.Bot(1).Transform.Position.Y < -30f);
@@ -86,7 +75,7 @@ public sealed class PlayerDuelTests : GameTest
         Vector3 offset = arena.ClassWide.offset;
         arena.Control.speed_player();
         Arena.Enter(arena.Control, Arena.Touch("Player"));
-        arena.RunUntil(() => KnockedOut(arena.Bot(2)));
+        arena.RunUntil(() => Arena.KnockedOut(arena.Bot(2)));
 
         Assert.Equal(2.8f, Arena.Size(arena.Player), 4);
         Vector3 raised = arena.ClassWide.offset - offset;
@@ -99,10 +88,10 @@ public sealed class PlayerDuelTests : GameTest
     [Fact]
     public void Above_2_5_a_win_without_contact_grows_nothing()
     {
-        var arena = Duel(2.6f, 2f);
+        var arena = Arena.Duel(2.6f, 2f);
         Vector3 offset = arena.ClassWide.offset;
         arena.Control.speed_player();
-        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        arena.RunUntil(() => Arena.KnockedOut(arena.Bot(1)));
         Assert.Equal(2.6f, Arena.Size(arena.Player));
         Assert.Equal(offset, arena.ClassWide.offset);
     }
@@ -110,13 +99,13 @@ public sealed class PlayerDuelTests : GameTest
     [Fact]
     public void A_smaller_player_gets_the_restart_panel_4_78_s_after_its_stance()
     {
-        var arena = Duel(1.0f, 1.2f);
+        var arena = Arena.Duel(1.0f, 1.2f);
         double t0 = arena.Now;
         arena.Control.speed_player();
 
         double shown = arena.RunUntil(() => arena.RestartPanel.ActiveSelf) - t0;
         Assert.InRange(shown, 4.78, 4.78 + Slack);
-        Assert.False(KnockedOut(arena.Bot(1)));
+        Assert.False(Arena.KnockedOut(arena.Bot(1)));
         Assert.Equal(0f, arena.Time.TimeScale);
         Assert.False(arena.Get("joys").ActiveSelf);
         Assert.Equal(1, arena.ClassWide.count_led);
@@ -125,7 +114,7 @@ public sealed class PlayerDuelTests : GameTest
     [Fact]
     public void Equal_sizes_decide_nothing_and_the_player_walks_on()
     {
-        var arena = Duel(1.5f, 1.5f);
+        var arena = Arena.Duel(1.5f, 1.5f);
         double t0 = arena.Now;
         arena.Control.speed_player();
 
@@ -134,7 +123,7 @@ public sealed class PlayerDuelTests : GameTest
         Assert.Equal(0, arena.ClassWide.off_rotate);
 
         arena.RunSeconds(5);
-        Assert.False(KnockedOut(arena.Bot(1)));
+        Assert.False(Arena.KnockedOut(arena.Bot(1)));
         Assert.False(arena.RestartPanel.ActiveSelf);
         Assert.Equal(1.5f, Arena.Size(arena.Player));
         Assert.Equal(1, arena.ClassWide.count_led);
@@ -151,12 +140,12 @@ public sealed class PlayerDuelTests : GameTest
         Arena.SetSize(arena.Bot(2), 1f);
 
         arena.Control.speed_player();
-        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        arena.RunUntil(() => Arena.KnockedOut(arena.Bot(1)));
         arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
         arena.Bot(2).Transform.Position = new Vector3(0f, 0f, -0.5f);
         arena.Frame();
         arena.Control.speed_player();
-        arena.RunUntil(() => KnockedOut(arena.Bot(2)));
+        arena.RunUntil(() => Arena.KnockedOut(arena.Bot(2)));
 
         arena.RunSeconds(5.5);
         Assert.Equal(new Vector3(0f, -40f, 0f), arena.Bot(2).Transform.LocalPosition);
@@ -168,11 +157,11 @@ public sealed class PlayerDuelTests : GameTest
     [Fact]
     public void The_eighth_knockout_brings_the_win_panel()
     {
-        var arena = Duel(2f, 1f);
+        var arena = Arena.Duel(2f, 1f);
         arena.ClassWide.count_led = 8;
         arena.ClassWide.countenemyend = 1;
         arena.Control.speed_player();
-        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        arena.RunUntil(() => Arena.KnockedOut(arena.Bot(1)));
         double won = arena.Now;
 
         arena.Frame();
@@ -191,7 +180,7 @@ public sealed class PlayerDuelTests : GameTest
     [Fact]
     public void A_hand_on_the_head_only_plays_the_hit_reaction()
     {
-        var arena = Duel(1.5f, 1.5f);
+        var arena = Arena.Duel(1.5f, 1.5f);
         var animation = arena.Player.GetComponent<AnimationController>()!;
         arena.Control.headsh_cont();
         Assert.Equal("HeadShot", animation.CurrentState);
@@ -200,9 +189,9 @@ public sealed class PlayerDuelTests : GameTest
     [Fact]
     public void A_second_stance_between_the_landing_and_the_end_of_the_stance_still_hands_the_speed_back()
     {
-        var arena = Duel(2f, 1.5f);
+        var arena = Arena.Duel(2f, 1.5f);
         arena.Control.speed_player();
-        arena.RunUntil(() => KnockedOut(arena.Bot(1)));
+        arena.RunUntil(() => Arena.KnockedOut(arena.Bot(1)));
         Assert.Equal(2f, arena.ClassWide.speed);
 
         // The fight zone meets another marker after the landing: a new stance, whose punch the end
@@ -221,7 +210,7 @@ public sealed class PlayerDuelTests : GameTest
     [Fact]
     public void A_punch_that_reaches_a_bigger_rival_already_down_decides_nothing()
     {
-        var arena = Duel(1f, 1.5f);
+        var arena = Arena.Duel(1f, 1.5f);
         arena.Control.speed_player();
         arena.RunSeconds(0.5);
         // Another bot's punch gets to the rival first.
@@ -241,7 +230,7 @@ public sealed class PlayerDuelTests : GameTest
     public void A_knocked_out_players_stance_after_the_last_one_ended_has_no_rival_and_decides_nothing()
     {
         // A duel of equals: it decides nothing, and the end of the stance forgets the rival.
-        var arena = Duel(1.5f, 1.5f);
+        var arena = Arena.Duel(1.5f, 1.5f);
         arena.Control.speed_player();
         arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
         Assert.Null(arena.Control.closest_e);
@@ -255,7 +244,7 @@ public sealed class PlayerDuelTests : GameTest
 
         Assert.Equal(0, arena.Host.Engine.Faults.Count);
         Assert.Equal(1.5f, Arena.Size(arena.Bot(1)));
-        Assert.False(KnockedOut(arena.Bot(1)));
+        Assert.False(Arena.KnockedOut(arena.Bot(1)));
         // The knocked-out player still gets its restart panel.
         arena.RunUntil(() => arena.RestartPanel.ActiveSelf, maxSeconds: 5);
     }

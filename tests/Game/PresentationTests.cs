@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class PresentationTests : GameTest
+public sealed class PresentationTests
 {
     [Fact]
     public void The_arena_camera_follows_holds_or_follows_the_ragdoll_by_the_camera_mode()

@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class TargetingTests : GameTest
+public sealed class TargetingTests
 {
     private static Arena WithBotAt(Vector3 position, int bot = 1)
     {

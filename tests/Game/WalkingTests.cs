@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Game;
 
-public sealed class WalkingTests : GameTest
+public sealed class WalkingTests
 {
     private const float Gravity = 9.81f;
     private const float Dt = 0.02f;

@@ -10,7 +10,7 @@ namespace SnackBrawl.Tests.Window;
 /// The window's pause button and menu, run as the window runs them but without one: a scripted
 /// mouse feeds the menu each window frame, and the game's frame runs only while the menu is closed.
 /// </summary>
-public sealed class PauseMenuTests : GameTest
+public sealed class PauseMenuTests
 {
     private const double WindowStep = 1.0 / 60.0;
 

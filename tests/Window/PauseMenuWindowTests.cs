@@ -3,7 +3,6 @@ using System.Numerics;
 using SnackBrawl.Desktop;
 using SnackBrawl.Game;
 using SnackBrawl.Platform;
-using SnackBrawl.Tests.Game;
 
 namespace SnackBrawl.Tests.Window;
 
@@ -11,7 +10,7 @@ namespace SnackBrawl.Tests.Window;
 /// The pause button and Esc in a real window, driven from outside with xdotool on the arena's start
 /// screen: the menu opens and closes, Quit ends the program, and no tap on the menu starts the match.
 /// </summary>
-public sealed class PauseMenuWindowTests : GameTest
+public sealed class PauseMenuWindowTests
 {
     private const int Width = 640, Height = 360;
 

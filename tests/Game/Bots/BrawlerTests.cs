@@ -5,7 +5,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>The brawler (AI_E): its food list and wind-up, engagement by its volume, the scene-started duel and its knockout.</summary>
-public sealed class BrawlerTests : GameTest
+public sealed class BrawlerTests
 {
     /// <summary>Only brawlers 1 and 2, standing apart from each other and from the player.</summary>
     private static Playground TwoBrawlers()

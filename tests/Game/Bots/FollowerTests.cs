@@ -5,7 +5,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>The follower (AI_enemy2): near its Target it walks to it, far from it it stands, and its "eat" in reach wins.</summary>
-public sealed class FollowerTests : GameTest
+public sealed class FollowerTests
 {
     [Theory]
     // target away, eat away: agent on, destination (T target, E eat, - unchanged), StateAnim

@@ -5,7 +5,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>The grazer (AI_enemy3): its delayed start, its food list, its pursuit, its bites and its following.</summary>
-public sealed class GrazerTests : GameTest
+public sealed class GrazerTests
 {
     /// <summary>Grazers only (their followers and everyone else gone), the player parked.</summary>
     private static Playground Grazers()

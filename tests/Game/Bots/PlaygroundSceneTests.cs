@@ -6,7 +6,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>The playground as a person meets it: reachable by name, running from the load, each kind labelled and at work.</summary>
-public sealed class PlaygroundSceneTests : GameTest
+public sealed class PlaygroundSceneTests
 {
     [Fact]
     public void The_playground_runs_at_time_scale_1_even_after_a_paused_arena()

@@ -5,7 +5,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>The watcher (AI_enemy): its trigger rules and shared latch, its one-tick target, and its sight.</summary>
-public sealed class WatcherTests : GameTest
+public sealed class WatcherTests
 {
     /// <summary>Watcher 1 (and with <paramref name="alone"/> false the other two), the player parked; watcher 1 stands in the open meadow facing north.</summary>
     private static Playground Watchers(bool alone = true)

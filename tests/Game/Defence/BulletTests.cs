@@ -5,14 +5,8 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>Bullets, the pool they go back to, and the player's firing.</summary>
-public sealed class BulletTests : GameTest
+public sealed class BulletTests
 {
-    private static void Quiet(Scene scene)
-    {
-        Defence.NoSpawning(scene);
-        scene.FindByName("Player")!.GetComponent<AutoFire>()!.Enabled = false;
-    }
-
     // Takes a bullet out of the pool as the firing does, placed and turned.
     private static SceneObject Launch(Defence d, Vector3 at, Vector3 toward)
     {
@@ -25,7 +19,7 @@ public sealed class BulletTests : GameTest
     [Fact]
     public void A_bullet_flies_along_its_own_forward_axis_and_goes_back_to_the_pool_when_its_time_runs_out()
     {
-        var d = new Defence(Quiet).Started();
+        var d = new Defence(Defence.Quiet).Started();
         var bullet = Launch(d, new Vector3(-5f, 1.1f, -8f), Vector3.UnitX);
         Assert.Equal(DefenceLayout.PoolSize - 1, d.Walking.BulletStorage.Count);
         d.Frame();
@@ -42,7 +36,7 @@ public sealed class BulletTests : GameTest
     [Fact]
     public void A_bullet_flies_through_what_is_not_a_walker_and_hits_the_first_walker_on_its_way_back_to_the_pool_at_once()
     {
-        var d = new Defence(Quiet).Started();
+        var d = new Defence(Defence.Quiet).Started();
         var near = d.AddWalker(-2f, -8f, still: true);
         var far = d.AddWalker(2f, -8f, still: true);
         var wall = d.Scene.Create("Screen");
@@ -65,7 +59,7 @@ public sealed class BulletTests : GameTest
     [Fact]
     public void A_bullet_fast_enough_to_jump_a_walker_between_steps_still_hits_it()
     {
-        var d = new Defence(Quiet).Started();
+        var d = new Defence(Defence.Quiet).Started();
         var walker = d.AddWalker(0f, -8f, still: true);
         var bullet = Launch(d, new Vector3(-6f, 1f, -8f), Vector3.UnitX);
         bullet.GetComponent<Bullet>()!.force = 600f; // 10 a frame: past a walker 0.8 wide
@@ -77,7 +71,7 @@ public sealed class BulletTests : GameTest
     [Fact]
     public void One_bullet_meeting_two_walkers_at_once_hits_one_and_goes_back_once()
     {
-        var d = new Defence(Quiet).Started();
+        var d = new Defence(Defence.Quiet).Started();
         var a = d.AddWalker(0f, -8f, still: true);
         var b = d.AddWalker(0.3f, -8f, still: true);
         d.Frames(2);
@@ -93,7 +87,7 @@ public sealed class BulletTests : GameTest
     [Fact]
     public void Two_bullets_on_a_calm_walker_anger_then_kill_it()
     {
-        var d = new Defence(Quiet).Started();
+        var d = new Defence(Defence.Quiet).Started();
         d.PlacePlayer(8f, -8f); // the angered walker runs at it along the bullets' line
         var walker = d.AddWalker(0f, -8f, still: true);
         Launch(d, new Vector3(-4f, 1f, -8f), Vector3.UnitX);

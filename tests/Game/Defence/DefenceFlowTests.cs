@@ -5,8 +5,12 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>The loop of the target-defence game: start tap, running, game over, best score, restart.</summary>
-public sealed class DefenceFlowTests : GameTest
+public sealed class DefenceFlowTests : IDisposable
 {
+    private readonly string _folder = Directory.CreateTempSubdirectory("defence-best-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
     private static AnimationController Controller(Defence d, string name) => d.Host.Get(name).GetComponent<AnimationController>()!;
 
     [Fact]
@@ -79,7 +83,7 @@ public sealed class DefenceFlowTests : GameTest
     [InlineData(9, 4, "9", false)]
     public void The_best_is_written_only_when_beaten_and_kept_across_a_reload(int stored, int score, string bestShown, bool written)
     {
-        string path = Path.Combine(Directory.CreateTempSubdirectory("defence-best-").FullName, "preferences.json");
+        string path = Path.Combine(_folder, "preferences.json");
         var preferences = new PreferenceStore(path, TextWriter.Null);
         if (stored >= 0) preferences.SetInt(DefenceNames.Best, stored);
         File.Delete(path);
@@ -172,8 +176,7 @@ public sealed class DefenceFlowTests : GameTest
     [Fact]
     public void Coming_from_the_arena_start_screen_the_clock_runs_and_the_first_walker_comes_after_the_delay()
     {
-        var registry = new SceneRegistry().Add(SnackBrawl.Game.ArenaScene.Name, SnackBrawl.Game.ArenaScene.Build).Add(DefenceScene.Name, DefenceScene.Build);
-        var d = new Defence(registry: registry);
+        var d = new Defence(registry: GameScenes.Create());
         d.Frames(3);
         Assert.Equal(0f, d.Host.Time.TimeScale);
         d.Host.Engine.LoadScene(DefenceScene.Name);

@@ -5,23 +5,16 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Game;
 
 /// <summary>Walkers and their spawner: landing, wandering, anger, death, chase, attack, spawn points, bounds.</summary>
-public sealed class WalkerTests : GameTest
+public sealed class WalkerTests
 {
     private static Enemy Of(SceneObject walker) => walker.GetComponent<Enemy>()!;
     private static int State(SceneObject walker) => walker.GetComponent<AnimationController>()!.GetInteger(DefenceNames.State);
     private static Color Colour(SceneObject walker) => walker.GetComponentInChildren<MeshRenderer>()!.Color;
 
-    // No firing: these tests hit walkers themselves.
-    private static void Quiet(Scene scene)
-    {
-        Defence.NoSpawning(scene);
-        scene.FindByName("Player")!.GetComponent<AutoFire>()!.Enabled = false;
-    }
-
     [Fact]
     public void The_first_walker_comes_only_after_the_delay_and_drops_into_place_before_it_wanders()
     {
-        var d = new Defence(scene => scene.FindByName("Player")!.GetComponent<AutoFire>()!.Enabled = false).Started();
+        var d = new Defence(Defence.NoFiring).Started();
         d.Seconds(DefenceLayout.SpawnDelay - 0.05);
         Assert.Empty(d.Walkers);
         d.Seconds(0.1);
@@ -49,7 +42,7 @@ public sealed class WalkerTests : GameTest
     [Fact]
     public void The_first_hit_angers_the_second_kills_and_leaves_an_angry_ragdoll_and_the_effects_go_away()
     {
-        var d = new Defence(Quiet).Started();
+        var d = new Defence(Defence.Quiet).Started();
         var walker = d.AddWalker(-3f, -6f);
         Of(walker).Hit();
         Assert.True(Of(walker).IsAngry);
@@ -69,7 +62,7 @@ public sealed class WalkerTests : GameTest
     [Fact]
     public void An_angry_walker_chases_only_with_a_complete_path_attacks_at_reach_and_ends_the_game_then_goes_on()
     {
-        var d = new Defence(Quiet).Started();
+        var d = new Defence(Defence.Quiet).Started();
         var circle = d.Target.Transform.Position;
         d.PlacePlayer(circle.X, circle.Z);
         d.Frames(2);
@@ -101,7 +94,7 @@ public sealed class WalkerTests : GameTest
     [Fact]
     public void An_attack_broken_off_by_a_player_who_got_away_goes_back_to_the_chase()
     {
-        var d = new Defence(Quiet).Started();
+        var d = new Defence(Defence.Quiet).Started();
         d.PlacePlayer(-8f, -2f);
         var walker = d.AddWalker(-8f, 0f);
         Of(walker).Hit();
@@ -121,7 +114,7 @@ public sealed class WalkerTests : GameTest
     [InlineData(5.5f - 0.98f, 7f)] // against the west face of the long crate
     public void A_player_pressed_against_the_fence_or_an_obstacle_is_still_within_reach_of_a_path(float x, float z)
     {
-        var d = new Defence(Quiet).Started();
+        var d = new Defence(Defence.Quiet).Started();
         d.PlacePlayer(x, z);
         var walker = d.AddWalker(0f, -4f);
         var path = new NavigationPath();
@@ -132,7 +125,7 @@ public sealed class WalkerTests : GameTest
     [Fact]
     public void No_walker_has_a_complete_path_to_a_player_anywhere_in_the_open_circle()
     {
-        var d = new Defence(Quiet).Started();
+        var d = new Defence(Defence.Quiet).Started();
         var circle = d.Target.Transform.Position;
         d.PlacePlayer(circle.X, circle.Z);
         d.Frames(2);
@@ -157,7 +150,7 @@ public sealed class WalkerTests : GameTest
     [InlineData(0f, -10.52f, false)]
     public void Spawn_points_lie_in_the_area_border_included(float x, float z, bool valid)
     {
-        var d = new Defence(Quiet);
+        var d = new Defence(Defence.Quiet);
         d.Frame();
         Assert.Equal(valid, d.Spawner.ValidSpawnPoint(new Vector3(x, 5f, z)));
     }
@@ -197,7 +190,7 @@ public sealed class WalkerTests : GameTest
         var d = new Defence(scene =>
         {
             scene.FindFirst<Spawner>()!.delay = 0f;
-            scene.FindByName("Player")!.GetComponent<AutoFire>()!.Enabled = false;
+            Defence.NoFiring(scene);
         }).Started();
         d.Frames(120);
         Assert.Equal(Spawner.MaxWalkers, d.Walkers.Count);

@@ -86,6 +86,19 @@ public sealed class Arena
         return arena;
     }
 
+    /// <summary>A started arena for a duel: the player at its size, and bot 1, the rival, at (0, 0, 1) at its size.</summary>
+    public static Arena Duel(float player, float rival)
+    {
+        var options = new ArenaOptions { PlayerSize = player };
+        options.Bots[0] = new Vector3(0f, 0f, 1f);
+        var arena = Started(options);
+        SetSize(arena.Bot(1), rival);   // undo the bot's own start growth
+        return arena;
+    }
+
+    /// <summary>Whether a bot has been knocked out: the winner has switched its knockout launcher on.</summary>
+    public static bool KnockedOut(SceneObject bot) => bot.GetComponent<TestImpulse>()!.Enabled;
+
     /// <summary>Calls a no-argument operation by name, as a delayed call or a bound button would.</summary>
     public static void Call(Component component, string operation) =>
         DelayedCalls.FindOperation(component.GetType(), operation)(component);

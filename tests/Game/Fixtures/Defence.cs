@@ -13,14 +13,14 @@ public sealed class Defence
 {
     public const ulong Seed = 7;
 
-    public Defence(Action<Scene>? change = null, PreferenceStore? preferences = null, SceneRegistry? registry = null, int firstScene = 0)
+    public Defence(Action<Scene>? change = null, PreferenceStore? preferences = null, SceneRegistry? registry = null)
     {
         registry ??= new SceneRegistry().Add(DefenceScene.Name, scene =>
         {
             DefenceScene.Build(scene);
             change?.Invoke(scene);
         });
-        Host = new SimulationHost(registry, firstScene, seed: Seed, preferences: preferences ?? new PreferenceStore(null, TextWriter.Null),
+        Host = new SimulationHost(registry, firstScene: 0, seed: Seed, preferences: preferences ?? new PreferenceStore(null, TextWriter.Null),
             failOnFault: true, log: TextWriter.Null);
     }
 
@@ -76,4 +76,14 @@ public sealed class Defence
 
     /// <summary>Stops the spawner from adding walkers of its own.</summary>
     public static void NoSpawning(Scene scene) => scene.FindFirst<Spawner>()!.spawning = false;
+
+    /// <summary>Stops the player's gun.</summary>
+    public static void NoFiring(Scene scene) => scene.FindByName("Player")!.GetComponent<AutoFire>()!.Enabled = false;
+
+    /// <summary>No walkers of the spawner's own and no firing: the test places and hits walkers itself.</summary>
+    public static void Quiet(Scene scene)
+    {
+        NoSpawning(scene);
+        NoFiring(scene);
+    }
 }
