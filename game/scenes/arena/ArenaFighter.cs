@@ -131,6 +131,14 @@ internal static class ArenaFighter
     /// </summary>
     public const float PlayerAgentSpeed = 1.0f;
 
+    /// <summary>
+    /// How much of its speed the player's fighter keeps, at least, gliding along scenery it walks
+    /// into: 0.7. Scene choice: with the plain slide a walk 20 degrees off straight at a bush kept a
+    /// third of its speed, and under the arena camera that reads as the fighter stuck on it; any
+    /// walk that is not square at it now goes round at a walking pace.
+    /// </summary>
+    public const float PlayerSlideShare = 0.7f;
+
     public static NavigationAgent PlayerAgent(SceneObject root)
     {
         var agent = root.AddComponent(new NavigationAgent
