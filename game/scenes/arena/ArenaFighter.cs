@@ -125,9 +125,10 @@ internal static class ArenaFighter
 
     /// <summary>
     /// The player's agent: off until the player closes in on a rival. Scene choice: it walks slower
-    /// than the player (1.0 against 2; it was 1.2) and stops within 1 of its goal, because it stays
-    /// on after a duel with its last goal; the joystick can then always walk the player away from
-    /// that point, and a rival that comes close draws the player in less than it did at 1.2.
+    /// than the player (1.0 against 2; it was 1.2) and stops within 1 of its goal, so that the
+    /// joystick can always walk the player away from a rival it is closing in on, and a rival that
+    /// comes close draws the player in less than it did at 1.2. It stays on after closing in, but
+    /// without a goal (see <see cref="Control"/>'s approach).
     /// </summary>
     public const float PlayerAgentSpeed = 1.0f;
 
