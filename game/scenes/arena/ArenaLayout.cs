@@ -46,10 +46,11 @@ internal static class ArenaLayout
     /// Scenery that food must not stay inside: position, footprint and height. Scene choice: the
     /// four hedges round the middle are new; the open middle was one field where everyone met
     /// everyone, and walking round a hedge gives a chased fighter a way out and the others a
-    /// moment more before they meet. The two round bushes, the rock and the crate stand where they do
-    /// (each moved by 0.75 to 4.8) so that every starting place on every level keeps 2 of free ground
-    /// round it, more than a starting fighter's reach: on some levels a bot started with a bush 0.4
-    /// from its body. No two pieces stand closer than 1.6, so there is no gap a grown fighter sticks in.
+    /// moment more before they meet. The two round bushes, the rock and the crate stand where they
+    /// do (each moved by 0.75 to 4.8) so that every starting place on every level keeps 2 of free
+    /// ground round it, more than a starting fighter's reach: on some levels a bot started with a
+    /// bush 0.4 from its body. No two pieces stand closer than 1.6, so there is no gap between two
+    /// of them that a grown fighter sticks in.
     /// </summary>
     public static readonly (Vector3 Position, Vector2 Footprint, float Height, string Kind)[] Decorations =
     {
