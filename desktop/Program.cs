@@ -26,6 +26,11 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"snackbrawl {ProgramVersion.Text}");
+            return 0;
+        }
 
         var scenes = GameScenes.Create();
         if (options.Replay != null) return ReplayCommand.Run(options, scenes, stdout, stderr);

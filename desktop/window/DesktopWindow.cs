@@ -110,6 +110,7 @@ public static class DesktopWindow
             stderr.WriteLine("snackbrawl: no window could be opened (is there a display?); try --headless");
             return false;
         }
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
         Raylib.SetTargetFPS(0);
