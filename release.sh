@@ -43,6 +43,7 @@ for rid in "${rids[@]}"; do
   runtime=$(ls -d "$packages"/microsoft.netcore.app.runtime."$rid"/10.0.12)
   cp "$runtime/LICENSE.TXT" "$stage/licences/dotnet-runtime.txt"
   cp "$runtime/THIRD-PARTY-NOTICES.TXT" "$stage/licences/dotnet-runtime-third-party-notices.txt"
+  chmod 644 "$stage"/*.txt "$stage"/licences/*.txt
 
   case "$rid" in
     win-*)
