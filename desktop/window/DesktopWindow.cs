@@ -26,6 +26,8 @@ public static class DesktopWindow
         try
         {
             placement = WindowPlacement.Restore(options, engine.Preferences);
+            // A played run's F12 pictures go beside the store; runs that measure or capture make no folder for them.
+            if (WindowPlacement.Keeps(options)) ScreenshotKey.SendTo(ScreenshotKey.FolderBeside(engine.Preferences.WritePath ?? engine.Preferences.FilePath), stderr);
             using var renderer = new WindowRenderer(engine, stderr, options.Quality);
             var presses = new HeadlessRun(engine, options.Presses);
             IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine, options.Handicap)
