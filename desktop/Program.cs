@@ -26,6 +26,11 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"snackbrawl {ProgramVersion.Text}");
+            return 0;
+        }
 
         var scenes = GameScenes.Create();
         if (options.Replay != null) return ReplayCommand.Run(options, scenes, stdout, stderr);
@@ -56,7 +61,8 @@ public static class Program
         // Engines side by side write their lines through one lock.
         if (options.Jobs != null) stderr = TextWriter.Synchronized(stderr);
         string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
-        var preferences = new PreferenceStore(preferencesPath, stderr, GamePreferences.Keys);
+        var preferences = new PreferenceStore(preferencesPath, stderr, [.. GamePreferences.Keys, .. WindowPlacement.Keys]);
+        if (windowed) WindowPlacement.UseKeptSize(options, preferences);
         var startingPreferences = RunRecording.StartingPreferences(preferences);
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;

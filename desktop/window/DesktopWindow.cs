@@ -22,9 +22,12 @@ public static class DesktopWindow
         double? fixedStep = options.Bench || options.Screenshot != null ? SimulationHost.DefaultStep : null;
         if (!Open(options.WindowWidth, options.WindowHeight, stderr)) return 1;
         ReplayRecorder? recorder = null;
+        WindowPlacement? placement = null;
         try
         {
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            placement = WindowPlacement.Restore(options, engine.Preferences);
+            // A played run's F12 pictures go beside the store; runs that measure or capture make no folder for them.
+            if (WindowPlacement.Keeps(options)) ScreenshotKey.SendTo(ScreenshotKey.FolderBeside(engine.Preferences.WritePath ?? engine.Preferences.FilePath), stderr);
             using var renderer = new WindowRenderer(engine, stderr, options.Quality);
             var presses = new HeadlessRun(engine, options.Presses);
             IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine, options.Handicap)
@@ -42,7 +45,7 @@ public static class DesktopWindow
                 game.Library = new ReplayLibrary(ReplayLibrary.FolderBeside(engine.Preferences.WritePath));
             }
             SyncScreen(engine);
-            var loop = new WindowLoop(engine, game, renderer, presses, fixedStep, stderr)
+            var loop = new WindowLoop(engine, game, renderer, presses, fixedStep, stderr, placement)
             {
                 // The menu opens in the last frame, so that a screenshot shows it over what the run reached.
                 MenuAtFrame = options.Menu ? options.Frames ?? 1 : null,
@@ -59,6 +62,7 @@ public static class DesktopWindow
         finally
         {
             recorder?.Finish();
+            placement?.Keep();
             engine.Draw = null;
             Raylib.CloseWindow();
         }
@@ -110,6 +114,7 @@ public static class DesktopWindow
             stderr.WriteLine("snackbrawl: no window could be opened (is there a display?); try --headless");
             return false;
         }
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
         Raylib.SetTargetFPS(0);
@@ -135,9 +140,12 @@ internal sealed class WindowLoop
     private int _windowFrames;
     private readonly FramePacer _pacer;
 
-    public WindowLoop(Engine engine, PausableGame game, WindowRenderer renderer, HeadlessRun presses, double? fixedStep, TextWriter log)
+    private readonly WindowPlacement _placement;
+
+    public WindowLoop(Engine engine, PausableGame game, WindowRenderer renderer, HeadlessRun presses, double? fixedStep, TextWriter log, WindowPlacement placement)
     {
         _log = log;
+        _placement = placement;
         _engine = engine;
         _game = game;
         _renderer = renderer;
@@ -304,7 +312,7 @@ internal sealed class WindowLoop
             if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altSeen = true;
             bool alt = altSeen || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (pressed == KeyboardKey.F11 || (pressed is KeyboardKey.Enter or KeyboardKey.KpEnter && alt))
-                Raylib.ToggleBorderlessWindowed();
+                _placement.ToggleFullscreen();
             else if (pressed == KeyboardKey.F3)
                 _renderer.Overlay.Shown = !_renderer.Overlay.Shown;
             else if (pressed == KeyboardKey.Escape)
