@@ -186,6 +186,44 @@ public sealed class BrawlerTests
     }
 
     [Fact]
+    public void A_punch_still_on_its_way_when_its_brawler_or_its_rival_is_knocked_out_decides_nothing()
+    {
+        var p = new Playground(Playground.Without("Grazer", "Watcher", "Follower", "Brawler4", "Brawler return"));
+        var (one, two, three) = (p.Brawler(1), p.Brawler(2), p.Brawler(3));
+        one.Transform.Position = new Vector3(-8f, PlaygroundLayout.FloorY, 6f);
+        two.Transform.Position = new Vector3(8f, PlaygroundLayout.FloorY, 6f);
+        three.Transform.Position = new Vector3(0f, PlaygroundLayout.FloorY, -6f);
+        p.Frame();
+        // Two sized one up while it was small, three sized two up; then one grew past them both.
+        Playground.SetSize(one, 1f);
+        Playground.SetSize(two, 1.1f);
+        Playground.SetSize(three, 1.15f);
+        Playground.Enter(p.BrawlerBrain(2), Body(one));
+        Playground.Enter(p.BrawlerBrain(3), Body(two));
+        Playground.SetSize(one, 1.2f);
+        Playground.Enter(p.BrawlerBrain(1), Body(two));
+        p.RunSeconds(0.55);   // wind-ups from the sizes: 0.28, 0.24 and 0.26 s
+
+        // One lands first and knocks two out; then two's own punch and three's punch at two land.
+        p.BrawlerBrain(1).speed_agent();
+        p.RunSeconds(0.2);
+        p.BrawlerBrain(2).speed_agent();
+        p.BrawlerBrain(3).speed_agent();
+        p.RunSeconds(2.2);
+
+        Assert.False(p.BrawlerBrain(2).Enabled);
+        Assert.True(p.BrawlerBrain(1).Enabled);
+        Assert.True(Body(one).Enabled);
+        Assert.Equal(1.2f + 0.275f, Playground.Size(one), 4);
+        Assert.Equal(1.1f, Playground.Size(two), 4);
+        Assert.Equal(1.15f, Playground.Size(three), 4);
+        Assert.Equal(1, p.Activity.AiEKnockouts);
+        // Three leaves its stance with nothing won, as it does after a win.
+        Assert.Equal(1f, three.GetComponent<NavigationAgent>()!.Speed);
+        Assert.Equal(0, p.BrawlerBrain(3).nexttarget);
+    }
+
+    [Fact]
     public void A_Player_rival_that_is_no_brawler_is_engaged_and_knocked_out_without_a_fault()
     {
         var p = TwoBrawlers();
