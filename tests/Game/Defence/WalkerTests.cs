@@ -138,22 +138,27 @@ public sealed class WalkerTests
         Assert.InRange(d.Now - attack, 0.48, 0.52);
     }
 
-    [Fact]
-    public void A_chase_that_loses_its_path_turns_the_walker_calm_on_a_new_wander_point_at_walking_speed_with_its_agent_moving()
+    /// <summary>Lost while running at the player, and lost with the agent still stopped by an attack the player got away from.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chase_that_loses_its_path_turns_the_walker_calm_on_a_new_wander_point_at_walking_speed_with_its_agent_moving(bool afterAttack)
     {
         var d = new Defence(Defence.Quiet).Started();
-        d.PlacePlayer(-8f, -2f);
+        d.PlacePlayer(-8f, afterAttack ? -2f : -6f);
         var walker = d.AddWalker(-8f, 0f);
         var agent = walker.GetComponent<NavigationAgent>()!;
         var wanderPoint = agent.Destination;
         Of(walker).Hit();
-        Assert.True(d.Host.RunUntil(() => State(walker) == WalkerState.Attack, 300));
-        Assert.True(agent.IsStopped);
-        // Out of reach but still on a complete path: the chase goes on with the agent still stopped.
-        d.PlacePlayer(-2f, -9f);
+        if (afterAttack)
+        {
+            Assert.True(d.Host.RunUntil(() => State(walker) == WalkerState.Attack, 300));
+            // Out of reach but still on a complete path: the chase goes on with the agent still stopped.
+            d.PlacePlayer(-2f, -9f);
+        }
         Assert.True(d.Host.RunUntil(() => State(walker) == WalkerState.Run, 10));
         Assert.Equal(WalkerFigure.Angry, Colour(walker));
-        Assert.True(agent.IsStopped);
+        Assert.Equal(afterAttack, agent.IsStopped);
         // Then no path at all: the player stands far off the ground the walkers walk on.
         d.Player.Transform.Position = new Vector3(200f, 0f, 200f);
         d.Frame();
