@@ -54,8 +54,11 @@ internal sealed class DuelDisplay
         Vector2 leftSize = _fonts.Measure(left, text), rightSize = _fonts.Measure(right, text), vsSize = _fonts.Measure(Versus, small);
         Vector2 outcomeSize = _fonts.Measure(_caption.Outcome, small);
         string time = DuelCaption.Time(duel.ImpactIn);
-        string timeLine = time.Length > 0 ? time : "no punch on its way";
-        Vector2 timeSize = _fonts.Measure(timeLine, small);
+        const string Lands = "punch lands in ", NoPunch = "no punch on its way";
+        Vector2 landsSize = time.Length > 0 ? _fonts.Measure(Lands, small) : Vector2.Zero;
+        Vector2 timeSize = _fonts.Measure(time.Length > 0 ? time : NoPunch, small);
+        // Room for the longest time, so that the bar keeps its length as the figures change.
+        timeSize.X = MathF.Max(timeSize.X, time.Length > 0 ? _fonts.Measure("9.9 s", small).X : 0f) + landsSize.X;
 
         float pad = text * 0.5f, chipPad = text * 0.35f;
         float rowW = leftSize.X + rightSize.X + vsSize.X + 4f * chipPad + 2f * pad;
@@ -98,7 +101,12 @@ internal sealed class DuelDisplay
         // The time left, and a bar that empties as the punch comes.
         float timeY = outcomeY + small * 1.2f + pad * 0.5f;
         float barW = width - 2f * pad - timeSize.X - pad;
-        _fonts.Draw(timeLine, new Vector2(x + pad, timeY), small, RaylibSpace.ToRaylib(PColor.White));
+        if (time.Length > 0)
+        {
+            _fonts.Draw(Lands, new Vector2(x + pad, timeY), small, RaylibSpace.ToRaylib(Faint));
+            _fonts.Draw(time, new Vector2(x + pad + landsSize.X, timeY), small, RaylibSpace.ToRaylib(PColor.White));
+        }
+        else _fonts.Draw(NoPunch, new Vector2(x + pad, timeY), small, RaylibSpace.ToRaylib(Faint));
         if (time.Length > 0 && barW > 4f)
         {
             var bar = new Rectangle(x + 2f * pad + timeSize.X, timeY + small * 0.3f, barW, small * 0.5f);

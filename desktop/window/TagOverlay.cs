@@ -33,6 +33,7 @@ internal sealed class TagOverlay
     private readonly float[] _marginPlayer = new float[16];
     private readonly float[] _marginOpponent = new float[16];
     private IReadOnlyList<UiBox> _keepClear = [];
+    private UiBox _playerLabelBox;
 
     public TagOverlay(FontLibrary fonts, PictureCache pictures)
     {
@@ -75,6 +76,7 @@ internal sealed class TagOverlay
             _depths[k] = at.Z;
             _order[k] = i;
         }
+        _playerLabelBox = Shown(roster.PlayerLabel) ? PlainLabelBox(roster.PlayerLabel!, eye, rotation, fov, focal, screen) : default;
         // The rival and whoever is within fight range last, over every other tag; the rival last of all.
         for (int pass = 0; pass < 3; pass++)
             for (int n = 0; n < count; n++)
@@ -110,6 +112,17 @@ internal sealed class TagOverlay
 
     private static bool Shown(TextLabel3D? label) =>
         label != null && label.Enabled && label.SceneObject.ActiveInHierarchy && label.Text.Length > 0;
+
+    // Where the player's own label (no plate) stands on the screen, so that a tag kept in view can stand clear of it.
+    private UiBox PlainLabelBox(TextLabel3D label, Vector3 eye, Quaternion rotation, float fov, float focal, Vector2 screen)
+    {
+        Vector3 at = Projection.WorldToScreen(eye, rotation, fov, screen, label.Transform.Position);
+        if (!(at.Z > 0.2f)) return default;
+        var m = label.Transform.WorldMatrix;
+        float px = TagScreenSize.Limit(label.Size * new Vector3(m.M21, m.M22, m.M23).Length() * focal / at.Z, screen.X, screen.Y);
+        Vector2 measured = _fonts.Measure(label.Text, px);
+        return new UiBox(at.X - measured.X * 0.5f, at.Y - measured.Y * 0.5f, measured.X, measured.Y);
+    }
 
     private void DrawTag(TextLabel3D label, SpriteRenderer? flag, TagLook? look, Vector3 eye, Quaternion rotation, float fov,
         float focal, Vector2 screen, UiBox band, bool playerShown, UiBox playerBox, float playerDepth)
@@ -157,6 +170,10 @@ internal sealed class TagOverlay
             float right = MathF.Min(0f, screen.X - (box.X + box.Width)), left = MathF.Max(0f, -box.X);
             centreX += left + right;
             float under = MathF.Max(0f, -box.Y);
+            // Over the player's own label, not across it: the rival stands close, so their labels meet.
+            var moved = box with { X = box.X + left + right, Y = box.Y + under };
+            if (_playerLabelBox.Width > 0f && Overlaps(moved, _playerLabelBox))
+                under += _playerLabelBox.Y + _playerLabelBox.Height + px * 0.15f - moved.Y;
             centreY += under;
             top += under;
         }

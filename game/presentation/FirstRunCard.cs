@@ -15,9 +15,9 @@ public static class FirstRunCard
     public static readonly IReadOnlyList<string> Lines =
     [
         "Eat food to grow.",
-        "Red tag: bigger than you. Its punch wins.",
-        "Green tag: smaller than you. Your punch wins.",
-        "Same size (grey): a punch does nothing.",
+        "Red tag: bigger than you. It wins a duel.",
+        "Green tag: smaller than you. It loses a duel.",
+        "Same size (grey tag): a punch does nothing.",
     ];
 
     public static bool IsShown(PreferenceStore preferences, ArenaState state) =>

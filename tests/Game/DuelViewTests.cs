@@ -62,6 +62,26 @@ public sealed class DuelViewTests
     }
 
     [Fact]
+    public void Watching_a_duel_and_captioning_it_allocates_nothing_from_frame_to_frame()
+    {
+        var (arena, roster, view) = Watched(1f, 1.05f);
+        arena.Control.speed_player();
+        FrameAndObserve(arena, roster, view);
+        var caption = new DuelCaption();
+        caption.Update(view.PlayerSize, view.RivalSize, roster.Opponents[0].Name);
+        _ = DuelCaption.Time(1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            view.Observe(roster, arena.Time.TimeScale, Step);
+            caption.Update(view.PlayerSize, view.RivalSize, roster.Opponents[0].Name);
+            _ = DuelCaption.Time(view.ImpactIn - i * 0.01f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_bite_in_the_middle_of_a_duel_flashes_the_display_and_turns_its_outcome_until_the_flash_runs_out()
     {
         var (arena, roster, view) = Watched(1f, 1.02f);
