@@ -170,10 +170,15 @@ internal sealed class TagOverlay
             float right = MathF.Min(0f, screen.X - (box.X + box.Width)), left = MathF.Max(0f, -box.X);
             centreX += left + right;
             float under = MathF.Max(0f, -box.Y);
-            // Over the player's own label, not across it: the rival stands close, so their labels meet.
+            // Clear of the player's own label, not across it (the rival stands close, so their labels
+            // meet): moved up over it or down under it, whichever is the shorter way.
             var moved = box with { X = box.X + left + right, Y = box.Y + under };
             if (_playerLabelBox.Width > 0f && Overlaps(moved, _playerLabelBox))
-                under += _playerLabelBox.Y + _playerLabelBox.Height + px * 0.15f - moved.Y;
+            {
+                float up = _playerLabelBox.Y + _playerLabelBox.Height + px * 0.15f - moved.Y;
+                float downward = moved.Y + moved.Height - (_playerLabelBox.Y - px * 0.15f);
+                under += up <= downward || moved.Y - downward < 0f ? up : -downward;
+            }
             centreY += under;
             top += under;
         }
