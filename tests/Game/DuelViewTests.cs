@@ -82,6 +82,24 @@ public sealed class DuelViewTests
     }
 
     [Fact]
+    public void Watching_a_duel_to_its_end_changes_nothing_in_the_match()
+    {
+        static string Play(bool watched)
+        {
+            var (arena, roster, view) = Watched(1f, 1.2f);
+            arena.Brain(1).speed_agent();
+            arena.Control.speed_player();
+            for (int i = 0; i < 300; i++)
+            {
+                arena.Frame();
+                if (watched) view.Observe(roster, arena.Time.TimeScale, Step);
+            }
+            return SimulationDigest.Text(arena.Scene) + " " + Arena.Size(arena.Player) + " " + Arena.Size(arena.Bot(1));
+        }
+        Assert.Equal(Play(watched: false), Play(watched: true));
+    }
+
+    [Fact]
     public void A_bite_in_the_middle_of_a_duel_flashes_the_display_and_turns_its_outcome_until_the_flash_runs_out()
     {
         var (arena, roster, view) = Watched(1f, 1.02f);
