@@ -99,15 +99,14 @@ internal sealed class FeedbackEffects
                 break;
             case MatchEventKind.PunchLanded:
                 float hit = FighterSize(e.Fighter, roster);
-                // The fist meets the head on the side the fighter faces, where its rival stands.
-                Vector3 facing = Root(e.Fighter, roster)?.Transform.Forward ?? Vector3.Zero;
-                Vector3 contact = e.Position + new Vector3(0f, 1.6f * hit, 0f) + new Vector3(facing.X, 0f, facing.Z) * (0.3f * hit);
-                AddRing(contact, PColor.White, 0.12f, 0.55f * hit, filled: true);
+                Vector3 contact = Contact(e, roster, hit);
+                Flash(contact, hit);
                 AddRing(contact, Gold, 0.24f, 0.8f * hit);
                 Burst(contact, 12, 3.4f * MathF.Sqrt(hit), 0.35f, 0.09f, Sparks);
                 if (e.Fighter >= 0 && e.Fighter < _recoil.Length) _recoil[e.Fighter] = RecoilSeconds;
                 break;
             case MatchEventKind.PlayerKnockout:
+                FlashAtHead(e, roster);
                 Burst(e.Position + new Vector3(0f, 1.2f, 0f), 34, 6.5f, 0.9f, 0.16f, Sparks);
                 AddRing(e.Position + new Vector3(0f, 1.2f, 0f), PColor.White, 0.4f, 2.4f);
                 _shake = ShakeSeconds;
@@ -117,10 +116,12 @@ internal sealed class FeedbackEffects
                 MessageAge = 0f;
                 break;
             case MatchEventKind.OpponentKnockout:
+                FlashAtHead(e, roster);
                 Burst(e.Position + new Vector3(0f, 1.1f, 0f), 16, 4.5f, 0.7f, 0.12f, Sparks);
                 AddRing(e.Position + new Vector3(0f, 1.1f, 0f), PColor.White.WithAlpha(0.8f), 0.32f, 1.5f);
                 break;
             case MatchEventKind.PlayerKnockedOut:
+                FlashAtHead(e, roster);
                 Burst(e.Position + new Vector3(0f, 1.2f, 0f), 22, 5f, 0.8f, 0.14f, Sparks);
                 _shake = ShakeSeconds * 0.7f;
                 break;
@@ -157,6 +158,23 @@ internal sealed class FeedbackEffects
     {
         if (_ringCount >= _rings.Length) return;
         _rings[_ringCount++] = new Ring { Position = at, Color = color, Life = life, Reach = reach, Filled = filled };
+    }
+
+    // The fist meets the head on the side the fighter faces, where its rival stands.
+    private static Vector3 Contact(in MatchEvent e, ArenaRoster roster, float size)
+    {
+        Vector3 facing = Root(e.Fighter, roster)?.Transform.Forward ?? Vector3.Zero;
+        return e.Position + new Vector3(0f, 1.6f * size, 0f) + new Vector3(facing.X, 0f, facing.Z) * (0.3f * size);
+    }
+
+    // The white flash where a punch landed: a disc that shrinks as it fades.
+    private void Flash(Vector3 at, float size) => AddRing(at, PColor.White, 0.12f, 0.55f * size, filled: true);
+
+    // A knockout is a punch that landed too: the same flash at the loser's head.
+    private void FlashAtHead(in MatchEvent e, ArenaRoster roster)
+    {
+        float size = FighterSize(e.Fighter, roster);
+        Flash(Contact(e, roster, size), size);
     }
 
     private static SceneObject? Root(int fighter, ArenaRoster roster) =>
