@@ -8,7 +8,7 @@ namespace SnackBrawl.Desktop;
 
 /// <summary>
 /// The duel display, just under the two fighters while the player stands in a duel: both sizes as
-/// the punch will compare them, the bigger one marked, what the punch will do, and the time left to
+/// the punch will compare them (the rival's in its tag's colour), what the punch will do, and the time left to
 /// it with a bar that runs out. When either size changes during the duel the card flashes gold and
 /// its outcome follows the new sizes. Drawn flat on the screen; the scene is only read.
 /// </summary>
@@ -27,10 +27,14 @@ internal sealed class DuelDisplay
 
     public void Draw(DuelView duel, ArenaRoster roster, Vector3 eye, Quaternion rotation, float fov, Vector2 screen)
     {
-        if (!duel.Active || roster.Player == null || duel.Rival < 0 || duel.Rival >= roster.Opponents.Count) return;
+        if (!duel.Active || roster.Player == null || duel.Rival < 0 || duel.Rival >= roster.Opponents.Count)
+        {
+            _rival = -1;
+            return;
+        }
         var rival = roster.Opponents[duel.Rival];
         _caption.Update(duel.PlayerSize, duel.RivalSize, rival.Name);
-        // The bar runs from the longest time this duel has shown down to the impact.
+        // The bar runs from the longest time this duel has shown down to the impact; a new duel starts it afresh.
         if (duel.Rival != _rival) _longest = 0f;
         _rival = duel.Rival;
         _longest = MathF.Max(_longest, duel.ImpactIn);
@@ -78,7 +82,7 @@ internal sealed class DuelDisplay
         Raylib.DrawRectangleRounded(card, 0.3f, 10, RaylibSpace.ToRaylib(PColor.Lerp(Card, Gold.WithAlpha(0.95f), 0.55f * flash)));
         Raylib.DrawRectangleRoundedLinesEx(card, 0.3f, 10, MathF.Max(2f, text * (0.12f + 0.12f * flash)), RaylibSpace.ToRaylib(border));
 
-        // The sizes: the player's chip white, the rival's in its tag's colour; the bigger one carries a crown of gold.
+        // The sizes: the player's chip white, the rival's in its tag's colour.
         float rowY = y + pad;
         float chipH = text * 1.3f;
         float chipsW = leftSize.X + rightSize.X + vsSize.X + 4f * chipPad + 2f * pad;
