@@ -31,7 +31,7 @@ public static class DesktopWindow
                 : ScriptedTaps.For(engine, presses, options);
             var game = new PausableGame(engine, new WindowPointer(), scripted, [new SoundSetting(renderer.Audio), new QualitySetting(renderer)]);
             // The person's keys steer only the person's game, not a built-in player's.
-            if (scripted == null) engine.KeySource = new WindowKeys(game.GameKeys);
+            if (scripted == null) engine.KeySource = new QueuedPresses(new WindowKeys(), game.GameKeys);
             engine.Draw = renderer.Draw;
             // Every run but a bench is recorded from its start, so that the menu can save it.
             if (recording != null && !options.Bench)

@@ -6,10 +6,10 @@ namespace SnackBrawl.Desktop;
 
 /// <summary>
 /// The window's walking keys (WASD and the arrows) and the first gamepad's left stick, as the engine
-/// samples them, with one waiting press for the highlighted button a frame. The stick is read only
+/// samples them (<see cref="QueuedPresses"/> adds the presses for the highlighted button). The stick is read only
 /// while a gamepad is plugged in; its axes point down for up, so up is turned to positive here.
 /// </summary>
-internal sealed class WindowKeys(PressQueue presses) : IKeySource
+internal sealed class WindowKeys : IKeySource
 {
     private const int Gamepad = 0;
 
@@ -20,7 +20,7 @@ internal sealed class WindowKeys(PressQueue presses) : IKeySource
         if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) keys |= DirectionKeys.Down;
         if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) keys |= DirectionKeys.Left;
         if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) keys |= DirectionKeys.Right;
-        return KeySample.With(keys, Stick()) with { Presses = presses.Take() };
+        return KeySample.With(keys, Stick());
     }
 
     /// <summary>The first gamepad's left stick, right and up positive; zero with none plugged in.</summary>
