@@ -1,3 +1,4 @@
+using System.Numerics;
 using SnackBrawl.Platform;
 
 namespace SnackBrawl.Game;
@@ -14,5 +15,7 @@ internal static class DefenceButtons
     {
         foreach (var (panel, name) in new[] { (ui.StartPanel, Start), (ui.GameOverPanel, Again) })
             if (panel.SceneObject.Find(name)?.GetComponent<UiRect>() is { } rect) rect.AddButton(manager, nameof(GameManager.Play));
+        // The card's line spans the card; as a button it hugs its words, so that the ring around it stays on the card.
+        if (ui.GameOverPanel.SceneObject.Find(Again)?.GetComponent<UiRect>() is { } again) again.Size = new Vector2(600f, 96f);
     }
 }
