@@ -129,6 +129,7 @@ internal sealed class WindowLoop
     private readonly double? _fixedStep;
     private readonly TextWriter _log;
     private WatchSession? _watching;
+    private string? _watchedPath;
     private readonly FrameTimes _times = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Stopwatch _watch = new();
@@ -231,6 +232,7 @@ internal sealed class WindowLoop
     {
         if (_watching == null && _game.TakeWatchRequest() is { } path)
         {
+            _watchedPath = path;
             _watching = WatchSession.Open(path, _engine.Scenes, _log, out string? problem, _renderer.Quality, _renderer.Audio);
             if (_watching == null) _game.WatchFailed(problem ?? "it cannot be played");
         }
@@ -241,7 +243,7 @@ internal sealed class WindowLoop
             _watching.Dispose();
             _watching = null;
             _game.Menu.Open();
-            _game.Menu.ShowReplays(_game.Library.Latest());
+            _game.Menu.ShowReplays(_game.Library.Latest(), _watchedPath);
             return true;
         }
         _watching.Frame();

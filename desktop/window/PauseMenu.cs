@@ -66,14 +66,16 @@ public sealed class PauseMenu
     public string? Message { get; set; }
     public bool IsOpen { get; private set; }
 
-    /// <summary>The page of replays to watch, newest first, and Back.</summary>
-    public void ShowReplays(IReadOnlyList<SavedReplay> replays)
+    /// <summary>The page of replays to watch, newest first, and Back; the highlight on the one at <paramref name="highlight"/> if given (the one just watched).</summary>
+    public void ShowReplays(IReadOnlyList<SavedReplay> replays, string? highlight = null)
     {
         var entries = new List<MenuEntry>();
         foreach (var replay in replays) entries.Add(new MenuEntry(replay.Label, MenuAction.WatchReplay, Path: replay.Path));
         entries.Add(new MenuEntry("Back", MenuAction.Back));
         ShowPage(ReplaysTitle, entries);
         if (replays.Count == 0) Message = "No saved replays yet";
+        for (int i = 0; i < replays.Count; i++)
+            if (replays[i].Path == highlight) Highlighted = i;
     }
 
     /// <summary>The main page; coming back from the replays, the highlight is on Replays again.</summary>

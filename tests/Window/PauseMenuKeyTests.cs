@@ -71,9 +71,11 @@ public sealed class PauseMenuKeyTests
         Keys(menu, "Back");
         Assert.False(menu.IsOpen);
         Assert.Null(menu.TakeChoice());
-        // Opened again, it starts on Resume.
+        // Opened again, it starts on Resume; back from watching a replay, on that replay.
         menu.Open();
         Assert.Equal(0, menu.Highlighted);
+        menu.ShowReplays([new SavedReplay("/r/1.replay", "first"), new SavedReplay("/r/2.replay", "second")], "/r/2.replay");
+        Assert.Equal("second", menu.Entries[menu.Highlighted].Label);
     }
 
     [Fact]
