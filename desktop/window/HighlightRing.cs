@@ -14,16 +14,22 @@ internal static class HighlightRing
     /// <param name="r">The button, in the library's top-left pixels.</param>
     /// <param name="radius">The button's corner radius in pixels.</param>
     /// <param name="unit">Pixels per pixel of a 720-pixel-high window: the ring's thickness grows with the screen.</param>
-    public static void Draw(Rectangle r, float radius, float unit)
+    /// <param name="alpha">How opaque, 0 to 1: a button fading out takes its ring with it.</param>
+    public static void Draw(Rectangle r, float radius, float unit, float alpha = 1f)
     {
+        var light = Faded(Light, alpha);
+        var rim = Faded(Rim, alpha);
         float breathe = 0.5f + 0.5f * MathF.Sin((float)Raylib.GetTime() * 5f);
-        float gap = (3f + 3f * breathe) * unit, width = 5f * unit, rim = 3f * unit;
+        float gap = (3f + 3f * breathe) * unit, width = 5f * unit, rimWidth = 3f * unit;
         var inner = Grow(r, gap);
         var outer = Grow(r, gap + width);
-        Raylib.DrawRectangleRoundedLinesEx(Grow(r, gap + width + rim), Roundness(outer, radius + gap + width + rim), 24, rim, Rim);
-        Raylib.DrawRectangleRoundedLinesEx(outer, Roundness(outer, radius + gap + width), 24, width, Light);
-        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, radius + gap), 24, rim, Rim);
+        var rimmed = Grow(r, gap + width + rimWidth);
+        Raylib.DrawRectangleRoundedLinesEx(rimmed, Roundness(rimmed, radius + gap + width + rimWidth), 24, rimWidth, rim);
+        Raylib.DrawRectangleRoundedLinesEx(outer, Roundness(outer, radius + gap + width), 24, width, light);
+        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, radius + gap), 24, rimWidth, rim);
     }
+
+    private static Color Faded(Color c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * Math.Clamp(alpha, 0f, 1f)));
 
     private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 

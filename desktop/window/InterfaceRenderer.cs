@@ -113,7 +113,7 @@ internal sealed class InterfaceRenderer
                 DrawText(item, r);
                 break;
             case UiDrawKind.Highlight:
-                HighlightRing.Draw(r, item.CornerRadius, Math.Clamp(MathF.Min(Raylib.GetScreenWidth(), screenHeight) / 720f, 0.4f, 4f));
+                HighlightRing.Draw(r, item.CornerRadius, Math.Clamp(MathF.Min(Raylib.GetScreenWidth(), screenHeight) / 720f, 0.4f, 4f), item.Color.A);
                 break;
         }
     }

@@ -71,13 +71,15 @@ public sealed class UiDrawList
         }
     }
 
-    // Right after the button's own panel and before its label, so the ring frames the button as it is drawn.
+    // Right after the button's own panel and before its label, so the ring frames the button as it is
+    // drawn, and fades with it (its panel's alpha, or its words' for a button that is only words).
     private void AddHighlight(SceneObject o, UiBox box, float scale)
     {
-        float radius = o.GetComponent<UiPanel>() is { } panel
-            ? panel.Shape == PanelShape.Circle ? MathF.Min(box.Width, box.Height) * 0.5f : panel.CornerRadius * scale
-            : MathF.Min(box.Width, box.Height) * 0.5f;
-        Items.Add(new UiDraw(UiDrawKind.Highlight, box, Color.White, radius, Outline: new Color(0.08f, 0.09f, 0.16f, 0.85f), Owner: o));
+        var panel = o.GetComponent<UiPanel>();
+        float radius = panel == null || panel.Shape == PanelShape.Circle ? MathF.Min(box.Width, box.Height) * 0.5f : panel.CornerRadius * scale;
+        float alpha = panel != null ? panel.Color.A * Math.Clamp(panel.Alpha, 0f, 1f) : o.GetComponent<UiText>()?.Color.A ?? 1f;
+        if (alpha <= 0f) return;
+        Items.Add(new UiDraw(UiDrawKind.Highlight, box, Color.White.WithAlpha(alpha), radius, Owner: o));
     }
 
     private static bool UnderCanvas(SceneObject o)
