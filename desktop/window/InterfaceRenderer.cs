@@ -130,6 +130,9 @@ internal sealed class InterfaceRenderer
             case UiDrawKind.Text:
                 DrawText(item, r);
                 break;
+            case UiDrawKind.Highlight:
+                HighlightRing.Draw(r, item.CornerRadius, Math.Clamp(MathF.Min(Raylib.GetScreenWidth(), screenHeight) / 720f, 0.4f, 4f), item.Color.A);
+                break;
         }
     }
 

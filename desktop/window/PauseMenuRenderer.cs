@@ -56,6 +56,7 @@ internal sealed class PauseMenuRenderer
             if (i == menu.PressedEntry) colour = Shade(colour, 0.82f);
             var r = RaylibSpace.ToRaylib(layout.Entries[i], screenHeight);
             Raylib.DrawRectangleRounded(r, 1f, 16, colour);
+            if (i == menu.Highlighted) HighlightRing.Draw(r, r.Height * 0.5f, u);
             Text(entry.Label, r, MathF.Min(34f * u, r.Height * 0.52f), Raylib_cs.Color.White);
         }
         DrawVersion(card, u);

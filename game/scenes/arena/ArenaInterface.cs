@@ -45,7 +45,8 @@ internal sealed class ArenaInterface
 
         // Start: a tap anywhere, or the big button.
         var tap = canvas.CreateStretched("btnplay2");
-        tap.AddButton(() => { }, "start");
+        // PLAY is the one to highlight: this one only lets a tap anywhere do the same.
+        tap.AddButton(() => { }, "start").Navigable = false;
         var title = tap.CreateRect("Title", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900f, 150f))
             .AddText("SNACK BRAWL", 120f, Color.White);
         title.Shadow = new Color(0.1f, 0.1f, 0.2f, 0.5f);
