@@ -36,7 +36,7 @@ public static class DefenceScene
         circle.AddComponent(new Target
         {
             carveNavmesh = carve, anim = circleAnim, leaveDistance = DefenceLayout.LeaveDistance,
-            tutorial = ui.Tutorial, scoreText = ui.Score,
+            tutorial = ui.Tutorial, scoreText = ui.Score, keepClearRadius = DefenceLayout.KeepClearRadius,
         });
 
         var walker = WalkerFigure.Template(DefenceEffects.Spawn(), DefenceEffects.Hit(), WalkerFigure.Ragdoll());
