@@ -20,6 +20,7 @@ internal sealed class WindowRenderer : IDisposable
     private readonly TagOverlay _tags;
     private readonly FeedbackEffects _effects;
     private readonly MatchWatcher _watcher = new();
+    private readonly DefenceWatcher _defence = new();
     private readonly Stopwatch _watch = new();
     private readonly QualityTarget _target;
 
@@ -80,6 +81,8 @@ internal sealed class WindowRenderer : IDisposable
             if (!ReferenceEquals(previous, scene)) _effects.Clear();
             _effects.Advance(_watcher.Events, _watcher.Roster, _engine.Time.RealFrameTime);
             Audio.Play(_watcher.Events);
+            _defence.Observe(scene);
+            DefenceSounds.Play(Audio, _defence.Events);
 
             // Nothing is seen of a minimised window; the game goes on, the pictures wait.
             if (Raylib.IsWindowMinimized())
