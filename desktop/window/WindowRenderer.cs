@@ -110,6 +110,8 @@ internal sealed class WindowRenderer : IDisposable
                 // A scene with no camera has no world: the interface still goes straight to the window.
                 _target.WorldDrawn();
                 _interface.Draw(height, roster);
+                // The way to the defence's ring, over the interface.
+                if (_scene.LastView is { } view) RingPointerOverlay.Draw(scene, view.Position, view.Rotation, view.VerticalFov, new Vector2(width, height));
             }
             finally
             {

@@ -46,11 +46,33 @@ public static class DefenceScene
             spawnRange = DefenceLayout.SpawnRange, delay = DefenceLayout.SpawnDelay,
         });
 
+        KeepInterfaceOffRing(scene, ui, circle.Transform);
+        scene.Create("Best score").AddComponent(new BestScoreLabels
+        {
+            startText = ui.StartBest, playingText = ui.PlayingBest, target = circle.GetComponent<Target>()!,
+        });
+
         scene.Create("GameManager").AddComponent(new GameManager
         {
             startPanel = ui.StartPanel, gamePanel = ui.GamePanel, gameOverPanel = ui.GameOverPanel,
             startOverlay = ui.StartOverlay, tutorial = ui.Tutorial, moveCamera = camera, transition = ui.Transition,
             bestText = ui.BestScore, scoreText = ui.FinalScore,
+        });
+    }
+
+    // After the camera in the scene, so that the late step reads the camera where this frame put it.
+    private static void KeepInterfaceOffRing(Scene scene, DefenceInterface ui, Transform circle)
+    {
+        var keeper = scene.Create("Interface off the ring");
+        keeper.AddComponent(new KeepOffRing
+        {
+            rect = ui.ScoreBox, spots = DefenceInterface.ScoreSpots, ring = circle,
+            ringRadius = DefenceLayout.CircleRadius, ringHeight = TargetCircle.TopHeight,
+        });
+        keeper.AddComponent(new KeepOffRing
+        {
+            rect = ui.Hint, spots = DefenceInterface.HintSpots, ring = circle,
+            ringRadius = DefenceLayout.CircleRadius, ringHeight = TargetCircle.TopHeight, clearOf = [ui.ScoreBox],
         });
     }
 
