@@ -21,6 +21,7 @@ internal sealed class WindowRenderer : IDisposable
     private readonly FeedbackEffects _effects;
     private readonly MatchWatcher _watcher = new();
     private readonly DefenceWatcher _defence = new();
+    private readonly RingPointerOverlay _ringPointer = new();
     private readonly Stopwatch _watch = new();
     private readonly QualityTarget _target;
 
@@ -111,7 +112,7 @@ internal sealed class WindowRenderer : IDisposable
                 _target.WorldDrawn();
                 _interface.Draw(height, roster);
                 // The way to the defence's ring, over the interface.
-                if (_scene.LastView is { } view) RingPointerOverlay.Draw(scene, view.Position, view.Rotation, view.VerticalFov, new Vector2(width, height));
+                if (_scene.LastView is { } view) _ringPointer.Draw(scene, view.Position, view.Rotation, view.VerticalFov, new Vector2(width, height));
             }
             finally
             {
