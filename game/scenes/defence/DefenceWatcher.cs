@@ -5,7 +5,8 @@ namespace SnackBrawl.Game;
 /// <summary>
 /// Finds, after each frame, what a target-defence round brought: shots, hits, walkers turned
 /// angry, points and the catch. It only compares what the game keeps anyway (shots fired, bullets'
-/// hits, the walkers that were calm, the score, the running flag) with the frame before, so the game knows nothing of it and runs the same with or without it. A scene without a
+/// hits, the walkers that were calm, the score, the running flag) with the frame before, so the
+/// game knows nothing of it and runs the same with or without it. A scene without a
 /// <see cref="GameManager"/> brings nothing; the first frame of a scene only takes stock.
 /// </summary>
 public sealed class DefenceWatcher
