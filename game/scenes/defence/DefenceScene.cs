@@ -63,16 +63,11 @@ public static class DefenceScene
     // After the camera in the scene, so that the late step reads the camera where this frame put it.
     private static void KeepInterfaceOffRing(Scene scene, DefenceInterface ui, Transform circle)
     {
-        var keeper = scene.Create("Interface off the ring");
-        keeper.AddComponent(new KeepOffRing
+        var score = new OffRingRect { rect = ui.ScoreBox, spots = DefenceInterface.ScoreSpots };
+        scene.Create("Interface off the ring").AddComponent(new KeepOffRing
         {
-            rect = ui.ScoreBox, spots = DefenceInterface.ScoreSpots, ring = circle,
-            ringRadius = DefenceLayout.CircleRadius, ringHeight = TargetCircle.TopHeight,
-        });
-        keeper.AddComponent(new KeepOffRing
-        {
-            rect = ui.Hint, spots = DefenceInterface.HintSpots, ring = circle,
-            ringRadius = DefenceLayout.CircleRadius, ringHeight = TargetCircle.TopHeight, clearOf = [ui.ScoreBox],
+            ring = circle, ringRadius = DefenceLayout.CircleRadius, ringHeight = TargetCircle.TopHeight,
+            rects = [score, new OffRingRect { rect = ui.Hint, spots = DefenceInterface.HintSpots, clearOf = [score] }],
         });
     }
 

@@ -24,25 +24,35 @@ public static class RingOnScreen
     public static bool TryScreenBox(Vector3 eye, Quaternion rotation, float fov, Vector2 screen,
         Vector3 centre, float radius, float height, out UiBox box)
     {
+        // In the camera's axes the rim is the centre plus two axes scaled: one rotation for all points.
+        var inverse = Quaternion.Inverse(Quaternion.Normalize(rotation));
+        var middle = Vector3.Transform(centre - eye, inverse);
+        var east = Vector3.Transform(Vector3.UnitX, inverse) * radius;
+        var north = Vector3.Transform(Vector3.UnitZ, inverse) * radius;
+        var up = Vector3.Transform(Vector3.UnitY, inverse) * height;
+        float focal = screen.Y * 0.5f / MathF.Tan(fov * (MathF.PI / 360f));
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         bool any = false;
         for (int i = 0; i < RimPoints; i++)
         {
-            float a = MathF.Tau * i / RimPoints;
-            var rim = centre + new Vector3(radius * MathF.Cos(a), 0f, radius * MathF.Sin(a));
-            any |= Include(eye, rotation, fov, screen, rim, ref min, ref max);
-            any |= Include(eye, rotation, fov, screen, rim + new Vector3(0f, height, 0f), ref min, ref max);
+            var rim = middle + east * Rim[i].X + north * Rim[i].Y;
+            any |= Include(rim, focal, screen, ref min, ref max);
+            any |= Include(rim + up, focal, screen, ref min, ref max);
         }
         box = any ? new UiBox(min.X, min.Y, max.X - min.X, max.Y - min.Y) : default;
         return any;
     }
 
-    private static bool Include(Vector3 eye, Quaternion rotation, float fov, Vector2 screen, Vector3 world, ref Vector2 min, ref Vector2 max)
+    // Cosine and sine of the rim points' angles.
+    private static readonly Vector2[] Rim = Enumerable.Range(0, RimPoints)
+        .Select(i => new Vector2(MathF.Cos(MathF.Tau * i / RimPoints), MathF.Sin(MathF.Tau * i / RimPoints))).ToArray();
+
+    // A point in the camera's axes, projected as the renderer does (see Projection.WorldToScreen).
+    private static bool Include(Vector3 local, float focal, Vector2 screen, ref Vector2 min, ref Vector2 max)
     {
-        var p = Projection.WorldToScreen(eye, rotation, fov, screen, world);
-        if (p.Z <= 0f) return false;
-        var xy = new Vector2(p.X, p.Y);
+        if (local.Z <= 1e-6f) return false;
+        var xy = screen * 0.5f + new Vector2(local.X, local.Y) / local.Z * focal;
         min = Vector2.Min(min, xy);
         max = Vector2.Max(max, xy);
         return true;

@@ -67,6 +67,35 @@ public sealed class RingOnScreenTests
         Assert.Equal(toDrawn.Y, fromMiddle.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 12f, -9f, 0f, 0f, 4f)]
+    [InlineData(3f, 13f, -9.5f, -6f, 0f, 7f)]
+    [InlineData(-8f, 13f, -20f, 5f, 0f, -2f)]
+    public void The_rings_screen_box_holds_its_rim_and_top_as_the_renderer_projects_them(float ex, float ey, float ez, float cx, float cy, float cz)
+    {
+        var eye = new Vector3(ex, ey, ez);
+        var centre = new Vector3(cx, cy, cz);
+        var rotation = WorldMath.LookRotation(centre - eye);
+        const float radius = 1.3f, height = 3.2f;
+        Assert.True(RingOnScreen.TryScreenBox(eye, rotation, Fov, Wide, centre, radius, height, out var box));
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        for (int up = 0; up < 2; up++)
+        {
+            float a = MathF.Tau * i / 8f;
+            var p = Projection.WorldToScreen(eye, rotation, Fov, Wide, centre + new Vector3(radius * MathF.Cos(a), up * height, radius * MathF.Sin(a)));
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        Assert.Equal(min.X, box.X, 0.05f);
+        Assert.Equal(min.Y, box.Y, 0.05f);
+        Assert.Equal(max.X, box.X + box.Width, 0.05f);
+        Assert.Equal(max.Y, box.Y + box.Height, 0.05f);
+        // Behind the camera there is nothing to keep clear of.
+        Assert.False(RingOnScreen.TryScreenBox(eye, rotation, Fov, Wide, eye - (centre - eye), radius, 0f, out _));
+    }
+
     private static Defence Playing(int width, int height, PreferenceStore? preferences = null)
     {
         var d = new Defence(Defence.Quiet, preferences);
