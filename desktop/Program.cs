@@ -46,6 +46,13 @@ public static class Program
         }
 
         bool windowed = !options.Headless && !(options.Bench && !options.WindowGiven);
+        // Files the run would write are checked first: a refused one is a mistake on the command line.
+        string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
+        if (RunFiles.Refusal(options, preferencesPath, windowed) is { } refusal)
+        {
+            stderr.WriteLine(refusal);
+            return 2;
+        }
         // Asked before anything is opened: the window library crashes the process without a display.
         if (windowed && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
@@ -55,12 +62,6 @@ public static class Program
 
         // Engines side by side write their lines through one lock.
         if (options.Jobs != null) stderr = TextWriter.Synchronized(stderr);
-        string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
-        if (RunFiles.Refusal(options, preferencesPath, windowed) is { } refusal)
-        {
-            stderr.WriteLine(refusal);
-            return 2;
-        }
         var preferences = new PreferenceStore(preferencesPath, stderr, GamePreferences.Keys);
         var startingPreferences = RunRecording.StartingPreferences(preferences);
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
