@@ -33,6 +33,12 @@ public static class RegularFiles
     public static FileTrouble Check(string path, out string? reason)
     {
         reason = null;
+        // "name/" can only be a folder: a file would never be made there, nor a lock beside it.
+        if (Path.EndsInDirectorySeparator(path))
+        {
+            reason = "it ends in a separator, so it names a folder, not a regular file";
+            return FileTrouble.NotRegular;
+        }
         PathKind kind = PathKinds.OfEntry(path, out string? error);
         if (kind == PathKind.SymbolicLink)
         {
