@@ -145,6 +145,7 @@ public static class RegularFiles
     {
         FileTrouble trouble = Check(path, out reason);
         if (trouble is not (FileTrouble.None or FileTrouble.Absent)) return false;
+        reason = null;
         if (trouble == FileTrouble.None && !overwrite)
         {
             reason = "a file of that name is already there";

@@ -90,7 +90,9 @@ public sealed class RegularFilesTests : IDisposable
         Assert.Equal(writable, created != null);
         created?.Dispose();
         Assert.Equal(writable, Within(() => RegularFiles.Append(path, "x"u8.ToArray(), out _), "appending"));
-        Assert.Equal(writable, Within(() => RegularFiles.Replace(path, path + ".partial", Content, overwrite: true, out _), "replacing"));
+        string? problem = null;
+        Assert.Equal(writable, Within(() => RegularFiles.Replace(path, path + ".partial", Content, overwrite: true, out problem), "replacing"));
+        Assert.Equal(writable, problem == null);
         if (writable)
         {
             Assert.Equal(Content, File.ReadAllBytes(path));
