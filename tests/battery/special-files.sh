@@ -116,8 +116,13 @@ run_case() { # run_case OPTION KIND
         analytics) window=(xvfb-run -a -s "-screen 0 1280x720x24"); args=(--frames 30 --seed 1 --prefs "$store") ;;
     esac
     err="$dir/stderr"
-    (cd "$dir" && timeout --kill-after=5 "$limit" "${window[@]}" dotnet "$program" "${args[@]}" </dev/null >"$dir/stdout" 2>"$err")
-    rc=$?
+    local attempt
+    for attempt in 1 2; do
+        (cd "$dir" && timeout --kill-after=5 "$limit" "${window[@]}" dotnet "$program" "${args[@]}" </dev/null >"$dir/stdout" 2>"$err")
+        rc=$?
+        # xvfb-run's own failures (its display or its temporary folder, on a busy machine) are tried once more.
+        grep -q '^xvfb-run: error' "$err" || break
+    done
     after=$(kind_of "$entry")
 
     if [ $rc -eq 124 ] || [ $rc -eq 137 ]; then verdict=FAIL; why="hang"
