@@ -61,7 +61,7 @@ public static class Program
         // Engines side by side write their lines through one lock.
         if (options.Jobs != null) stderr = TextWriter.Synchronized(stderr);
         string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
-        var preferences = new PreferenceStore(preferencesPath, stderr, [.. GamePreferences.Keys, .. WindowPlacement.Keys]);
+        var preferences = new PreferenceStore(preferencesPath, stderr, [.. GamePreferences.Keys, .. WindowPlacement.Keys, .. WindowPreferences.Keys, .. PlayerStats.Keys]);
         if (windowed) WindowPlacement.UseKeptSize(options, preferences);
         var startingPreferences = RunRecording.StartingPreferences(preferences);
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);

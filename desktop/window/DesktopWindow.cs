@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Raylib_cs;
+using SnackBrawl.Game;
 using SnackBrawl.Platform;
 
 namespace SnackBrawl.Desktop;
@@ -27,12 +28,24 @@ public static class DesktopWindow
         {
             placement = WindowPlacement.Restore(options, engine.Preferences);
             // A played run's F12 pictures go beside the store; runs that measure or capture make no folder for them.
-            if (WindowPlacement.Keeps(options)) ScreenshotKey.SendTo(ScreenshotKey.FolderBeside(engine.Preferences.WritePath ?? engine.Preferences.FilePath), stderr);
-            using var renderer = new WindowRenderer(engine, stderr, options.Quality);
+            string? screenshots = null;
+            if (WindowPlacement.Keeps(options))
+            {
+                screenshots = ScreenshotKey.FolderBeside(engine.Preferences.WritePath ?? engine.Preferences.FilePath);
+                ScreenshotKey.SendTo(screenshots, stderr);
+            }
+            // Runs that measure or capture draw as the command line or the machine says, not as a player last chose.
+            bool restores = !options.Bench && options.Screenshot == null;
+            using var renderer = new WindowRenderer(engine, stderr, options.Quality ?? (restores ? WindowPreferences.ReadQuality(engine.Preferences) : null));
+            if (restores) renderer.Overlay.Shown = WindowPreferences.ReadFrameTimes(engine.Preferences);
             var presses = new HeadlessRun(engine, options.Presses);
             IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine, options.Handicap)
                 : ScriptedTaps.For(engine, presses, options);
-            var game = new PausableGame(engine, new WindowPointer(), scripted, [new SoundSetting(renderer.Audio), new QualitySetting(renderer)]);
+            // The stats count the person's play only, not a built-in player's.
+            var tally = new MatchTally(scripted == null ? new PlayerStats(engine.Preferences) : null);
+            renderer.Tally = tally;
+            var game = new PausableGame(engine, new WindowPointer(), scripted, [new SoundSetting(renderer.Audio)],
+                SettingsPages(engine.Preferences, renderer, placement!, screenshots));
             // The person's keys steer only the person's game, not a built-in player's.
             if (scripted == null) engine.KeySource = new QueuedPresses(new WindowKeys(), game.GameKeys);
             engine.Draw = renderer.Draw;
@@ -41,6 +54,7 @@ public static class DesktopWindow
             {
                 if (!recording.Attach(presses, engine, options, ReplayMode.Window, fixedStep, stderr)) return 2;
                 recorder = presses.Recorder!;
+                recorder.Outcome = tally.Outcome;
                 game.RunSoFar = recorder.Snapshot;
                 game.Library = new ReplayLibrary(ReplayLibrary.FolderBeside(engine.Preferences.WritePath));
             }
@@ -99,6 +113,22 @@ public static class DesktopWindow
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The menu's Settings page (sound, quality, full screen, frame times), Controls page and Stats page.</summary>
+    private static MenuPages SettingsPages(PreferenceStore store, WindowRenderer renderer, WindowPlacement placement, string? screenshots)
+    {
+        var settings = new List<IMenuSetting>();
+        if (renderer.Audio.Ready)
+        {
+            settings.Add(new VolumeSetting(renderer.Audio));
+            settings.Add(new MuteSetting(renderer.Audio));
+        }
+        else settings.Add(new SoundSetting(renderer.Audio));
+        settings.Add(new QualitySetting(renderer, store));
+        settings.Add(new FullscreenSetting(placement));
+        settings.Add(new FrameTimesSetting(renderer.Overlay, store));
+        return new MenuPages(settings, ControlsPage.Lines, ControlsPage.Note(screenshots), () => StatsPage.Lines(store));
     }
 
     private static bool Open(int width, int height, TextWriter stderr)
@@ -275,6 +305,7 @@ internal sealed class WindowLoop
         DesktopWindow.SyncScreen(_engine);
         HandleKeys();
         if (++_windowFrames == MenuAtFrame) _game.Menu.Open();
+        _game.Menu.SettingsButtonShown = _renderer.OnArenaStart;
         double now = _clock.Elapsed.TotalSeconds;
         double? real = _game.BeginFrame(now, escapePressed: false);
 
@@ -322,7 +353,7 @@ internal sealed class WindowLoop
             if (pressed == KeyboardKey.F11 || (pressed is KeyboardKey.Enter or KeyboardKey.KpEnter && alt))
                 _placement.ToggleFullscreen();
             else if (pressed == KeyboardKey.F3)
-                _renderer.Overlay.Shown = !_renderer.Overlay.Shown;
+                WindowPreferences.ToggleFrameTimes(_renderer.Overlay, _engine.Preferences);
             else if (pressed == KeyboardKey.Escape)
                 _game.Escape();
             else if (pressed == KeyboardKey.M)

@@ -15,12 +15,13 @@ public sealed class PausableGame
     private double? _lastWindowFrame;
 
     /// <param name="scripted">The game's pointer when a script drives it; null when the person's pointer does.</param>
-    /// <param name="settings">The settings the menu has an entry for (sound, drawing quality); none by default.</param>
-    public PausableGame(Engine engine, IPointerSource realPointer, IPointerSource? scripted = null, IReadOnlyList<IMenuSetting>? settings = null)
+    /// <param name="settings">The settings the menu's main page has an entry for (sound); none by default.</param>
+    /// <param name="pages">The menu's Settings, Controls and Stats pages; none by default.</param>
+    public PausableGame(Engine engine, IPointerSource realPointer, IPointerSource? scripted = null, IReadOnlyList<IMenuSetting>? settings = null, MenuPages? pages = null)
     {
         _engine = engine;
         _realPointer = realPointer;
-        Menu = new PauseMenu(engine.Scenes, settings);
+        Menu = new PauseMenu(engine.Scenes, settings, pages);
         engine.PointerSource = scripted ?? new GamePointer(Menu);
     }
 

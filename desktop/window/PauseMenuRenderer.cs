@@ -15,12 +15,17 @@ internal sealed class PauseMenuRenderer
     private static readonly Raylib_cs.Color ResumeColour = new(60, 203, 108, 255);
     private static readonly Raylib_cs.Color QuitColour = new(141, 147, 165, 255);
     private static readonly Raylib_cs.Color ReplayColour = new(90, 110, 140, 255);
+    private static readonly Raylib_cs.Color SettingColour = new(46, 150, 160, 255);
+    private static readonly Raylib_cs.Color LineInk = new(96, 100, 120, 255);
     private static readonly Raylib_cs.Color[] GameColours = { new(255, 140, 66, 255), new(77, 157, 224, 255), new(177, 92, 255, 255) };
 
     private static readonly Raylib_cs.Color VersionInk = new(141, 147, 165, 255);
     private static readonly string VersionLabel = "v" + ProgramVersion.Release;
 
     private readonly FontLibrary _fonts;
+    // A page's lines split into name and value once, when the page opens, not every frame.
+    private IReadOnlyList<string>? _splitFor;
+    private readonly List<(string Name, string Value)> _split = new();
 
     public PauseMenuRenderer(FontLibrary fonts) => _fonts = fonts;
 
@@ -31,6 +36,7 @@ internal sealed class PauseMenuRenderer
         if (!menu.IsOpen)
         {
             DrawPauseButton(layout, menu.PauseButtonPressed, screenHeight);
+            if (menu.SettingsButtonShown && menu.HasPages) DrawSettingsButton(layout, menu.SettingsButtonPressed, screenHeight);
             return;
         }
         Raylib.DrawRectangle(0, 0, layout.Width, screenHeight, Backdrop);
@@ -51,6 +57,7 @@ internal sealed class PauseMenuRenderer
                 MenuAction.Resume => ResumeColour,
                 MenuAction.Quit or MenuAction.Back => QuitColour,
                 MenuAction.SaveReplay or MenuAction.ShowReplays or MenuAction.WatchReplay => ReplayColour,
+                MenuAction.Setting or MenuAction.ShowSettingsPage or MenuAction.ShowControls or MenuAction.ShowStats => SettingColour,
                 _ => GameColours[game++ % GameColours.Length],
             };
             if (i == menu.PressedEntry) colour = Shade(colour, 0.82f);
@@ -59,7 +66,34 @@ internal sealed class PauseMenuRenderer
             if (i == menu.Highlighted) HighlightRing.Draw(r, r.Height * 0.5f, u);
             Text(entry.Label, r, MathF.Min(34f * u, r.Height * 0.52f), Raylib_cs.Color.White);
         }
+        DrawLines(menu, layout, screenHeight, u * fit);
         DrawVersion(card, u);
+    }
+
+    // The controls or the stats: the name on the left, the value on the right, one line each.
+    private void DrawLines(PauseMenu menu, MenuLayout layout, int screenHeight, float u)
+    {
+        if (!ReferenceEquals(menu.Lines, _splitFor))
+        {
+            _splitFor = menu.Lines;
+            _split.Clear();
+            foreach (string line in menu.Lines)
+                _split.Add(line.IndexOf('\t') is int tab and >= 0 ? (line[..tab], line[(tab + 1)..]) : (line, ""));
+        }
+        for (int i = 0; i < _split.Count && i < layout.Lines.Length; i++)
+        {
+            var r = RaylibSpace.ToRaylib(layout.Lines[i], screenHeight);
+            float size = MathF.Min(21f * u, r.Height * 0.8f);
+            var (name, value) = _split[i];
+            var nameSize = _fonts.Measure(name, size);
+            float y = r.Y + (r.Height - nameSize.Y) * 0.5f;
+            _fonts.Draw(name, new Vector2(r.X, y), size, Ink);
+            // A long value shrinks to the room the name leaves.
+            float room = r.Width - nameSize.X - 12f * u;
+            float valueSize = FittingSize(value, size, MathF.Max(1f, room));
+            var measured = _fonts.Measure(value, valueSize);
+            _fonts.Draw(value, new Vector2(r.X + r.Width - measured.X, r.Y + (r.Height - measured.Y) * 0.5f), valueSize, LineInk);
+        }
     }
 
     /// <summary>The release number in the card's lower right corner, for a player reporting a problem.</summary>
@@ -91,6 +125,19 @@ internal sealed class PauseMenuRenderer
         var white = new Raylib_cs.Color(255, 255, 255, 235);
         Raylib.DrawRectangleRounded(new Rectangle(middle - gap * 0.5f - barWidth, top, barWidth, barHeight), 0.5f, 4, white);
         Raylib.DrawRectangleRounded(new Rectangle(middle + gap * 0.5f, top, barWidth, barHeight), 0.5f, 4, white);
+    }
+
+    /// <summary>The gear under the pause button on the arena's start screen: the way to the settings before a match.</summary>
+    private static void DrawSettingsButton(MenuLayout layout, bool pressed, int screenHeight)
+    {
+        var r = RaylibSpace.ToRaylib(layout.SettingsButton, screenHeight);
+        Raylib.DrawRectangleRounded(r, 0.35f, 10, pressed ? ButtonPressed : ButtonFill);
+        var white = new Raylib_cs.Color(255, 255, 255, 235);
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        float body = r.Width * 0.22f, tooth = r.Width * 0.11f, toothLength = r.Width * 0.09f;
+        for (int i = 0; i < 8; i++)
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, tooth, toothLength + 1f), new Vector2(tooth * 0.5f, body + toothLength), i * 45f, white);
+        Raylib.DrawRing(centre, body * 0.42f, body + 0.5f, 0f, 360f, 32, white);
     }
 
     private void Text(string text, Rectangle r, float size, Raylib_cs.Color colour)

@@ -70,6 +70,12 @@ internal sealed class WindowRenderer : IDisposable
 
     public DrawingQuality QualityInUse => _target.InUse;
 
+    /// <summary>What the run's drawn frames showed of matches ending, for the stats and a saved replay; none by default.</summary>
+    public MatchTally? Tally { get; set; }
+
+    /// <summary>Whether the last drawn frame showed the arena's start screen (where the window offers its settings button).</summary>
+    public bool OnArenaStart { get; private set; }
+
     /// <summary>Microseconds the last drawing phase took.</summary>
     public double LastDrawMicros { get; private set; }
 
@@ -87,6 +93,7 @@ internal sealed class WindowRenderer : IDisposable
             _duel.Observe(_watcher.Roster, _engine.Time.TimeScale, _engine.Time.RealFrameTime);
             FirstRunCard.Note(_watcher.Events, _engine.Preferences);
             Audio.Play(_watcher.Events);
+            Tally?.Observe(scene, _watcher.Events);
 
             // Nothing is seen of a minimised window; the game goes on, the pictures wait.
             if (Raylib.IsWindowMinimized())
@@ -100,6 +107,7 @@ internal sealed class WindowRenderer : IDisposable
             _interface.Collect(scene, width, height);
             _interface.ReplaceText(roster.LossLine, _duel.LossReason);
             var state = ArenaScreen.StateOf(scene);
+            OnArenaStart = roster.IsArena && state == ArenaState.Start;
             _target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             try
             {
