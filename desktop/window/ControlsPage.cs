@@ -22,10 +22,10 @@ public static class ControlsPage
         "Gamepad d-pad\tmove the highlight",
         "Gamepad A / B\tpress / back",
         "Gamepad Start\tpause menu",
-        "Replay: Space\tpause or go on",
-        "Replay: 1 2 4 8, + -\tspeed",
-        "Replay: N\tnext match",
-        "Replay: Esc, B\tleave",
+        "Replay: Space, A\tpause or go on",
+        "Replay: 1 2 4 8, + -, d-pad\tspeed",
+        "Replay: N, Y\tplay ahead to the next match",
+        "Replay: Esc, B, Start\tleave",
     ];
 
     /// <summary>The line under the page's title: where F12 saves, or that this run saves no pictures.</summary>

@@ -101,7 +101,7 @@ public static class DesktopWindow
             var pacer = new FramePacer(TargetFps);
             while (!Raylib.WindowShouldClose())
             {
-                if (WindowLoop.EscapePressed() || WindowPresses.GamepadLeaves()) break;
+                if (session.TakeKeys()) break;
                 session.Frame();
                 pacer.WaitForNextFrame();
             }
@@ -276,27 +276,18 @@ internal sealed class WindowLoop
         }
         if (_watching == null) return false;
         _game.DiscardPointer();
-        if (EscapePressed() || WindowPresses.GamepadLeaves())
+        if (_watching.TakeKeys())
         {
             _watching.Dispose();
             _watching = null;
             _game.Menu.Open();
-            _game.Menu.ShowReplays(_game.Library.Latest(), _watchedPath);
+            _game.Menu.ShowReplays(_game.LatestReplays(), _watchedPath);
             return true;
         }
         _watching.Frame();
         // Paced as the game is: the replay plays at its recorded rate, not as fast as the loop spins.
         _pacer.WaitForNextFrame();
         return true;
-    }
-
-    /// <summary>Whether Esc was pressed since the last window frame (the library's queue of presses, emptied).</summary>
-    internal static bool EscapePressed()
-    {
-        bool escape = false;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if ((KeyboardKey)key == KeyboardKey.Escape) escape = true;
-        return escape;
     }
 
     // One window frame; returns the simulation's and the drawing's cost in microseconds, and whether the game's frame ran.

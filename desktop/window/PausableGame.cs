@@ -50,6 +50,9 @@ public sealed class PausableGame
     /// <summary>Where the menu's Save replay writes and its Replays page reads.</summary>
     public ReplayLibrary Library { get; set; } = new(null);
 
+    /// <summary>The latest saved replays, newest first, each with its scene, length and how it ended, read from its file.</summary>
+    public List<SavedReplay> LatestReplays() => ReplaySummary.Describe(Library.Latest(), _engine.Scenes.Count);
+
     /// <summary>The run so far as a whole replay, for Save replay; null when the run is not recorded.</summary>
     public Func<byte[]>? RunSoFar { get; set; }
 
@@ -89,7 +92,7 @@ public sealed class PausableGame
                 SaveReplay();
                 break;
             case { Action: MenuAction.ShowReplays }:
-                Menu.ShowReplays(Library.Latest());
+                Menu.ShowReplays(LatestReplays());
                 break;
             case { Action: MenuAction.Setting, Setting: { } setting }:
                 setting.Step();
@@ -113,7 +116,7 @@ public sealed class PausableGame
     public void WatchFailed(string problem)
     {
         Menu.Open();
-        Menu.ShowReplays(Library.Latest());
+        Menu.ShowReplays(LatestReplays());
         Menu.Message = problem;
     }
 

@@ -8,9 +8,9 @@ public enum MenuAction { Resume, OpenScene, Quit, SaveReplay, ShowReplays, Watch
 
 /// <summary>
 /// One line of the pause menu: its label, the scene it opens for <see cref="MenuAction.OpenScene"/>,
-/// the replay file it plays for <see cref="MenuAction.WatchReplay"/>.
+/// the replay file it plays for <see cref="MenuAction.WatchReplay"/>, a smaller line under the label (a replay's scene, length and end).
 /// </summary>
-public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null, string? Path = null, IMenuSetting? Setting = null);
+public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null, string? Path = null, IMenuSetting? Setting = null, string? Detail = null);
 
 /// <summary>
 /// The window's pause button and the menu it opens: Resume, one entry per game, Save replay, Replays
@@ -88,7 +88,7 @@ public sealed class PauseMenu
     public void ShowReplays(IReadOnlyList<SavedReplay> replays, string? highlight = null)
     {
         var entries = new List<MenuEntry>();
-        foreach (var replay in replays) entries.Add(new MenuEntry(replay.Label, MenuAction.WatchReplay, Path: replay.Path));
+        foreach (var replay in replays) entries.Add(new MenuEntry(replay.Label, MenuAction.WatchReplay, Path: replay.Path, Detail: replay.Detail));
         entries.Add(new MenuEntry("Back", MenuAction.Back));
         ShowPage(MenuPage.Replays, ReplaysTitle, entries);
         if (replays.Count == 0) Message = "No saved replays yet";

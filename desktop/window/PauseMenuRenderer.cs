@@ -16,6 +16,7 @@ internal sealed class PauseMenuRenderer
     private static readonly Raylib_cs.Color QuitColour = new(141, 147, 165, 255);
     private static readonly Raylib_cs.Color ReplayColour = new(90, 110, 140, 255);
     private static readonly Raylib_cs.Color SettingColour = new(46, 150, 160, 255);
+    private static readonly Raylib_cs.Color DetailInk = new(225, 232, 245, 255);
     private static readonly Raylib_cs.Color LineInk = new(96, 100, 120, 255);
     private static readonly Raylib_cs.Color[] GameColours = { new(255, 140, 66, 255), new(77, 157, 224, 255), new(177, 92, 255, 255) };
 
@@ -64,7 +65,15 @@ internal sealed class PauseMenuRenderer
             var r = RaylibSpace.ToRaylib(layout.Entries[i], screenHeight);
             Raylib.DrawRectangleRounded(r, 1f, 16, colour);
             if (i == menu.Highlighted) HighlightRing.Draw(r, r.Height * 0.5f, u);
-            Text(entry.Label, r, MathF.Min(34f * u, r.Height * 0.52f), Raylib_cs.Color.White);
+            if (entry.Detail is { } detail)
+            {
+                // Two lines: the label over the smaller detail, each kept within the entry.
+                var upper = new Rectangle(r.X, r.Y + r.Height * 0.06f, r.Width, r.Height * 0.5f);
+                var lower = new Rectangle(r.X, r.Y + r.Height * 0.52f, r.Width, r.Height * 0.4f);
+                Text(entry.Label, upper, MathF.Min(28f * u, upper.Height * 0.8f), Raylib_cs.Color.White);
+                Text(detail, lower, FittingSize(detail, MathF.Min(20f * u, lower.Height * 0.8f), r.Width - r.Height), DetailInk);
+            }
+            else Text(entry.Label, r, MathF.Min(34f * u, r.Height * 0.52f), Raylib_cs.Color.White);
         }
         DrawLines(menu, layout, screenHeight, u * fit);
         DrawVersion(card, u);
