@@ -73,7 +73,7 @@ internal sealed class PauseMenuRenderer
                 Text(entry.Label, upper, MathF.Min(28f * u, upper.Height * 0.8f), Raylib_cs.Color.White);
                 Text(detail, lower, FittingSize(detail, MathF.Min(20f * u, lower.Height * 0.8f), r.Width - r.Height), DetailInk);
             }
-            else Text(entry.Label, r, MathF.Min(34f * u, r.Height * 0.52f), Raylib_cs.Color.White);
+            else Text(entry.Label, r, FittingSize(entry.Label, MathF.Min(34f * u, r.Height * 0.52f), r.Width - r.Height), Raylib_cs.Color.White);
         }
         DrawLines(menu, layout, screenHeight, u * fit);
         DrawVersion(card, u);
