@@ -9,7 +9,7 @@ public static class ControlsPage
 {
     public static readonly IReadOnlyList<string> Lines =
     [
-        "Mouse or touch\tpress and drag to walk; tap buttons",
+        "Mouse or touch\tdrag to walk; tap buttons",
         "WASD, arrows\twalk",
         "Arrows, Tab, Shift+Tab\tmove the highlight",
         "Enter, Space\tpress the highlighted button",

@@ -320,8 +320,9 @@ internal sealed class WindowLoop
         }
 
         _watch.Restart();
-        _renderer.Menu.Draw(_game.Menu, _engine.Screen.Height);
+        // The readout under the menu: in a narrow window it would cover the menu's entries.
         _renderer.DrawOverlay(_times);
+        _renderer.Menu.Draw(_game.Menu, _engine.Screen.Height);
         beforeSwapResult = beforeSwap?.Invoke() ?? false;
         Raylib.EndDrawing();
         _watch.Stop();

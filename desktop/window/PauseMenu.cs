@@ -364,7 +364,8 @@ public sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseBu
         var pause = new UiBox(w - margin - button, h - margin - button, button, button);
         var settings = new UiBox(pause.X, pause.Y - margin - button, button, button);
 
-        float entryWidth = MathF.Min(400f * unit, w * 0.86f), entryHeight = 66f * unit, gap = 14f * unit, pad = 30f * unit;
+        // A page of lines (the controls, the stats) is wider, so that a name and its value sit side by side.
+        float entryWidth = lines > 0 ? MathF.Min(560f * unit, w * 0.9f) : MathF.Min(400f * unit, w * 0.86f), entryHeight = 66f * unit, gap = 14f * unit, pad = 30f * unit;
         float titleHeight = 70f * unit, messageHeight = 30f * unit, lineHeight = 30f * unit;
         float cardWidth = entryWidth + 2f * pad;
         float Height() => pad + titleHeight + messageHeight + gap + lines * lineHeight + (lines > 0 ? gap : 0f) + entries * (entryHeight + gap) - gap + pad;
