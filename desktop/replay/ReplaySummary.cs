@@ -6,11 +6,12 @@ namespace SnackBrawl.Desktop;
 /// <summary>
 /// One line about a saved replay for the menu's list, read from the file without playing it: its
 /// scene, how long it plays (its frame times added up), and how its matches ended as the recording
-/// wrote it at its end; or why it cannot be played.
+/// wrote it at its end; or that it cannot be played.
 /// </summary>
 public static class ReplaySummary
 {
     public const string NoOutcome = "outcome not kept";
+    public const string CannotBePlayed = "cannot be played here (choose it to see why)";
 
     /// <summary>The latest replays, each with its line.</summary>
     public static List<SavedReplay> Describe(IReadOnlyList<SavedReplay> replays, int sceneCount)
@@ -23,8 +24,9 @@ public static class ReplaySummary
     /// <summary>The line for the file at <paramref name="path"/>.</summary>
     public static string Read(string path, int sceneCount)
     {
-        var file = ReplayFile.Load(path, ProgramVersion.Text, sceneCount, out string? problem);
-        return file != null ? Of(file) : $"cannot be played: {problem}";
+        // Why not is long (another build's version, say): choosing the entry puts it on the menu's message line.
+        var file = ReplayFile.Load(path, ProgramVersion.Text, sceneCount, out _);
+        return file != null ? Of(file) : CannotBePlayed;
     }
 
     /// <summary>"Arena · 03:12 · 2 won, 1 lost"; a recording cut off says so.</summary>

@@ -47,7 +47,7 @@ public sealed class ReplayListingTests : IDisposable
 
         Assert.Equal(
         [
-            "cannot be played: it is not a Snack Brawl replay",
+            ReplaySummary.CannotBePlayed,
             "Arena · 00:05 · outcome not kept (cut off)",
             "Arena · 00:05 · 2 won, 1 lost",
             "Arena · 00:05 · outcome not kept",
