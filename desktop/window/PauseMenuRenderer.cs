@@ -47,7 +47,7 @@ internal sealed class PauseMenuRenderer
         Raylib.DrawRectangleRounded(card, Roundness(card, 30f * u), 12, CardFill);
         float fit = layout.Title.Height / (70f * u);
         Text(menu.Title, RaylibSpace.ToRaylib(layout.Title, screenHeight), 52f * u * fit, Ink);
-        if (menu.Message is { } message) Text(message, RaylibSpace.ToRaylib(layout.Message, screenHeight), FittingSize(message, 24f * u * fit, layout.Message.Width), Ink);
+        if (menu.Message is { } message) DrawMessage(message, RaylibSpace.ToRaylib(layout.Message, screenHeight), 24f * u * fit);
 
         int game = 0;
         for (int i = 0; i < menu.Entries.Count && i < layout.Entries.Length; i++)
@@ -105,6 +105,33 @@ internal sealed class PauseMenuRenderer
         }
     }
 
+    // The message split in two once, when it changes, not every frame.
+    private string? _messageFor;
+    private string _messageTop = "", _messageBottom = "";
+
+    /// <summary>One line under the title; a long one (why a replay cannot be played) goes on two lines rather than shrink out of reading.</summary>
+    private void DrawMessage(string message, Rectangle r, float size)
+    {
+        float fitted = FittingSize(message, size, r.Width);
+        if (fitted >= size * 0.6f)
+        {
+            Text(message, r, fitted, Ink);
+            return;
+        }
+        if (!ReferenceEquals(message, _messageFor))
+        {
+            _messageFor = message;
+            int middle = message.Length / 2, split = message.LastIndexOf(' ', middle);
+            if (split <= 0) split = message.IndexOf(' ', middle);
+            (_messageTop, _messageBottom) = split > 0 ? (message[..split], message[(split + 1)..]) : (message, "");
+        }
+        float half = r.Height * 0.5f, lineSize = MathF.Min(size, half * 0.95f);
+        var top = new Rectangle(r.X, r.Y - half * 0.25f, r.Width, half);
+        var bottom = new Rectangle(r.X, r.Y + half * 0.75f, r.Width, half);
+        Text(_messageTop, top, FittingSize(_messageTop, lineSize, r.Width), Ink);
+        Text(_messageBottom, bottom, FittingSize(_messageBottom, lineSize, r.Width), Ink);
+    }
+
     /// <summary>The release number in the card's lower right corner, for a player reporting a problem.</summary>
     private void DrawVersion(Rectangle card, float u)
     {
@@ -117,7 +144,9 @@ internal sealed class PauseMenuRenderer
     public void DrawBanner(string text, int screenWidth, int screenHeight)
     {
         float unit = Math.Clamp(MathF.Min(screenWidth, screenHeight) / 720f, 0.4f, 4f);
-        float size = 26f * unit, pad = 10f * unit;
+        float pad = 10f * unit;
+        // A long banner (the watching keys) shrinks to the window's width, a narrow one's too.
+        float size = FittingSize(text, 26f * unit, MathF.Max(1f, screenWidth - 4f * pad));
         Vector2 measured = _fonts.Measure(text, size);
         var strip = new Rectangle(pad, pad, measured.X + 2f * pad, measured.Y + pad);
         Raylib.DrawRectangleRounded(strip, 0.4f, 8, new Raylib_cs.Color(14, 16, 30, 190));
