@@ -8,6 +8,10 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
+    /// <summary>Every key the program keeps in its store: the games', the window's place and settings, the player's stats.</summary>
+    public static readonly IReadOnlyList<string> PreferenceKeys =
+        [.. GamePreferences.Keys, .. WindowPlacement.Keys, .. WindowPreferences.Keys, .. PlayerStats.Keys];
+
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         Options options;
@@ -67,7 +71,7 @@ public static class Program
 
         // Engines side by side write their lines through one lock.
         if (options.Jobs != null) stderr = TextWriter.Synchronized(stderr);
-        var preferences = new PreferenceStore(preferencesPath, stderr, [.. GamePreferences.Keys, .. WindowPlacement.Keys]);
+        var preferences = new PreferenceStore(preferencesPath, stderr, PreferenceKeys);
         if (windowed) WindowPlacement.UseKeptSize(options, preferences);
         var startingPreferences = RunRecording.StartingPreferences(preferences);
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);

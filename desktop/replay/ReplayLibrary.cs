@@ -3,8 +3,8 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Desktop;
 
-/// <summary>One saved replay as the menu lists it.</summary>
-public sealed record SavedReplay(string Path, string Label);
+/// <summary>One saved replay as the menu lists it, with a line about it (scene, length, how it ended) once read.</summary>
+public sealed record SavedReplay(string Path, string Label, string? Detail = null);
 
 /// <summary>
 /// The replays saved from the window's menu: a folder beside the preference file, one file per save,

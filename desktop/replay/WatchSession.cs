@@ -20,6 +20,7 @@ internal sealed class WatchSession : IDisposable
     private WatchSession(ReplayPlayback playback, TextWriter log, DrawingQuality? quality, GameAudio? sharedAudio)
     {
         Playback = playback;
+        Stepper = new WatchStepper(playback);
         _log = log;
         _windowWidth = Raylib.GetScreenWidth();
         _windowHeight = Raylib.GetScreenHeight();
@@ -28,6 +29,12 @@ internal sealed class WatchSession : IDisposable
     }
 
     public ReplayPlayback Playback { get; }
+
+    /// <summary>Pause, speed and playing ahead to the next match.</summary>
+    public WatchStepper Stepper { get; }
+
+    /// <summary>This window frame's keys and gamepad presses for the replay; true when the person leaves it.</summary>
+    public bool TakeKeys() => WatchKeys.Read(Stepper);
 
     /// <summary>Starts watching a read replay; null with the reason when its scene cannot be built here.</summary>
     /// <param name="quality">The drawing quality the window draws with; without one, the GL renderer's own.</param>
@@ -69,7 +76,13 @@ internal sealed class WatchSession : IDisposable
             // The recorded screen size: the window follows it, so that the recorded pointer lands where it did.
             if (Raylib.GetScreenWidth() != engine.Screen.Width || Raylib.GetScreenHeight() != engine.Screen.Height)
                 Raylib.SetWindowSize(engine.Screen.Width, engine.Screen.Height);
-            if (Playback.Step()) return;
+            if (Stepper.Advance()) return;
+        }
+        if (!Playback.Finished)
+        {
+            // Paused or playing ahead: the scene as it stands.
+            _renderer.Draw(engine.Scene);
+            return;
         }
         if (!_told)
         {
@@ -85,16 +98,20 @@ internal sealed class WatchSession : IDisposable
         get
         {
             long percent = Playback.Finished ? -1 : Playback.Frame * 100 / Math.Max(1, Playback.File.Frames);
-            if (percent == _bannerPercent && _banner != null) return _banner;
-            _bannerPercent = percent;
+            // Everything the banner says, in one number: it is made again only when that changes.
+            long state = percent * 1000 + Stepper.Speed * 10 + (Stepper.Paused ? 1 : 0) + (Stepper.Ahead ? 2 : 0) + (Stepper.NoMatchAhead ? 4 : 0);
+            if (state == _bannerState && _banner != null) return _banner;
+            _bannerState = state;
+            string noMatch = Stepper.NoMatchAhead ? " (NO MATCH AHEAD)" : "";
             _banner = Playback.Finished
-                ? (Playback.File.EndedEarly ? "REPLAY ENDED EARLY" : "REPLAY ENDED") + (Playback.DivergedAt != null ? " (DIVERGED)" : "") + "   Esc: leave"
-                : $"REPLAY {percent}%   Esc: leave";
+                ? (Playback.File.EndedEarly ? "REPLAY ENDED EARLY" : "REPLAY ENDED") + (Playback.DivergedAt != null ? " (DIVERGED)" : "") + noMatch + "   Esc: leave"
+                : Stepper.Ahead ? $"REPLAY {percent}%   TO THE NEXT MATCH...   Esc: leave"
+                : $"REPLAY {percent}%   {(Stepper.Paused ? "PAUSED" : $"{Stepper.Speed}x")}   Space: pause  1 2 4 8: speed  N: next match  Esc: leave";
             return _banner;
         }
     }
 
-    private long _bannerPercent = -2;
+    private long _bannerState = long.MinValue;
     private string? _banner;
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Raylib_cs;
+using SnackBrawl.Game;
 using SnackBrawl.Platform;
 
 namespace SnackBrawl.Desktop;
@@ -27,12 +28,24 @@ public static class DesktopWindow
         {
             placement = WindowPlacement.Restore(options, engine.Preferences);
             // A played run's F12 pictures go beside the store; runs that measure or capture make no folder for them.
-            if (WindowPlacement.Keeps(options)) ScreenshotKey.SendTo(ScreenshotKey.FolderBeside(engine.Preferences.WritePath ?? engine.Preferences.FilePath), stderr);
-            using var renderer = new WindowRenderer(engine, stderr, options.Quality);
+            string? screenshots = null;
+            if (WindowPlacement.Keeps(options))
+            {
+                screenshots = ScreenshotKey.FolderBeside(engine.Preferences.WritePath ?? engine.Preferences.FilePath);
+                ScreenshotKey.SendTo(screenshots, stderr);
+            }
+            // Runs that measure or capture draw as the command line or the machine says, not as a player last chose.
+            bool restores = !options.Bench && options.Screenshot == null;
+            using var renderer = new WindowRenderer(engine, stderr, options.Quality ?? (restores ? WindowPreferences.ReadQuality(engine.Preferences) : null));
+            if (restores) renderer.Overlay.Shown = WindowPreferences.ReadFrameTimes(engine.Preferences);
             var presses = new HeadlessRun(engine, options.Presses);
             IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine, options.Handicap)
                 : ScriptedTaps.For(engine, presses, options);
-            var game = new PausableGame(engine, new WindowPointer(), scripted, [new SoundSetting(renderer.Audio), new QualitySetting(renderer)]);
+            // The stats count the person's play only, not a built-in player's.
+            var tally = new MatchTally(scripted == null ? new PlayerStats(engine.Preferences) : null);
+            renderer.Tally = tally;
+            var game = new PausableGame(engine, new WindowPointer(), scripted, [new SoundSetting(renderer.Audio)],
+                SettingsPages(engine.Preferences, renderer, placement!, screenshots));
             // The person's keys steer only the person's game, not a built-in player's.
             if (scripted == null) engine.KeySource = new QueuedPresses(new WindowKeys(), game.GameKeys);
             engine.Draw = renderer.Draw;
@@ -41,6 +54,7 @@ public static class DesktopWindow
             {
                 if (!recording.Attach(presses, engine, options, ReplayMode.Window, fixedStep, stderr)) return 2;
                 recorder = presses.Recorder!;
+                recorder.Outcome = tally.Outcome;
                 game.RunSoFar = recorder.Snapshot;
                 game.Library = new ReplayLibrary(ReplayLibrary.FolderBeside(engine.Preferences.WritePath));
             }
@@ -87,7 +101,7 @@ public static class DesktopWindow
             var pacer = new FramePacer(TargetFps);
             while (!Raylib.WindowShouldClose())
             {
-                if (WindowLoop.EscapePressed() || WindowPresses.GamepadLeaves()) break;
+                if (session.TakeKeys()) break;
                 session.Frame();
                 pacer.WaitForNextFrame();
             }
@@ -99,6 +113,22 @@ public static class DesktopWindow
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The menu's Settings page (sound, quality, full screen, frame times), Controls page and Stats page.</summary>
+    private static MenuPages SettingsPages(PreferenceStore store, WindowRenderer renderer, WindowPlacement placement, string? screenshots)
+    {
+        var settings = new List<IMenuSetting>();
+        if (renderer.Audio.Ready)
+        {
+            settings.Add(new VolumeSetting(renderer.Audio));
+            settings.Add(new MuteSetting(renderer.Audio));
+        }
+        else settings.Add(new SoundSetting(renderer.Audio));
+        settings.Add(new QualitySetting(renderer, store));
+        settings.Add(new FullscreenSetting(placement));
+        settings.Add(new FrameTimesSetting(renderer.Overlay, store));
+        return new MenuPages(settings, ControlsPage.Lines, ControlsPage.Note(screenshots), () => StatsPage.Lines(store));
     }
 
     private static bool Open(int width, int height, TextWriter stderr)
@@ -246,12 +276,12 @@ internal sealed class WindowLoop
         }
         if (_watching == null) return false;
         _game.DiscardPointer();
-        if (EscapePressed() || WindowPresses.GamepadLeaves())
+        if (_watching.TakeKeys())
         {
             _watching.Dispose();
             _watching = null;
             _game.Menu.Open();
-            _game.Menu.ShowReplays(_game.Library.Latest(), _watchedPath);
+            _game.Menu.ShowReplays(_game.LatestReplays(), _watchedPath);
             return true;
         }
         _watching.Frame();
@@ -260,21 +290,13 @@ internal sealed class WindowLoop
         return true;
     }
 
-    /// <summary>Whether Esc was pressed since the last window frame (the library's queue of presses, emptied).</summary>
-    internal static bool EscapePressed()
-    {
-        bool escape = false;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if ((KeyboardKey)key == KeyboardKey.Escape) escape = true;
-        return escape;
-    }
-
     // One window frame; returns the simulation's and the drawing's cost in microseconds, and whether the game's frame ran.
     private (double Simulation, double Drawing, bool Ran) Step(Func<bool>? beforeSwap, out bool beforeSwapResult)
     {
         DesktopWindow.SyncScreen(_engine);
         HandleKeys();
         if (++_windowFrames == MenuAtFrame) _game.Menu.Open();
+        _game.Menu.SettingsButtonShown = _renderer.OnArenaStart;
         double now = _clock.Elapsed.TotalSeconds;
         double? real = _game.BeginFrame(now, escapePressed: false);
 
@@ -298,8 +320,9 @@ internal sealed class WindowLoop
         }
 
         _watch.Restart();
-        _renderer.Menu.Draw(_game.Menu, _engine.Screen.Height);
+        // The readout under the menu: in a narrow window it would cover the menu's entries.
         _renderer.DrawOverlay(_times);
+        _renderer.Menu.Draw(_game.Menu, _engine.Screen.Height);
         beforeSwapResult = beforeSwap?.Invoke() ?? false;
         Raylib.EndDrawing();
         _watch.Stop();
@@ -322,7 +345,7 @@ internal sealed class WindowLoop
             if (pressed == KeyboardKey.F11 || (pressed is KeyboardKey.Enter or KeyboardKey.KpEnter && alt))
                 _placement.ToggleFullscreen();
             else if (pressed == KeyboardKey.F3)
-                _renderer.Overlay.Shown = !_renderer.Overlay.Shown;
+                WindowPreferences.ToggleFrameTimes(_renderer.Overlay, _engine.Preferences);
             else if (pressed == KeyboardKey.Escape)
                 _game.Escape();
             else if (pressed == KeyboardKey.M)

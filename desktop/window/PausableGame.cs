@@ -15,12 +15,13 @@ public sealed class PausableGame
     private double? _lastWindowFrame;
 
     /// <param name="scripted">The game's pointer when a script drives it; null when the person's pointer does.</param>
-    /// <param name="settings">The settings the menu has an entry for (sound, drawing quality); none by default.</param>
-    public PausableGame(Engine engine, IPointerSource realPointer, IPointerSource? scripted = null, IReadOnlyList<IMenuSetting>? settings = null)
+    /// <param name="settings">The settings the menu's main page has an entry for (sound); none by default.</param>
+    /// <param name="pages">The menu's Settings, Controls and Stats pages; none by default.</param>
+    public PausableGame(Engine engine, IPointerSource realPointer, IPointerSource? scripted = null, IReadOnlyList<IMenuSetting>? settings = null, MenuPages? pages = null)
     {
         _engine = engine;
         _realPointer = realPointer;
-        Menu = new PauseMenu(engine.Scenes, settings);
+        Menu = new PauseMenu(engine.Scenes, settings, pages);
         engine.PointerSource = scripted ?? new GamePointer(Menu);
     }
 
@@ -48,6 +49,9 @@ public sealed class PausableGame
 
     /// <summary>Where the menu's Save replay writes and its Replays page reads.</summary>
     public ReplayLibrary Library { get; set; } = new(null);
+
+    /// <summary>The latest saved replays, newest first, each with its scene, length and how it ended, read from its file.</summary>
+    public List<SavedReplay> LatestReplays() => ReplaySummary.Describe(Library.Latest(), _engine.Scenes.Count);
 
     /// <summary>The run so far as a whole replay, for Save replay; null when the run is not recorded.</summary>
     public Func<byte[]>? RunSoFar { get; set; }
@@ -88,7 +92,7 @@ public sealed class PausableGame
                 SaveReplay();
                 break;
             case { Action: MenuAction.ShowReplays }:
-                Menu.ShowReplays(Library.Latest());
+                Menu.ShowReplays(LatestReplays());
                 break;
             case { Action: MenuAction.Setting, Setting: { } setting }:
                 setting.Step();
@@ -112,7 +116,7 @@ public sealed class PausableGame
     public void WatchFailed(string problem)
     {
         Menu.Open();
-        Menu.ShowReplays(Library.Latest());
+        Menu.ShowReplays(LatestReplays());
         Menu.Message = problem;
     }
 

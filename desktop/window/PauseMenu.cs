@@ -4,13 +4,13 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>What an entry of the pause menu does.</summary>
-public enum MenuAction { Resume, OpenScene, Quit, SaveReplay, ShowReplays, WatchReplay, Back, Setting }
+public enum MenuAction { Resume, OpenScene, Quit, SaveReplay, ShowReplays, WatchReplay, Back, Setting, ShowSettingsPage, ShowControls, ShowStats }
 
 /// <summary>
 /// One line of the pause menu: its label, the scene it opens for <see cref="MenuAction.OpenScene"/>,
-/// the replay file it plays for <see cref="MenuAction.WatchReplay"/>.
+/// the replay file it plays for <see cref="MenuAction.WatchReplay"/>, a smaller line under the label (a replay's scene, length and end).
 /// </summary>
-public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null, string? Path = null, IMenuSetting? Setting = null);
+public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null, string? Path = null, IMenuSetting? Setting = null, string? Detail = null);
 
 /// <summary>
 /// The window's pause button and the menu it opens: Resume, one entry per game, Save replay, Replays
@@ -31,7 +31,7 @@ public sealed class PauseMenu
     };
 
     /// <summary>Where a press went down: nothing of the menu, the pause button, or an entry.</summary>
-    private const int Nothing = -2, PauseButtonTarget = -1;
+    private const int Nothing = -3, SettingsButtonTarget = -2, PauseButtonTarget = -1;
 
     private int _pressTarget = Nothing;
     private bool _menuPress;
@@ -39,28 +39,46 @@ public sealed class PauseMenu
     private bool _gameHeld;
     private PointerSample _last;
 
-    public const string MainTitle = "PAUSED", ReplaysTitle = "REPLAYS";
+    public const string MainTitle = "PAUSED", ReplaysTitle = "REPLAYS", SettingsTitle = "SETTINGS", ControlsTitle = "CONTROLS", StatsTitle = "STATS";
 
     private readonly List<MenuEntry> _main;
-    private static readonly Predicate<MenuEntry> IsReplays = e => e.Action == MenuAction.ShowReplays;
+    private readonly List<MenuEntry> _settingsPage = new();
+    private readonly MenuPages? _pages;
+    private static readonly IReadOnlyList<string> NoLines = [];
+    private static readonly IReadOnlyList<MenuEntry> BackOnly = [new MenuEntry("Back", MenuAction.Back)];
 
-    /// <param name="settings">The settings the menu has an entry for, each stepped by a choice of it.</param>
-    public PauseMenu(SceneRegistry scenes, IReadOnlyList<IMenuSetting>? settings = null)
+    /// <param name="settings">The settings the main page has an entry for, each stepped by a choice of it.</param>
+    /// <param name="pages">The Settings, Controls and Stats pages, each with an entry on the main page; none without.</param>
+    public PauseMenu(SceneRegistry scenes, IReadOnlyList<IMenuSetting>? settings = null, MenuPages? pages = null)
     {
+        _pages = pages;
         var entries = new List<MenuEntry> { new("Resume", MenuAction.Resume) };
         foreach (var (label, scene) in Games)
             if (scenes.IndexOf(scene) >= 0) entries.Add(new MenuEntry(label, MenuAction.OpenScene, scene));
         entries.Add(new MenuEntry("Save replay", MenuAction.SaveReplay));
         entries.Add(new MenuEntry("Replays", MenuAction.ShowReplays));
         foreach (var setting in settings ?? []) entries.Add(new MenuEntry(setting.Label, MenuAction.Setting, Setting: setting));
+        if (pages != null)
+        {
+            entries.Add(new MenuEntry("Settings", MenuAction.ShowSettingsPage));
+            entries.Add(new MenuEntry("Stats", MenuAction.ShowStats));
+            foreach (var setting in pages.Settings) _settingsPage.Add(new MenuEntry(setting.Label, MenuAction.Setting, Setting: setting));
+            _settingsPage.Add(new MenuEntry("Controls", MenuAction.ShowControls));
+            _settingsPage.Add(new MenuEntry("Back", MenuAction.Back));
+        }
         entries.Add(new MenuEntry("Quit", MenuAction.Quit));
         _main = entries;
         Entries = entries;
         Layout = MenuLayout.For(1280, 720, Entries.Count);
     }
 
-    /// <summary>The entries of the page shown: the main page, or the list of replays.</summary>
+    /// <summary>The entries of the page shown: the main page, the list of replays, the settings, or Back under a page of lines.</summary>
     public IReadOnlyList<MenuEntry> Entries { get; private set; }
+    /// <summary>The lines of text a page shows above its entries (the controls, the stats): a name and a value split by a tab.</summary>
+    public IReadOnlyList<string> Lines { get; private set; } = NoLines;
+    public MenuPage Page { get; private set; } = MenuPage.Main;
+    /// <summary>Whether the menu has its Settings, Controls and Stats pages.</summary>
+    public bool HasPages => _pages != null;
     public string Title { get; private set; } = MainTitle;
     /// <summary>One line under the title: what the last choice did ("Replay saved", why a replay cannot be played).</summary>
     public string? Message { get; set; }
@@ -70,20 +88,59 @@ public sealed class PauseMenu
     public void ShowReplays(IReadOnlyList<SavedReplay> replays, string? highlight = null)
     {
         var entries = new List<MenuEntry>();
-        foreach (var replay in replays) entries.Add(new MenuEntry(replay.Label, MenuAction.WatchReplay, Path: replay.Path));
+        foreach (var replay in replays) entries.Add(new MenuEntry(replay.Label, MenuAction.WatchReplay, Path: replay.Path, Detail: replay.Detail));
         entries.Add(new MenuEntry("Back", MenuAction.Back));
-        ShowPage(ReplaysTitle, entries);
+        ShowPage(MenuPage.Replays, ReplaysTitle, entries);
         if (replays.Count == 0) Message = "No saved replays yet";
         for (int i = 0; i < replays.Count; i++)
             if (replays[i].Path == highlight) Highlighted = i;
     }
 
-    /// <summary>The main page; coming back from the replays, the highlight is on Replays again.</summary>
+    /// <summary>The main page; coming back from another page, the highlight is on the entry that opened it.</summary>
     public void ShowMain()
     {
-        bool fromReplays = Entries != _main;
-        ShowPage(MainTitle, _main);
-        if (fromReplays) Highlighted = Math.Max(0, _main.FindIndex(IsReplays));
+        var from = Page;
+        ShowPage(MenuPage.Main, MainTitle, _main);
+        var opener = from switch
+        {
+            MenuPage.Replays => MenuAction.ShowReplays,
+            MenuPage.Settings or MenuPage.Controls => MenuAction.ShowSettingsPage,
+            MenuPage.Stats => MenuAction.ShowStats,
+            _ => MenuAction.Resume,
+        };
+        if (from != MenuPage.Main) Highlighted = Math.Max(0, _main.FindIndex(e => e.Action == opener));
+    }
+
+    /// <summary>The settings, each stepped by a choice of it (or Left and Right), then Controls and Back; from Controls, the highlight is on Controls again.</summary>
+    public void ShowSettingsPage()
+    {
+        if (_pages == null) return;
+        bool fromControls = Page == MenuPage.Controls;
+        ShowSettings();
+        ShowPage(MenuPage.Settings, SettingsTitle, _settingsPage);
+        if (fromControls) Highlighted = _settingsPage.Count - 2;
+    }
+
+    /// <summary>Every key and button, with where F12's pictures go under the title.</summary>
+    public void ShowControls()
+    {
+        if (_pages == null) return;
+        ShowPage(MenuPage.Controls, ControlsTitle, BackOnly, _pages.Controls);
+        Message = _pages.ControlsNote;
+    }
+
+    /// <summary>The player's figures as the store holds them now.</summary>
+    public void ShowStats()
+    {
+        if (_pages == null) return;
+        ShowPage(MenuPage.Stats, StatsTitle, BackOnly, _pages.Stats());
+    }
+
+    /// <summary>Opens the menu straight on its Settings page (the arena's start screen has a button for it).</summary>
+    public void OpenSettings()
+    {
+        Open();
+        ShowSettingsPage();
     }
 
     /// <summary>The entry that Enter, Space or a gamepad's A chooses: drawn with a ring; the first when a page opens.</summary>
@@ -99,34 +156,50 @@ public sealed class PauseMenu
         if (!IsOpen) return;
         if (press == NavigationPresses.Press) Choose(Highlighted);
         else if (press == NavigationPresses.Back) Back();
+        else if (press is NavigationPresses.Left or NavigationPresses.Right && Highlighted < Entries.Count && Entries[Highlighted].Setting is { } setting)
+        {
+            // Left and Right step a setting down and up where it is, as a slider would.
+            if (press == NavigationPresses.Left) setting.StepBack();
+            else setting.Step();
+            ShowSettings();
+        }
         else Highlighted = Math.Max(0, FocusOrder.Move(Layout.Entries, Highlighted, press));
     }
 
-    /// <summary>Esc and a gamepad's B: from the replays to the main page, from the main page back to the game.</summary>
+    /// <summary>Esc and a gamepad's B: from the controls to the settings, from another page to the main page, from the main page back to the game.</summary>
     public void Back()
     {
         if (!IsOpen) return;
-        if (Entries != _main) ShowMain();
+        if (Page == MenuPage.Controls) ShowSettingsPage();
+        else if (Page != MenuPage.Main) ShowMain();
         else Close();
     }
 
     /// <summary>Names each setting's entry after where it stands: done as the menu opens and after a step, not every frame.</summary>
     public void ShowSettings()
     {
-        for (int i = 0; i < _main.Count; i++)
-            if (_main[i].Setting is { } setting && setting.Label is var label && _main[i].Label != label)
-                _main[i] = _main[i] with { Label = label };
+        Relabel(_main);
+        Relabel(_settingsPage);
     }
 
-    private void ShowPage(string title, IReadOnlyList<MenuEntry> entries)
+    private static void Relabel(List<MenuEntry> entries)
     {
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Setting is { } setting && setting.Label is var label && entries[i].Label != label)
+                entries[i] = entries[i] with { Label = label };
+    }
+
+    private void ShowPage(MenuPage page, string title, IReadOnlyList<MenuEntry> entries, IReadOnlyList<string>? lines = null)
+    {
+        Page = page;
         Title = title;
         Entries = entries;
+        Lines = lines ?? NoLines;
         Message = null;
         Highlighted = 0;
         // A press that began on the other page chooses nothing here.
         _pressTarget = Nothing;
-        Layout = MenuLayout.For(Layout.Width, Layout.Height, Entries.Count);
+        Layout = MenuLayout.For(Layout.Width, Layout.Height, Entries.Count, Lines.Count);
     }
     /// <summary>Laid out again only when the screen changes size, so that a frame allocates nothing.</summary>
     public MenuLayout Layout { get; private set; }
@@ -134,6 +207,10 @@ public sealed class PauseMenu
     /// <summary>The entry under the held pointer, or -1: drawn pressed.</summary>
     public int PressedEntry => _menuPress && _pressTarget >= 0 ? _pressTarget : -1;
     public bool PauseButtonPressed => _menuPress && _pressTarget == PauseButtonTarget;
+    public bool SettingsButtonPressed => _menuPress && _pressTarget == SettingsButtonTarget;
+
+    /// <summary>Whether the settings button under the pause button is shown (on the arena's start screen), set each window frame.</summary>
+    public bool SettingsButtonShown { get; set; }
 
     /// <summary>The entry chosen by the last release, taken once by <see cref="TakeChoice"/>.</summary>
     private MenuEntry? _choice;
@@ -151,7 +228,7 @@ public sealed class PauseMenu
         if (IsOpen) return;
         IsOpen = true;
         ShowSettings();
-        if (Entries != _main) ShowMain();
+        if (Page != MenuPage.Main) ShowMain();
         Message = null;
         Highlighted = 0;
         if (_gamePress)
@@ -175,13 +252,13 @@ public sealed class PauseMenu
     public void Feed(PointerSample raw, int screenWidth, int screenHeight)
     {
         if (Layout.Width != screenWidth || Layout.Height != screenHeight)
-            Layout = MenuLayout.For(screenWidth, screenHeight, Entries.Count);
+            Layout = MenuLayout.For(screenWidth, screenHeight, Entries.Count, Lines.Count);
         // The pointer moved onto an entry takes the highlight there.
         if (IsOpen && raw.Position != _last.Position && TargetAt(raw.Position) is >= 0 and var over) Highlighted = over;
         _last = raw;
         if (raw.WentDown)
         {
-            _menuPress = IsOpen || Layout.PauseButton.Contains(raw.Position);
+            _menuPress = IsOpen || Layout.PauseButton.Contains(raw.Position) || (SettingsButtonShown && _pages != null && Layout.SettingsButton.Contains(raw.Position));
             _gamePress = !_menuPress;
             _pressTarget = _menuPress ? TargetAt(raw.Position) : Nothing;
         }
@@ -223,10 +300,31 @@ public sealed class PauseMenu
             Open();
             return;
         }
+        if (target == SettingsButtonTarget)
+        {
+            OpenSettings();
+            return;
+        }
         if (target < 0 || !IsOpen) return;
         var entry = Entries[target];
         // Resume, a game and a replay go back to play, Quit ends the program; the rest stay in the menu.
         if (entry.Action is MenuAction.Resume or MenuAction.OpenScene or MenuAction.Quit or MenuAction.WatchReplay) Close();
+        // The pages of this menu open here; the rest is for the window to do.
+        switch (entry.Action)
+        {
+            case MenuAction.ShowSettingsPage:
+                ShowSettingsPage();
+                return;
+            case MenuAction.ShowControls:
+                ShowControls();
+                return;
+            case MenuAction.ShowStats:
+                ShowStats();
+                return;
+            case MenuAction.Back when Page == MenuPage.Controls:
+                ShowSettingsPage();
+                return;
+        }
         _choice = entry;
     }
 
@@ -238,14 +336,25 @@ public sealed class PauseMenu
                 if (Layout.Entries[i].Contains(point)) return i;
             return Nothing;
         }
+        if (SettingsButtonShown && _pages != null && Layout.SettingsButton.Contains(point)) return SettingsButtonTarget;
         return Layout.PauseButton.Contains(point) ? PauseButtonTarget : Nothing;
     }
 }
 
+/// <summary>The pages of the pause menu.</summary>
+public enum MenuPage { Main, Replays, Settings, Controls, Stats }
+
+/// <summary>
+/// What the Settings, Controls and Stats pages show: the settings, each stepped where it stands; the
+/// lines of keys and buttons, with a note under the title (where F12's pictures go); the player's
+/// figures, read each time the page opens.
+/// </summary>
+public sealed record MenuPages(IReadOnlyList<IMenuSetting> Settings, IReadOnlyList<string> Controls, string? ControlsNote, Func<IReadOnlyList<string>> Stats);
+
 /// <summary>Where the pause button and the open menu's parts lie on a screen, in pixels from the bottom-left corner.</summary>
-public sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseButton, UiBox Card, UiBox Title, UiBox Message, UiBox[] Entries)
+public sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseButton, UiBox SettingsButton, UiBox Card, UiBox Title, UiBox Message, UiBox[] Entries, UiBox[] Lines)
 {
-    public static MenuLayout For(int width, int height, int entries)
+    public static MenuLayout For(int width, int height, int entries, int lines = 0)
     {
         float w = Math.Max(1, width), h = Math.Max(1, height);
         // One unit is a pixel of a 720-pixel-high landscape window; it grows with the shorter side.
@@ -253,11 +362,13 @@ public sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseBu
         // Small and tight in the corner: a portrait game's own bar reaches close to it.
         float button = 50f * unit, margin = 10f * unit;
         var pause = new UiBox(w - margin - button, h - margin - button, button, button);
+        var settings = new UiBox(pause.X, pause.Y - margin - button, button, button);
 
-        float entryWidth = MathF.Min(400f * unit, w * 0.86f), entryHeight = 66f * unit, gap = 14f * unit, pad = 30f * unit;
-        float titleHeight = 70f * unit, messageHeight = 30f * unit;
+        // A page of lines (the controls, the stats) is wider, so that a name and its value sit side by side.
+        float entryWidth = lines > 0 ? MathF.Min(560f * unit, w * 0.9f) : MathF.Min(400f * unit, w * 0.86f), entryHeight = 66f * unit, gap = 14f * unit, pad = 30f * unit;
+        float titleHeight = 70f * unit, messageHeight = 30f * unit, lineHeight = 30f * unit;
         float cardWidth = entryWidth + 2f * pad;
-        float Height() => pad + titleHeight + messageHeight + gap + entries * (entryHeight + gap) - gap + pad;
+        float Height() => pad + titleHeight + messageHeight + gap + lines * lineHeight + (lines > 0 ? gap : 0f) + entries * (entryHeight + gap) - gap + pad;
         // A long page (the replays) shrinks its lines to stay on the screen.
         float fit = MathF.Min(1f, h * 0.96f / Height());
         entryHeight *= fit;
@@ -265,17 +376,25 @@ public sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseBu
         pad *= fit;
         titleHeight *= fit;
         messageHeight *= fit;
+        lineHeight *= fit;
         float cardHeight = Height();
         var card = new UiBox((w - cardWidth) * 0.5f, (h - cardHeight) * 0.5f, cardWidth, cardHeight);
         var title = new UiBox(card.X + pad, card.Y + card.Height - pad - titleHeight, entryWidth, titleHeight);
         var message = new UiBox(card.X + pad, title.Y - messageHeight, entryWidth, messageHeight);
-        var boxes = new UiBox[entries];
         float top = message.Y - gap;
+        var lineBoxes = new UiBox[lines];
+        for (int i = 0; i < lines; i++)
+        {
+            lineBoxes[i] = new UiBox(card.X + pad, top - lineHeight, entryWidth, lineHeight);
+            top -= lineHeight;
+        }
+        if (lines > 0) top -= gap;
+        var boxes = new UiBox[entries];
         for (int i = 0; i < entries; i++)
         {
             boxes[i] = new UiBox(card.X + pad, top - entryHeight, entryWidth, entryHeight);
             top -= entryHeight + gap;
         }
-        return new MenuLayout(width, height, unit, pause, card, title, message, boxes);
+        return new MenuLayout(width, height, unit, pause, settings, card, title, message, boxes, lineBoxes);
     }
 }

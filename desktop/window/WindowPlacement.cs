@@ -107,7 +107,7 @@ internal sealed class WindowPlacement
         Set(FullscreenKey, fullscreen ? 1 : 0);
     }
 
-    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private static ScreenRect Current()
     {

@@ -72,6 +72,12 @@ internal sealed class WindowRenderer : IDisposable
 
     public DrawingQuality QualityInUse => _target.InUse;
 
+    /// <summary>What the run's drawn frames showed of matches ending, for the stats and a saved replay; none by default.</summary>
+    public MatchTally? Tally { get; set; }
+
+    /// <summary>Whether the last drawn frame showed the arena's start screen (where the window offers its settings button).</summary>
+    public bool OnArenaStart { get; private set; }
+
     /// <summary>Microseconds the last drawing phase took.</summary>
     public double LastDrawMicros { get; private set; }
 
@@ -91,6 +97,7 @@ internal sealed class WindowRenderer : IDisposable
             Audio.Play(_watcher.Events);
             _defence.Observe(scene);
             DefenceSounds.Play(Audio, _defence.Events);
+            Tally?.Observe(scene, _watcher.Events);
 
             // Nothing is seen of a minimised window; the game goes on, the pictures wait.
             if (Raylib.IsWindowMinimized())
@@ -104,6 +111,7 @@ internal sealed class WindowRenderer : IDisposable
             _interface.Collect(scene, width, height);
             _interface.ReplaceText(roster.LossLine, _duel.LossReason);
             var state = ArenaScreen.StateOf(scene);
+            OnArenaStart = roster.IsArena && state == ArenaState.Start;
             _target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             try
             {

@@ -10,6 +10,8 @@ public enum ReplayRecordKind
     Load,
     Resize,
     End,
+    /// <summary>How the run's matches ended, as text (<see cref="ReplayRecord.Name"/>).</summary>
+    Outcome,
     /// <summary>The bytes ran out inside a record: a recording that was killed.</summary>
     Cut,
     /// <summary>A record no writer makes.</summary>
@@ -25,7 +27,7 @@ public struct ReplayRecord
     public PointerSample Pointer;
     public KeySample Keys;
     public ulong? Digest;
-    /// <summary>For a click, the button's name; for a load, the scene index; for a resize, the size; for the end, the frame count.</summary>
+    /// <summary>For a click, the button's name; for an outcome, its text; for a load, the scene index; for a resize, the size; for the end, the frame count.</summary>
     public string? Name;
     public int Index;
     public int Width, Height;
@@ -101,6 +103,11 @@ public sealed class ReplayDecoder
             record.Width = bytes.Count(ReplayFormat.MaxScreenSide);
             record.Height = bytes.Count(ReplayFormat.MaxScreenSide);
             if (!bytes.Failed && (record.Width < 1 || record.Height < 1)) return Corrupt("a screen of no size");
+        }
+        else if (tag == ReplayFormat.OutcomeTag)
+        {
+            record.Kind = ReplayRecordKind.Outcome;
+            record.Name = bytes.Text(ReplayFormat.MaxTextLength);
         }
         else if (tag == ReplayFormat.EndTag)
         {

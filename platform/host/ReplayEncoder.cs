@@ -57,6 +57,12 @@ public sealed class ReplayEncoder
         ReplayEncoding.Varint(_log, (ulong)height);
     }
 
+    public static void Outcome(ReplayLog log, string outcome)
+    {
+        log.Add(ReplayFormat.OutcomeTag);
+        ReplayEncoding.Text(log, outcome.Length > ReplayFormat.MaxTextLength / 4 ? outcome[..(ReplayFormat.MaxTextLength / 4)] : outcome);
+    }
+
     public static void End(ReplayLog log, long frames, ulong digest)
     {
         log.Add(ReplayFormat.EndTag);

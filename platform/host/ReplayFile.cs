@@ -7,8 +7,10 @@ namespace SnackBrawl.Platform;
 /// </summary>
 public sealed class ReplayFile
 {
-    private ReplayFile(ReplayHeader header, byte[] bytes, int bodyStart, int bodyEnd, long frames, bool endedEarly)
+    private ReplayFile(ReplayHeader header, byte[] bytes, int bodyStart, int bodyEnd, long frames, bool endedEarly, long ticks, string? outcome)
     {
+        Ticks = ticks;
+        Outcome = outcome;
         Header = header;
         Bytes = bytes;
         BodyStart = bodyStart;
@@ -25,6 +27,10 @@ public sealed class ReplayFile
     public long Frames { get; }
     /// <summary>The recording stopped without its end record: it plays to its last whole frame.</summary>
     public bool EndedEarly { get; }
+    /// <summary>The frame times of every whole frame added up, in the header's ticks: how long the run played.</summary>
+    public long Ticks { get; }
+    /// <summary>How the run's matches ended, when the recording wrote it; null in older files and cut ones.</summary>
+    public string? Outcome { get; }
 
     /// <summary>Reads a replay file; null with one line that says why it cannot be played.</summary>
     public static ReplayFile? Load(string path, string programVersion, int sceneCount, out string? problem)
@@ -75,7 +81,8 @@ public sealed class ReplayFile
         // The body, read once through: corrupt records refuse the file, a cut one ends it.
         int start = reader.Position;
         var decoder = new ReplayDecoder(bytes, start, bytes.Length, sceneCount);
-        long frames = 0;
+        long frames = 0, ticks = 0;
+        string? outcome = null;
         int lastWhole = start;
         bool ended = false;
         while (!decoder.AtEnd)
@@ -90,7 +97,12 @@ public sealed class ReplayFile
             if (record.Kind == ReplayRecordKind.Frame)
             {
                 frames++;
+                ticks += record.Ticks;
                 lastWhole = decoder.Position;
+            }
+            else if (record.Kind == ReplayRecordKind.Outcome)
+            {
+                outcome = record.Name;
             }
             else if (record.Kind == ReplayRecordKind.End)
             {
@@ -104,6 +116,6 @@ public sealed class ReplayFile
             }
         }
         problem = null;
-        return new ReplayFile(header, bytes, start, lastWhole, frames, !ended);
+        return new ReplayFile(header, bytes, start, lastWhole, frames, !ended, ticks, outcome);
     }
 }

@@ -39,6 +39,12 @@ public static class ReplayFormat
     /// <summary>Things the host did before the next frame: a click by button name, a scene load, a new screen size.</summary>
     public const byte ClickTag = 0x10, LoadTag = 0x11, ResizeTag = 0x12;
 
+    /// <summary>
+    /// How the run's matches ended, one line of text for a list of replays, just before the end
+    /// record. Playback passes over it; a file without one reads as it always did.
+    /// </summary>
+    public const byte OutcomeTag = 0x13;
+
     /// <summary>The run ended here: the number of frames and the digest of the last one.</summary>
     public const byte EndTag = 0x1f;
 

@@ -85,6 +85,8 @@ public sealed class ReplayPlayback : IPointerSource, IKeySource
                     Frame++;
                     if (record.Digest is ulong digest) Compare(digest);
                     return true;
+                case ReplayRecordKind.Outcome:
+                    break;
                 case ReplayRecordKind.End:
                     Compare(record.Digest!.Value);
                     Finished = true;

@@ -43,6 +43,9 @@ public sealed class ReplayRecorder : IInputListener, IDisposable
 
     public long Frames { get; private set; }
 
+    /// <summary>How the run's matches have ended so far, written before the end record; none by default.</summary>
+    public Func<string?>? Outcome { get; set; }
+
     /// <summary>
     /// Before the engine's frame: records what the host changed since the last one, and turns
     /// <paramref name="realSeconds"/> into whole ticks. Returns the seconds to hand the engine, which
@@ -107,6 +110,7 @@ public sealed class ReplayRecorder : IInputListener, IDisposable
         if (!_finished)
         {
             var end = new ReplayLog();
+            WriteOutcome(end);
             ReplayEncoder.End(end, Frames, ReplayDigest.Of(_engine));
             end.CopyTo(memory);
         }
@@ -118,9 +122,15 @@ public sealed class ReplayRecorder : IInputListener, IDisposable
     {
         if (_finished) return;
         _finished = true;
+        WriteOutcome(Log);
         ReplayEncoder.End(Log, Frames, ReplayDigest.Of(_engine));
         Mirror();
         Dispose();
+    }
+
+    private void WriteOutcome(ReplayLog log)
+    {
+        if (Outcome?.Invoke() is { Length: > 0 } outcome) ReplayEncoder.Outcome(log, outcome);
     }
 
     public void Dispose()
