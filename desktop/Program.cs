@@ -55,8 +55,10 @@ public static class Program
 
         // Engines side by side write their lines through one lock.
         if (options.Jobs != null) stderr = TextWriter.Synchronized(stderr);
-        string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
+        // A run at a chosen level leaves the player's own store alone.
+        string? preferencesPath = options.Level == null ? PreferenceStore.ResolvePath(options.PreferencesPath) : null;
         var preferences = new PreferenceStore(preferencesPath, stderr, GamePreferences.Keys);
+        if (options.Level is int level) StartingLevel.Apply(preferences, level, options.HoldsLevel);
         var startingPreferences = RunRecording.StartingPreferences(preferences);
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
@@ -91,7 +93,7 @@ public static class Program
         var recording = new RunRecording(args, sceneName, seed, (engine.Screen.Width, engine.Screen.Height), startingPreferences);
         if (!windowed && options.Jobs is int jobs)
         {
-            stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr, options.Handicap, options.Step ?? SimulationHost.DefaultStep)));
+            stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr, options.Handicap, options.Step ?? SimulationHost.DefaultStep, options.Level)));
             return 0;
         }
 
