@@ -32,6 +32,8 @@ public sealed class MatchObserver : IMatchWatcher
     public List<double> MatchSeconds { get; } = new();
     /// <summary>How each match ended, in order: "won", "lost" or "stalled".</summary>
     public List<string> MatchOutcomes { get; } = new();
+    /// <summary>The arena levels the matches were played at, each once, smallest first.</summary>
+    public SortedSet<int> LevelsPlayed { get; } = new();
     /// <summary>Frames in which count_led + countenemyend was not 9 while a match ran.</summary>
     public int CountSumBreaks { get; private set; }
 
@@ -51,7 +53,11 @@ public sealed class MatchObserver : IMatchWatcher
 
         var state = ArenaScreen.StateOf(scene);
         double now = engine.Time.GameTimeExact;
-        if (state == ArenaState.Playing && _startedAt < 0) _startedAt = now;
+        if (state == ArenaState.Playing && _startedAt < 0)
+        {
+            _startedAt = now;
+            LevelsPlayed.Add(engine.Preferences.GetInt(MatchPreferences.Level));
+        }
         // The win resets the progress count while no opponent is left: from then on the sum is no longer 9.
         var counts = ClassWide.Of(engine);
         if (_startedAt >= 0 && state is ArenaState.Playing && counts.countenemyend > 0 && counts.count_led + counts.countenemyend != 9)
@@ -117,6 +123,7 @@ public sealed class MatchObserver : IMatchWatcher
         fields["botKnockoutsFirst10s"] = OpeningBotKnockouts;
         fields["botKnockoutsFirst10sPerMatch"] = Matches == 0 ? 0 : Math.Round((double)OpeningBotKnockouts / Matches, 2);
         fields["stalls"] = Stalls;
+        fields["levelsPlayed"] = LevelsPlayed.ToArray();
         fields["countSumBreaks"] = CountSumBreaks;
     }
 
@@ -132,6 +139,7 @@ public sealed class MatchObserver : IMatchWatcher
         OpeningBotKnockouts += other.OpeningBotKnockouts;
         MatchSeconds.AddRange(other.MatchSeconds);
         MatchOutcomes.AddRange(other.MatchOutcomes);
+        LevelsPlayed.UnionWith(other.LevelsPlayed);
         CountSumBreaks += other.CountSumBreaks;
     }
 
