@@ -50,4 +50,27 @@ public sealed class LevelOptionTests
         var played = json.GetProperty("levelsPlayed").EnumerateArray().Select(l => l.GetInt32()).ToArray();
         Assert.True(played.Length > 1, $"played only at {string.Join(", ", played)}");
     }
+
+    [Fact]
+    public void Its_recording_plays_back_at_the_level_held_past_a_won_match()
+    {
+        string folder = Directory.CreateTempSubdirectory("level-").FullName;
+        try
+        {
+            string replay = Path.Combine(folder, "level.replay");
+            var recorded = ReplayRunTests.Start("--headless", "--autoplay", "--handicap", "--matches", "3", "--seed", "3", "--level", "2", "--record", replay);
+            Assert.True(recorded.ExitCode == 0, recorded.Error);
+            var figures = JsonDocument.Parse(recorded.Out.Trim()).RootElement;
+            Assert.True(figures.GetProperty("wins").GetInt32() > 0, "no match was won, so nothing shows the level held");
+
+            var played = ReplayRunTests.Start("--replay", replay, "--headless");
+            Assert.True(played.ExitCode == 0, played.Error);
+            Assert.Equal("replay matched", played.Error.Trim());
+            Assert.Equal(ReplayRunTests.Figures(recorded.Out), ReplayRunTests.Figures(played.Out));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
