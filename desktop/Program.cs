@@ -26,6 +26,11 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"snackbrawl {ProgramVersion.Text}");
+            return 0;
+        }
 
         var scenes = GameScenes.Create();
         if (options.Replay != null) return ReplayCommand.Run(options, scenes, stdout, stderr);
@@ -57,8 +62,9 @@ public static class Program
         if (options.Jobs != null) stderr = TextWriter.Synchronized(stderr);
         // A run at a chosen level leaves the player's own store alone.
         string? preferencesPath = options.Level == null ? PreferenceStore.ResolvePath(options.PreferencesPath) : null;
-        var preferences = new PreferenceStore(preferencesPath, stderr, GamePreferences.Keys);
+        var preferences = new PreferenceStore(preferencesPath, stderr, [.. GamePreferences.Keys, .. WindowPlacement.Keys]);
         if (options.Level is int level) StartingLevel.Apply(preferences, level, options.HoldsLevel);
+        if (windowed) WindowPlacement.UseKeptSize(options, preferences);
         var startingPreferences = RunRecording.StartingPreferences(preferences);
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;

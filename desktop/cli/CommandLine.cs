@@ -52,6 +52,7 @@ public static class CommandLine
                                  drawing quality: no edge smoothing, a cheap smoothing pass, or
                                  4x multisampling (default: high on a graphics card, low on a
                                  software rasteriser)
+          --version              show the game's version
           --help                 show this text
         """;
 
@@ -75,6 +76,7 @@ public static class CommandLine
             switch (arg)
             {
                 case "--help" or "-h": options.Help = true; break;
+                case "--version": options.Version = true; break;
                 case "--scene": options.Scene = Value(); break;
                 case "--seed": options.Seed = ParseSeed(arg, Value()); break;
                 case "--prefs":

@@ -15,6 +15,7 @@ public sealed class Options
     public string? Screenshot { get; set; }
     public bool Bench { get; set; }
     public bool Help { get; set; }
+    public bool Version { get; set; }
     public List<string> Presses { get; } = new();
     /// <summary>Open the window's pause menu in the last frame (at once with no frame count).</summary>
     public bool Menu { get; set; }

@@ -7,4 +7,7 @@ public static class ProgramVersion
 {
     public static string Text { get; } =
         typeof(ProgramVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    /// <summary>The release number alone, without the commit: what a player is shown.</summary>
+    public static string Release { get; } = Text.Split('+')[0];
 }

@@ -22,16 +22,19 @@ public static class DesktopWindow
         double? fixedStep = options.Bench || options.Screenshot != null ? SimulationHost.DefaultStep : null;
         if (!Open(options.WindowWidth, options.WindowHeight, stderr)) return 1;
         ReplayRecorder? recorder = null;
+        WindowPlacement? placement = null;
         try
         {
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            placement = WindowPlacement.Restore(options, engine.Preferences);
+            // A played run's F12 pictures go beside the store; runs that measure or capture make no folder for them.
+            if (WindowPlacement.Keeps(options)) ScreenshotKey.SendTo(ScreenshotKey.FolderBeside(engine.Preferences.WritePath ?? engine.Preferences.FilePath), stderr);
             using var renderer = new WindowRenderer(engine, stderr, options.Quality);
             var presses = new HeadlessRun(engine, options.Presses);
             IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine, options.Handicap)
                 : ScriptedTaps.For(engine, presses, options);
             var game = new PausableGame(engine, new WindowPointer(), scripted, [new SoundSetting(renderer.Audio), new QualitySetting(renderer)]);
             // The person's keys steer only the person's game, not a built-in player's.
-            if (scripted == null) engine.KeySource = new WindowKeys();
+            if (scripted == null) engine.KeySource = new QueuedPresses(new WindowKeys(), game.GameKeys);
             engine.Draw = renderer.Draw;
             // Every run but a bench is recorded from its start, so that the menu can save it.
             if (recording != null && !options.Bench)
@@ -42,7 +45,7 @@ public static class DesktopWindow
                 game.Library = new ReplayLibrary(ReplayLibrary.FolderBeside(engine.Preferences.WritePath));
             }
             SyncScreen(engine);
-            var loop = new WindowLoop(engine, game, renderer, presses, fixedStep, stderr)
+            var loop = new WindowLoop(engine, game, renderer, presses, fixedStep, stderr, placement)
             {
                 // The menu opens in the last frame, so that a screenshot shows it over what the run reached.
                 MenuAtFrame = options.Menu ? options.Frames ?? 1 : null,
@@ -59,6 +62,7 @@ public static class DesktopWindow
         finally
         {
             recorder?.Finish();
+            placement?.Keep();
             engine.Draw = null;
             Raylib.CloseWindow();
         }
@@ -83,7 +87,7 @@ public static class DesktopWindow
             var pacer = new FramePacer(TargetFps);
             while (!Raylib.WindowShouldClose())
             {
-                if (WindowLoop.EscapePressed()) break;
+                if (WindowLoop.EscapePressed() || WindowPresses.GamepadLeaves()) break;
                 session.Frame();
                 pacer.WaitForNextFrame();
             }
@@ -110,6 +114,7 @@ public static class DesktopWindow
             stderr.WriteLine("snackbrawl: no window could be opened (is there a display?); try --headless");
             return false;
         }
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
         Raylib.SetTargetFPS(0);
@@ -129,22 +134,30 @@ internal sealed class WindowLoop
     private readonly double? _fixedStep;
     private readonly TextWriter _log;
     private WatchSession? _watching;
+    private string? _watchedPath;
     private readonly FrameTimes _times = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Stopwatch _watch = new();
     private int _windowFrames;
     private readonly FramePacer _pacer;
 
-    public WindowLoop(Engine engine, PausableGame game, WindowRenderer renderer, HeadlessRun presses, double? fixedStep, TextWriter log)
+    private readonly WindowPlacement _placement;
+
+    public WindowLoop(Engine engine, PausableGame game, WindowRenderer renderer, HeadlessRun presses, double? fixedStep, TextWriter log, WindowPlacement placement)
     {
         _log = log;
+        _placement = placement;
         _engine = engine;
         _game = game;
         _renderer = renderer;
         _presses = presses;
         _fixedStep = fixedStep;
         _pacer = new FramePacer(fixedStep == null ? DesktopWindow.TargetFps : 0);
+        _press = game.Press;
     }
+
+    private readonly Action<NavigationPresses> _press;
+    private readonly WindowPresses _gamepad = new();
 
     /// <summary>The window frame (counted from 1) in which the pause menu opens by itself, if any.</summary>
     public int? MenuAtFrame { get; init; }
@@ -227,17 +240,18 @@ internal sealed class WindowLoop
     {
         if (_watching == null && _game.TakeWatchRequest() is { } path)
         {
+            _watchedPath = path;
             _watching = WatchSession.Open(path, _engine.Scenes, _log, out string? problem, _renderer.Quality, _renderer.Audio);
             if (_watching == null) _game.WatchFailed(problem ?? "it cannot be played");
         }
         if (_watching == null) return false;
         _game.DiscardPointer();
-        if (EscapePressed())
+        if (EscapePressed() || WindowPresses.GamepadLeaves())
         {
             _watching.Dispose();
             _watching = null;
             _game.Menu.Open();
-            _game.Menu.ShowReplays(_game.Library.Latest());
+            _game.Menu.ShowReplays(_game.Library.Latest(), _watchedPath);
             return true;
         }
         _watching.Frame();
@@ -258,11 +272,11 @@ internal sealed class WindowLoop
     // One window frame; returns the simulation's and the drawing's cost in microseconds, and whether the game's frame ran.
     private (double Simulation, double Drawing, bool Ran) Step(Func<bool>? beforeSwap, out bool beforeSwapResult)
     {
-        bool escape = HandleKeys();
         DesktopWindow.SyncScreen(_engine);
+        HandleKeys();
         if (++_windowFrames == MenuAtFrame) _game.Menu.Open();
         double now = _clock.Elapsed.TotalSeconds;
-        double? real = _game.BeginFrame(now, escape);
+        double? real = _game.BeginFrame(now, escapePressed: false);
 
         Raylib.BeginDrawing();
         _watch.Restart();
@@ -293,25 +307,29 @@ internal sealed class WindowLoop
         return (frameMicros - drawMicros, drawMicros + _watch.Elapsed.TotalMicroseconds, real != null);
     }
 
-    // Keys are read from the library's queue of presses, so a tap shorter than a frame still counts.
-    // Returns whether Esc was pressed (an odd number of times: two presses in one frame cancel out).
-    private bool HandleKeys()
+    // Keys are read from the library's queue of presses, so a tap shorter than a frame still counts,
+    // and each in its order: Esc and the gamepad's Start open the menu, the rest go to the menu or the game.
+    private void HandleKeys()
     {
-        bool altSeen = false, escape = false;
+        bool altSeen = false, shiftSeen = false;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             var pressed = (KeyboardKey)key;
             if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) altSeen = true;
+            if (pressed is KeyboardKey.LeftShift or KeyboardKey.RightShift) shiftSeen = true;
             bool alt = altSeen || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            bool shift = shiftSeen || Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
             if (pressed == KeyboardKey.F11 || (pressed is KeyboardKey.Enter or KeyboardKey.KpEnter && alt))
-                Raylib.ToggleBorderlessWindowed();
+                _placement.ToggleFullscreen();
             else if (pressed == KeyboardKey.F3)
                 _renderer.Overlay.Shown = !_renderer.Overlay.Shown;
             else if (pressed == KeyboardKey.Escape)
-                escape = !escape;
+                _game.Escape();
             else if (pressed == KeyboardKey.M)
                 _renderer.Audio.ToggleMute();
+            else if (WindowPresses.OfKey(pressed, shift, alt) is var press and not NavigationPresses.None)
+                _game.Press(press);
         }
-        return escape;
+        if (_gamepad.ReadGamepad(_press)) _game.Menu.Toggle();
     }
 }

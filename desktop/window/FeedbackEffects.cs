@@ -9,7 +9,8 @@ namespace SnackBrawl.Desktop;
 /// <summary>
 /// What the window adds to a frame to show what just happened, none of it in the scene: a pop of
 /// crumbs where a fighter bit, the eater's drawn squash and stretch, a burst where an opponent went
-/// down, a short shake of the view and a line on the screen when the player knocked one out. It runs
+/// down, a short shake of the view and a line on the screen when the player knocked one out, and for
+/// a landed punch a white flash and sparks at the head it hit and that fighter's drawn recoil. It runs
 /// on real time, so it plays out on a paused screen too, and draws from a fixed pool.
 /// </summary>
 internal sealed class FeedbackEffects
@@ -21,6 +22,9 @@ internal sealed class FeedbackEffects
     public const float ShakeSeconds = 0.35f;
     private const float ShakeSize = 0.22f;
     public const float MessageSeconds = 2.2f;
+    public const float RecoilSeconds = 0.3f;
+    // How far the top of a fighter leans back at the recoil's height, per unit of height, and how far it slides back per size.
+    private const float RecoilLean = 0.16f, RecoilSlide = 0.14f;
 
     private static readonly PColor[] Crumbs = [PColor.Hex("#FFD23F"), PColor.Hex("#FF8FAB"), PColor.Hex("#FFFFFF"), PColor.Hex("#FF8C42")];
     private static readonly PColor Gold = PColor.Hex("#FFD23F");
@@ -39,11 +43,14 @@ internal sealed class FeedbackEffects
         public Vector3 Position;
         public PColor Color;
         public float Age, Life, Reach;
+        /// <summary>A filled disc that shrinks as it fades (a flash), rather than a widening ring.</summary>
+        public bool Filled;
     }
 
     private readonly Particle[] _particles = new Particle[MaxParticles];
     private readonly Ring[] _rings = new Ring[24];
     private readonly float[] _squash = new float[16];
+    private readonly float[] _recoil = new float[16];
     private readonly FontLibrary _fonts;
     private int _particleCount, _ringCount;
     private float _shake, _clock;
@@ -72,6 +79,7 @@ internal sealed class FeedbackEffects
     {
         _particleCount = _ringCount = 0;
         Array.Clear(_squash);
+        Array.Clear(_recoil);
         _shake = 0f;
         ShakeOffset = Vector3.Zero;
         Message = null;
@@ -90,9 +98,15 @@ internal sealed class FeedbackEffects
                 if (e.Fighter >= 0 && e.Fighter < _squash.Length) _squash[e.Fighter] = SquashSeconds;
                 break;
             case MatchEventKind.PunchLanded:
-                AddRing(e.Position + new Vector3(0f, 1.6f * FighterSize(e.Fighter, roster), 0f), Gold, 0.22f, 0.7f);
+                float hit = FighterSize(e.Fighter, roster);
+                Vector3 contact = Contact(e, roster, hit);
+                Flash(contact, hit);
+                AddRing(contact, Gold, 0.24f, 0.8f * hit);
+                Burst(contact, 12, 3.4f * MathF.Sqrt(hit), 0.35f, 0.09f, Sparks);
+                if (e.Fighter >= 0 && e.Fighter < _recoil.Length) _recoil[e.Fighter] = RecoilSeconds;
                 break;
             case MatchEventKind.PlayerKnockout:
+                FlashAtHead(e, roster);
                 Burst(e.Position + new Vector3(0f, 1.2f, 0f), 34, 6.5f, 0.9f, 0.16f, Sparks);
                 AddRing(e.Position + new Vector3(0f, 1.2f, 0f), PColor.White, 0.4f, 2.4f);
                 _shake = ShakeSeconds;
@@ -102,10 +116,12 @@ internal sealed class FeedbackEffects
                 MessageAge = 0f;
                 break;
             case MatchEventKind.OpponentKnockout:
+                FlashAtHead(e, roster);
                 Burst(e.Position + new Vector3(0f, 1.1f, 0f), 16, 4.5f, 0.7f, 0.12f, Sparks);
                 AddRing(e.Position + new Vector3(0f, 1.1f, 0f), PColor.White.WithAlpha(0.8f), 0.32f, 1.5f);
                 break;
             case MatchEventKind.PlayerKnockedOut:
+                FlashAtHead(e, roster);
                 Burst(e.Position + new Vector3(0f, 1.2f, 0f), 22, 5f, 0.8f, 0.14f, Sparks);
                 _shake = ShakeSeconds * 0.7f;
                 break;
@@ -138,11 +154,31 @@ internal sealed class FeedbackEffects
         }
     }
 
-    private void AddRing(Vector3 at, PColor color, float life, float reach)
+    private void AddRing(Vector3 at, PColor color, float life, float reach, bool filled = false)
     {
         if (_ringCount >= _rings.Length) return;
-        _rings[_ringCount++] = new Ring { Position = at, Color = color, Life = life, Reach = reach };
+        _rings[_ringCount++] = new Ring { Position = at, Color = color, Life = life, Reach = reach, Filled = filled };
     }
+
+    // The fist meets the head on the side the fighter faces, where its rival stands.
+    private static Vector3 Contact(in MatchEvent e, ArenaRoster roster, float size)
+    {
+        Vector3 facing = Root(e.Fighter, roster)?.Transform.Forward ?? Vector3.Zero;
+        return e.Position + new Vector3(0f, 1.6f * size, 0f) + new Vector3(facing.X, 0f, facing.Z) * (0.3f * size);
+    }
+
+    // The white flash where a punch landed: a disc that shrinks as it fades.
+    private void Flash(Vector3 at, float size) => AddRing(at, PColor.White, 0.12f, 0.55f * size, filled: true);
+
+    // A knockout is a punch that landed too: the same flash at the loser's head.
+    private void FlashAtHead(in MatchEvent e, ArenaRoster roster)
+    {
+        float size = FighterSize(e.Fighter, roster);
+        Flash(Contact(e, roster, size), size);
+    }
+
+    private static SceneObject? Root(int fighter, ArenaRoster roster) =>
+        fighter == 0 ? roster.Player : fighter > 0 && fighter <= roster.Opponents.Count ? roster.Opponents[fighter - 1].Root : null;
 
     private float Next()
     {
@@ -171,6 +207,7 @@ internal sealed class FeedbackEffects
             i++;
         }
         for (int i = 0; i < _squash.Length; i++) _squash[i] = MathF.Max(0f, _squash[i] - dt);
+        for (int i = 0; i < _recoil.Length; i++) _recoil[i] = MathF.Max(0f, _recoil[i] - dt);
         _shake = MathF.Max(0f, _shake - dt);
         float strength = _shake / ShakeSeconds;
         ShakeOffset = strength <= 0f ? Vector3.Zero
@@ -188,10 +225,32 @@ internal sealed class FeedbackEffects
     /// </summary>
     public Matrix4x4 Squash(int fighter, ArenaRoster roster)
     {
-        if (fighter < 0 || fighter >= _squash.Length || _squash[fighter] <= 0f) return Matrix4x4.Identity;
-        SceneObject? root = fighter == 0 ? roster.Player : fighter <= roster.Opponents.Count ? roster.Opponents[fighter - 1].Root : null;
+        if (fighter < 0 || fighter >= _squash.Length || (_squash[fighter] <= 0f && _recoil[fighter] <= 0f)) return Matrix4x4.Identity;
+        var root = Root(fighter, roster);
         if (root == null) return Matrix4x4.Identity;
-        return SquashAbout(root.Transform.Position, 1f - _squash[fighter] / SquashSeconds);
+        var t = root.Transform;
+        var m = _squash[fighter] > 0f ? SquashAbout(t.Position, 1f - _squash[fighter] / SquashSeconds) : Matrix4x4.Identity;
+        if (_recoil[fighter] > 0f)
+            m *= RecoilAbout(t.Position, -t.Forward, MathF.Max(0.4f, t.LocalScale.X), 1f - _recoil[fighter] / RecoilSeconds);
+        return m;
+    }
+
+    /// <summary>
+    /// The drawn recoil of a fighter hit by a punch over the effect's time <paramref name="progress"/>
+    /// (0 to 1): a quick lean and slide along <paramref name="back"/> that eases back, about the feet.
+    /// </summary>
+    public static Matrix4x4 RecoilAbout(Vector3 feet, Vector3 back, float size, float progress)
+    {
+        back.Y = 0f;
+        if (back.LengthSquared() < 1e-8f) return Matrix4x4.Identity;
+        back = Vector3.Normalize(back);
+        progress = Math.Clamp(progress, 0f, 1f);
+        float kick = progress < 0.2f ? progress / 0.2f : 1f - (progress - 0.2f) / 0.8f;
+        kick *= kick * (3f - 2f * kick);
+        var lean = Matrix4x4.Identity;
+        lean.M21 = back.X * RecoilLean * kick;
+        lean.M23 = back.Z * RecoilLean * kick;
+        return Matrix4x4.CreateTranslation(-feet) * lean * Matrix4x4.CreateTranslation(feet + back * (RecoilSlide * size * kick));
     }
 
     /// <summary>Squash then stretch over the effect's time <paramref name="progress"/> (0 to 1), keeping the volume, about a foot point.</summary>
@@ -214,6 +273,12 @@ internal sealed class FeedbackEffects
             Vector3 at = Projection.WorldToScreen(eye, rotation, fov, screen, r.Position);
             if (!(at.Z > 0.1f)) continue;
             float t = r.Age / r.Life;
+            if (r.Filled)
+            {
+                float disc = r.Reach * (1f - 0.6f * t) * focal / at.Z;
+                Raylib.DrawCircleV(new Vector2(at.X, height - at.Y), disc, RaylibSpace.ToRaylib(r.Color.WithAlpha(r.Color.A * (1f - t * t))));
+                continue;
+            }
             float radius = r.Reach * (0.3f + 0.7f * t) * focal / at.Z;
             float width = MathF.Max(2f, radius * 0.18f * (1f - t));
             var color = RaylibSpace.ToRaylib(r.Color.WithAlpha(r.Color.A * (1f - t)));

@@ -45,6 +45,24 @@ internal sealed class InterfaceRenderer
             if (item.Kind == UiDrawKind.Text) _textBoxes.Add(item.Box);
     }
 
+    /// <summary>
+    /// Shows <paramref name="text"/> this frame in place of the text that <paramref name="owner"/> carries,
+    /// smaller where it would not fit its box; the scene's own text is left as it is. Call after <see cref="Collect"/>.
+    /// </summary>
+    public void ReplaceText(SceneObject? owner, string? text)
+    {
+        if (owner == null || text == null) return;
+        var items = _list.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind != UiDrawKind.Text || !ReferenceEquals(item.Owner, owner) || item.FontSize < 1f) continue;
+            float wide = _fonts.Measure(text, item.FontSize).X;
+            float size = wide > item.Box.Width && wide > 0f ? item.FontSize * item.Box.Width / wide : item.FontSize;
+            items[i] = item with { Text = text, FontSize = size };
+        }
+    }
+
     public void Draw(int height, ArenaRoster roster)
     {
         DrawingOrder(_list.Items, roster.Leader?.salutio, roster.Leader?.nextlevel, _order);
@@ -111,6 +129,9 @@ internal sealed class InterfaceRenderer
                 break;
             case UiDrawKind.Text:
                 DrawText(item, r);
+                break;
+            case UiDrawKind.Highlight:
+                HighlightRing.Draw(r, item.CornerRadius, Math.Clamp(MathF.Min(Raylib.GetScreenWidth(), screenHeight) / 720f, 0.4f, 4f), item.Color.A);
                 break;
         }
     }

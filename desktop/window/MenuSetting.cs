@@ -8,13 +8,16 @@ public interface IMenuSetting
     void Step();
 }
 
-/// <summary>The sound entry: the volume down a quarter at a time, then off, then full again.</summary>
+/// <summary>The sound entry: the volume down a quarter at a time, then off, then full again; with no audio device it says so and does nothing.</summary>
 public sealed class SoundSetting(GameAudio audio) : IMenuSetting
 {
-    public string Label => SoundStep.Label(audio.Volume, audio.Muted);
+    public const string NoDeviceLabel = "Sound: no device";
+
+    public string Label => audio.Ready ? SoundStep.Label(audio.Volume, audio.Muted) : NoDeviceLabel;
 
     public void Step()
     {
+        if (!audio.Ready) return;
         var (volume, muted) = SoundStep.Next(audio.Volume, audio.Muted);
         audio.Volume = volume;
         audio.Muted = muted;

@@ -26,6 +26,26 @@ public sealed class PausableGame
 
     public PauseMenu Menu { get; }
 
+    /// <summary>The presses from keys and a gamepad that the game's coming frames take, one a frame.</summary>
+    public PressQueue GameKeys { get; } = new();
+
+    /// <summary>
+    /// One press from the keys or a gamepad in this window frame: the menu's while it is open, else the
+    /// game's (back has nothing to go back to in a game, and is dropped).
+    /// </summary>
+    public void Press(NavigationPresses press)
+    {
+        if (Menu.IsOpen) Menu.Navigate(press);
+        else if (press != NavigationPresses.Back) GameKeys.Add(press);
+    }
+
+    /// <summary>Esc: the menu opens over the game; in the menu it goes back a page, and from the main page to the game.</summary>
+    public void Escape()
+    {
+        if (Menu.IsOpen) Menu.Back();
+        else Menu.Open();
+    }
+
     /// <summary>Where the menu's Save replay writes and its Replays page reads.</summary>
     public ReplayLibrary Library { get; set; } = new(null);
 
@@ -54,7 +74,7 @@ public sealed class PausableGame
     {
         double real = _lastWindowFrame is double last ? Math.Max(0, nowSeconds - last) : 0;
         _lastWindowFrame = nowSeconds;
-        if (escapePressed) Menu.Toggle();
+        if (escapePressed) Escape();
         Menu.Feed(SampleRealPointer(), _engine.Screen.Width, _engine.Screen.Height);
         switch (Menu.TakeChoice())
         {

@@ -16,7 +16,8 @@ public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = 
 /// The window's pause button and the menu it opens: Resume, one entry per game, Save replay, Replays
 /// (a page of the latest saved replays to watch), Quit. It belongs to
 /// the window, not to a scene: every press that lands on the button, or anywhere while the menu is
-/// open, is the menu's, and neither that press nor its release reaches the game. Positions are pixels
+/// open, is the menu's, and neither that press nor its release reaches the game. Keys and a gamepad
+/// move a highlight over the entries and choose it (<see cref="Navigate"/>). Positions are pixels
 /// from the bottom-left corner, as the pointer reports them.
 /// </summary>
 public sealed class PauseMenu
@@ -41,6 +42,7 @@ public sealed class PauseMenu
     public const string MainTitle = "PAUSED", ReplaysTitle = "REPLAYS";
 
     private readonly List<MenuEntry> _main;
+    private static readonly Predicate<MenuEntry> IsReplays = e => e.Action == MenuAction.ShowReplays;
 
     /// <param name="settings">The settings the menu has an entry for, each stepped by a choice of it.</param>
     public PauseMenu(SceneRegistry scenes, IReadOnlyList<IMenuSetting>? settings = null)
@@ -64,17 +66,49 @@ public sealed class PauseMenu
     public string? Message { get; set; }
     public bool IsOpen { get; private set; }
 
-    /// <summary>The page of replays to watch, newest first, and Back.</summary>
-    public void ShowReplays(IReadOnlyList<SavedReplay> replays)
+    /// <summary>The page of replays to watch, newest first, and Back; the highlight on the one at <paramref name="highlight"/> if given (the one just watched).</summary>
+    public void ShowReplays(IReadOnlyList<SavedReplay> replays, string? highlight = null)
     {
         var entries = new List<MenuEntry>();
         foreach (var replay in replays) entries.Add(new MenuEntry(replay.Label, MenuAction.WatchReplay, Path: replay.Path));
         entries.Add(new MenuEntry("Back", MenuAction.Back));
         ShowPage(ReplaysTitle, entries);
         if (replays.Count == 0) Message = "No saved replays yet";
+        for (int i = 0; i < replays.Count; i++)
+            if (replays[i].Path == highlight) Highlighted = i;
     }
 
-    public void ShowMain() => ShowPage(MainTitle, _main);
+    /// <summary>The main page; coming back from the replays, the highlight is on Replays again.</summary>
+    public void ShowMain()
+    {
+        bool fromReplays = Entries != _main;
+        ShowPage(MainTitle, _main);
+        if (fromReplays) Highlighted = Math.Max(0, _main.FindIndex(IsReplays));
+    }
+
+    /// <summary>The entry that Enter, Space or a gamepad's A chooses: drawn with a ring; the first when a page opens.</summary>
+    public int Highlighted { get; private set; }
+
+    /// <summary>
+    /// One press from the keys or a gamepad while the menu is open: a way, next or previous moves the
+    /// highlight over the entries as they lie on the screen, press chooses the highlighted entry, and
+    /// back leaves the page (the replays for the main page, the main page for the game).
+    /// </summary>
+    public void Navigate(NavigationPresses press)
+    {
+        if (!IsOpen) return;
+        if (press == NavigationPresses.Press) Choose(Highlighted);
+        else if (press == NavigationPresses.Back) Back();
+        else Highlighted = Math.Max(0, FocusOrder.Move(Layout.Entries, Highlighted, press));
+    }
+
+    /// <summary>Esc and a gamepad's B: from the replays to the main page, from the main page back to the game.</summary>
+    public void Back()
+    {
+        if (!IsOpen) return;
+        if (Entries != _main) ShowMain();
+        else Close();
+    }
 
     /// <summary>Names each setting's entry after where it stands: done as the menu opens and after a step, not every frame.</summary>
     public void ShowSettings()
@@ -89,6 +123,7 @@ public sealed class PauseMenu
         Title = title;
         Entries = entries;
         Message = null;
+        Highlighted = 0;
         // A press that began on the other page chooses nothing here.
         _pressTarget = Nothing;
         Layout = MenuLayout.For(Layout.Width, Layout.Height, Entries.Count);
@@ -118,6 +153,7 @@ public sealed class PauseMenu
         ShowSettings();
         if (Entries != _main) ShowMain();
         Message = null;
+        Highlighted = 0;
         if (_gamePress)
         {
             // The finger that was steering now belongs to the menu until it lifts.
@@ -140,6 +176,8 @@ public sealed class PauseMenu
     {
         if (Layout.Width != screenWidth || Layout.Height != screenHeight)
             Layout = MenuLayout.For(screenWidth, screenHeight, Entries.Count);
+        // The pointer moved onto an entry takes the highlight there.
+        if (IsOpen && raw.Position != _last.Position && TargetAt(raw.Position) is >= 0 and var over) Highlighted = over;
         _last = raw;
         if (raw.WentDown)
         {

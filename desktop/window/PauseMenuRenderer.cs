@@ -17,6 +17,9 @@ internal sealed class PauseMenuRenderer
     private static readonly Raylib_cs.Color ReplayColour = new(90, 110, 140, 255);
     private static readonly Raylib_cs.Color[] GameColours = { new(255, 140, 66, 255), new(77, 157, 224, 255), new(177, 92, 255, 255) };
 
+    private static readonly Raylib_cs.Color VersionInk = new(141, 147, 165, 255);
+    private static readonly string VersionLabel = "v" + ProgramVersion.Release;
+
     private readonly FontLibrary _fonts;
 
     public PauseMenuRenderer(FontLibrary fonts) => _fonts = fonts;
@@ -53,8 +56,18 @@ internal sealed class PauseMenuRenderer
             if (i == menu.PressedEntry) colour = Shade(colour, 0.82f);
             var r = RaylibSpace.ToRaylib(layout.Entries[i], screenHeight);
             Raylib.DrawRectangleRounded(r, 1f, 16, colour);
+            if (i == menu.Highlighted) HighlightRing.Draw(r, r.Height * 0.5f, u);
             Text(entry.Label, r, MathF.Min(34f * u, r.Height * 0.52f), Raylib_cs.Color.White);
         }
+        DrawVersion(card, u);
+    }
+
+    /// <summary>The release number in the card's lower right corner, for a player reporting a problem.</summary>
+    private void DrawVersion(Rectangle card, float u)
+    {
+        float size = MathF.Max(12f, 16f * u);
+        var measured = _fonts.Measure(VersionLabel, size);
+        _fonts.Draw(VersionLabel, new Vector2(card.X + card.Width - measured.X - 18f * u, card.Y + card.Height - measured.Y - 10f * u), size, VersionInk);
     }
 
     /// <summary>A strip at the top-left corner over a replay being watched, so that nobody takes it for play.</summary>

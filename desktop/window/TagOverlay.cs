@@ -11,13 +11,16 @@ namespace SnackBrawl.Desktop;
 /// opponent's handle on a plate whose colour and mark say what a duel with it would do now, its flag
 /// above, and the player's own label. A tag keeps to a sane size near the camera, fades out before it
 /// reaches the interface band at the top or any interface text, and turns see-through while it
-/// covers the player's fighter.
+/// covers the player's fighter. Each opponent's plate also carries its margin ("+0.06": how much
+/// bigger than the player) and deepens in colour with it. The tags of the duel's rival and of the
+/// opponents within fight range are never faded, kept on the screen, and drawn over the others.
 /// The labels themselves are left as the game placed them.
 /// </summary>
 internal sealed class TagOverlay
 {
     private static readonly PColor Rim = new(0.08f, 0.09f, 0.14f, 0.8f);
     private static readonly PColor PlateRim = new(0.05f, 0.06f, 0.1f, 0.55f);
+    private static readonly PColor MarginChip = new(0.04f, 0.05f, 0.09f, 0.5f);
     // A fighter is about this many of its sizes tall, and about half as wide.
     private const float FighterHeight = 1.9f;
 
@@ -25,7 +28,12 @@ internal sealed class TagOverlay
     private readonly PictureCache _pictures;
     private readonly float[] _depths = new float[16];
     private readonly int[] _order = new int[16];
+    // Each opponent's margin text, made again only when either size changes.
+    private readonly string[] _margins = new string[16];
+    private readonly float[] _marginPlayer = new float[16];
+    private readonly float[] _marginOpponent = new float[16];
     private IReadOnlyList<UiBox> _keepClear = [];
+    private UiBox _playerLabelBox;
 
     public TagOverlay(FontLibrary fonts, PictureCache pictures)
     {
@@ -34,7 +42,7 @@ internal sealed class TagOverlay
     }
 
     /// <summary>Draws the tags; <paramref name="keepClear"/> are the interface's boxes that no tag may cover.</summary>
-    public void Draw(ArenaRoster roster, Vector3 eye, Quaternion rotation, float fov, Vector2 screen, IReadOnlyList<UiBox> keepClear)
+    public void Draw(ArenaRoster roster, DuelView duel, Vector3 eye, Quaternion rotation, float fov, Vector2 screen, IReadOnlyList<UiBox> keepClear)
     {
         if (!roster.IsArena) return;
         _keepClear = keepClear;
@@ -68,20 +76,55 @@ internal sealed class TagOverlay
             _depths[k] = at.Z;
             _order[k] = i;
         }
-        for (int n = 0; n < count; n++)
-        {
-            var opponent = roster.Opponents[_order[n]];
-            var size = roster.SizeOf(_order[n]);
-            DrawTag(opponent.Label!, opponent.Flag, size, eye, rotation, fov, focal, screen, band, playerShown, playerBox, feet.Z);
-        }
+        _playerLabelBox = Shown(roster.PlayerLabel) ? PlainLabelBox(roster.PlayerLabel!, eye, rotation, fov, focal, screen) : default;
+        // The rival and whoever is within fight range last, over every other tag; the rival last of all.
+        for (int pass = 0; pass < 3; pass++)
+            for (int n = 0; n < count; n++)
+            {
+                int i = _order[n];
+                int rank = i == duel.Rival ? 2 : duel.IsFocus(i) ? 1 : 0;
+                if (rank != pass) continue;
+                var opponent = roster.Opponents[i];
+                var look = new TagLook(playerSize, opponent.Size, Margin(i, playerSize, opponent.Size), rank > 0, rank == 2);
+                DrawTag(opponent.Label!, opponent.Flag, look, eye, rotation, fov, focal, screen, band, playerShown, playerBox, feet.Z);
+            }
         if (Shown(roster.PlayerLabel))
             DrawTag(roster.PlayerLabel!, null, null, eye, rotation, fov, focal, screen, band, false, default, 0f);
+    }
+
+    /// <summary>How an opponent's plate looks: both sizes, its margin text, and whether it is kept in full view (and is the rival).</summary>
+    private readonly record struct TagLook(float PlayerSize, float OpponentSize, string Margin, bool Focus, bool Rival)
+    {
+        public OpponentSize Size => OpponentSizeRule.Of(PlayerSize, OpponentSize);
+    }
+
+    private string Margin(int i, float playerSize, float opponentSize)
+    {
+        if (i >= _margins.Length) return SizeText.Margin(playerSize, opponentSize);
+        if (_margins[i] == null || _marginPlayer[i] != playerSize || _marginOpponent[i] != opponentSize)
+        {
+            _margins[i] = SizeText.Margin(playerSize, opponentSize);
+            _marginPlayer[i] = playerSize;
+            _marginOpponent[i] = opponentSize;
+        }
+        return _margins[i];
     }
 
     private static bool Shown(TextLabel3D? label) =>
         label != null && label.Enabled && label.SceneObject.ActiveInHierarchy && label.Text.Length > 0;
 
-    private void DrawTag(TextLabel3D label, SpriteRenderer? flag, OpponentSize? size, Vector3 eye, Quaternion rotation, float fov,
+    // Where the player's own label (no plate) stands on the screen, so that a tag kept in view can stand clear of it.
+    private UiBox PlainLabelBox(TextLabel3D label, Vector3 eye, Quaternion rotation, float fov, float focal, Vector2 screen)
+    {
+        Vector3 at = Projection.WorldToScreen(eye, rotation, fov, screen, label.Transform.Position);
+        if (!(at.Z > 0.2f)) return default;
+        var m = label.Transform.WorldMatrix;
+        float px = TagScreenSize.Limit(label.Size * new Vector3(m.M21, m.M22, m.M23).Length() * focal / at.Z, screen.X, screen.Y);
+        Vector2 measured = _fonts.Measure(label.Text, px);
+        return new UiBox(at.X - measured.X * 0.5f, at.Y - measured.Y * 0.5f, measured.X, measured.Y);
+    }
+
+    private void DrawTag(TextLabel3D label, SpriteRenderer? flag, TagLook? look, Vector3 eye, Quaternion rotation, float fov,
         float focal, Vector2 screen, UiBox band, bool playerShown, UiBox playerBox, float playerDepth)
     {
         Vector3 at = Projection.WorldToScreen(eye, rotation, fov, screen, label.Transform.Position);
@@ -89,60 +132,98 @@ internal sealed class TagOverlay
         var m = label.Transform.WorldMatrix;
         float worldLine = label.Size * new Vector3(m.M21, m.M22, m.M23).Length();
         float px = TagScreenSize.Limit(worldLine * focal / at.Z, screen.X, screen.Y);
+        bool focus = look is { Focus: true };
 
         string text = label.Text;
         Vector2 measured = _fonts.Measure(text, px);
-        bool plate = size != null;
+        bool plate = look != null;
         float padX = plate ? px * 0.45f : 0f;
         float badge = plate ? px * 1.05f : 0f;
         float plateH = plate ? px * 1.4f : measured.Y;
-        float plateW = measured.X + 2f * padX + (plate ? badge + px * 0.25f : 0f);
+        // The margin sits in a dark chip at the plate's right end, in figures a little smaller than the handle.
+        float marginPx = px * 0.9f;
+        Vector2 marginSize = plate ? _fonts.Measure(look!.Value.Margin, marginPx) : Vector2.Zero;
+        float chipW = plate ? marginSize.X + px * 0.55f : 0f;
+        float chipH = plate ? plateH - px * 0.34f : 0f;
+        float plateW = measured.X + 2f * padX + (plate ? badge + px * 0.25f + chipW + px * 0.2f : 0f);
         bool hasFlag = flag is { Enabled: true, Sprite: not null } && flag.SceneObject.ActiveInHierarchy;
         float flagH = hasFlag ? px * 0.95f : 0f;
         float flagW = hasFlag ? flagH / MathF.Max(0.2f, flag!.Sprite!.Aspect) : 0f;
         float gap = hasFlag ? px * 0.2f : 0f;
 
         // Our screen runs up from the bottom; the library's runs down from the top.
+        float centreX = at.X;
         float centreY = at.Y;
         float top = centreY + plateH * 0.5f + gap + flagH;
         float bottom = centreY - plateH * 0.5f;
         float wide = MathF.Max(plateW, flagW);
-        var box = new UiBox(at.X - wide * 0.5f, bottom, wide, top - bottom);
+        var box = new UiBox(centreX - wide * 0.5f, bottom, wide, top - bottom);
         // Under the band, not faded away into it: an opponent at the back keeps its colour in sight.
         float down = TagFade.PushBelow(box, band, plateH);
         centreY -= down;
         top -= down;
         box = box with { Y = box.Y - down };
-        float alpha = TagFade.AwayFrom(box, band, plateH);
-        for (int i = 0; i < _keepClear.Count && alpha > 0f; i++) alpha = MathF.Min(alpha, TagFade.AwayFrom(box, _keepClear[i], plateH * 0.5f));
-        if (plate && playerShown)
+        float alpha = 1f;
+        if (focus)
         {
-            alpha = MathF.Min(alpha, TagFade.InFrontOfPlayer(Overlaps(box, playerBox), at.Z, playerDepth));
+            // The rival's tag, and any within fight range, stays whole and on the screen.
+            float right = MathF.Min(0f, screen.X - (box.X + box.Width)), left = MathF.Max(0f, -box.X);
+            centreX += left + right;
+            float under = MathF.Max(0f, -box.Y);
+            // Clear of the player's own label, not across it (the rival stands close, so their labels
+            // meet): moved up over it or down under it, whichever is the shorter way.
+            var moved = box with { X = box.X + left + right, Y = box.Y + under };
+            if (_playerLabelBox.Width > 0f && Overlaps(moved, _playerLabelBox))
+            {
+                float up = _playerLabelBox.Y + _playerLabelBox.Height + px * 0.15f - moved.Y;
+                float downward = moved.Y + moved.Height - (_playerLabelBox.Y - px * 0.15f);
+                under += up <= downward || moved.Y - downward < 0f ? up : -downward;
+            }
+            centreY += under;
+            top += under;
+        }
+        else
+        {
+            alpha = TagFade.AwayFrom(box, band, plateH);
+            for (int i = 0; i < _keepClear.Count && alpha > 0f; i++) alpha = MathF.Min(alpha, TagFade.AwayFrom(box, _keepClear[i], plateH * 0.5f));
+            if (plate && playerShown) alpha = MathF.Min(alpha, TagFade.InFrontOfPlayer(Overlaps(box, playerBox), at.Z, playerDepth));
         }
         if (alpha <= 0.01f) return;
 
         float h = screen.Y;
-        float x0 = at.X - plateW * 0.5f;
+        float x0 = centreX - plateW * 0.5f;
         float y0 = h - (centreY + plateH * 0.5f);
         if (plate)
         {
-            var colour = TagPalette.Plate(size!.Value);
+            var tag = look!.Value;
+            var colour = TagPalette.Plate(tag.PlayerSize, tag.OpponentSize);
             var r = new Rectangle(x0, y0, plateW, plateH);
+            if (tag.Rival)
+            {
+                float ring = MathF.Max(2f, px * 0.16f);
+                Raylib.DrawRectangleRounded(new Rectangle(r.X - ring, r.Y - ring, r.Width + 2f * ring, r.Height + 2f * ring), 1f, 12,
+                    RaylibSpace.ToRaylib(PColor.White));
+            }
             Raylib.DrawRectangleRounded(r, 1f, 12, RaylibSpace.ToRaylib(colour.WithAlpha(0.92f * alpha)));
             Raylib.DrawRectangleRoundedLinesEx(r, 1f, 12, MathF.Max(1f, px * 0.08f), RaylibSpace.ToRaylib(PlateRim.WithAlpha(PlateRim.A * alpha)));
             var centre = new Vector2(x0 + padX * 0.6f + badge * 0.5f, y0 + plateH * 0.5f);
             Raylib.DrawCircleV(centre, badge * 0.5f, RaylibSpace.ToRaylib(PColor.White.WithAlpha(alpha)));
-            DrawMark(TagPalette.Mark(size.Value), centre, badge * 0.32f, RaylibSpace.ToRaylib(colour.WithAlpha(alpha)));
+            DrawMark(TagPalette.Mark(tag.Size), centre, badge * 0.32f, RaylibSpace.ToRaylib(colour.WithAlpha(alpha)));
+
+            var chip = new Rectangle(x0 + plateW - padX * 0.5f - chipW, y0 + (plateH - chipH) * 0.5f, chipW, chipH);
+            Raylib.DrawRectangleRounded(chip, 1f, 10, RaylibSpace.ToRaylib(MarginChip.WithAlpha(MarginChip.A * alpha)));
+            _fonts.Draw(tag.Margin, new Vector2(chip.X + (chip.Width - marginSize.X) * 0.5f, chip.Y + (chip.Height - marginSize.Y) * 0.5f), marginPx,
+                RaylibSpace.ToRaylib(PColor.White.WithAlpha(alpha)));
             x0 += padX * 0.6f + badge + px * 0.25f;
         }
-        else x0 = at.X - measured.X * 0.5f;
+        else x0 = centreX - measured.X * 0.5f;
         OutlinedText.Draw(_fonts, text, new Vector2(x0 + (plate ? padX * 0.4f : 0f), y0 + (plateH - measured.Y) * 0.5f), px,
             label.Color.WithAlpha(alpha), Rim.WithAlpha(Rim.A * alpha));
 
         if (hasFlag)
         {
             var texture = _pictures.Sprite(flag!.Sprite!);
-            var dest = new Rectangle(at.X - flagW * 0.5f, h - top, flagW, flagH);
+            var dest = new Rectangle(centreX - flagW * 0.5f, h - top, flagW, flagH);
             Raylib.DrawRectangleRec(new Rectangle(dest.X - 1.5f, dest.Y - 1.5f, dest.Width + 3f, dest.Height + 3f),
                 RaylibSpace.ToRaylib(PlateRim.WithAlpha(PlateRim.A * alpha)));
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f,

@@ -19,6 +19,9 @@ internal sealed class WindowRenderer : IDisposable
     private readonly InterfaceRenderer _interface;
     private readonly TagOverlay _tags;
     private readonly FeedbackEffects _effects;
+    private readonly DuelView _duel = new();
+    private readonly DuelDisplay _duelDisplay;
+    private readonly FirstRunCardView _firstRunCard;
     private readonly MatchWatcher _watcher = new();
     private readonly Stopwatch _watch = new();
     private readonly QualityTarget _target;
@@ -37,6 +40,8 @@ internal sealed class WindowRenderer : IDisposable
         _interface = new InterfaceRenderer(_fonts, _pictures);
         _tags = new TagOverlay(_fonts, _pictures);
         _effects = new FeedbackEffects(_fonts);
+        _duelDisplay = new DuelDisplay(_fonts);
+        _firstRunCard = new FirstRunCardView(_fonts);
         Overlay = new FrameTimeOverlay(_fonts);
         Menu = new PauseMenuRenderer(_fonts);
         _ownsAudio = sharedAudio == null;
@@ -79,6 +84,8 @@ internal sealed class WindowRenderer : IDisposable
             _watcher.Observe(scene, _engine.Pointer);
             if (!ReferenceEquals(previous, scene)) _effects.Clear();
             _effects.Advance(_watcher.Events, _watcher.Roster, _engine.Time.RealFrameTime);
+            _duel.Observe(_watcher.Roster, _engine.Time.TimeScale, _engine.Time.RealFrameTime);
+            FirstRunCard.Note(_watcher.Events, _engine.Preferences);
             Audio.Play(_watcher.Events);
 
             // Nothing is seen of a minimised window; the game goes on, the pictures wait.
@@ -91,6 +98,8 @@ internal sealed class WindowRenderer : IDisposable
             _pictures.NextFrame();
             var roster = _watcher.Roster;
             _interface.Collect(scene, width, height);
+            _interface.ReplaceText(roster.LossLine, _duel.LossReason);
+            var state = ArenaScreen.StateOf(scene);
             _target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             try
             {
@@ -100,13 +109,18 @@ internal sealed class WindowRenderer : IDisposable
                     var screen = new Vector2(width, height);
                     _effects.DrawWorldEffects(eye, rotation, fov, screen);
                     _target.WorldDrawn();
-                    _tags.Draw(roster, eye, rotation, fov, screen, _interface.TextBoxes);
+                    _tags.Draw(roster, _duel, eye, rotation, fov, screen, _interface.TextBoxes);
                     // A panel over the match (won, lost) has the last word.
-                    if (ArenaScreen.StateOf(scene) is ArenaState.Playing) _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
+                    if (state is ArenaState.Playing)
+                    {
+                        _duelDisplay.Draw(_duel, roster, eye, rotation, fov, screen);
+                        _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
+                    }
                 }
                 // A scene with no camera has no world: the interface still goes straight to the window.
                 _target.WorldDrawn();
                 _interface.Draw(height, roster);
+                if (roster.IsArena && FirstRunCard.IsShown(_engine.Preferences, state)) _firstRunCard.Draw(_interface.LastItems, new Vector2(width, height));
             }
             finally
             {

@@ -45,10 +45,14 @@ public sealed partial class AI_E
     private void impulse_enemy()
     {
         if (Fighter.Size(SceneObject) <= scale_enemy || !RivalSet) return;
+        // Knocked out while this punch was on its way: a fighter that is down decides nothing.
+        if (Fighter.IsKnockedOut(SceneObject)) return;
         var rival = player!;
 
         speed_agent_exit();
         nexttarget = 0;
+        // Another brawler's punch got there first: the bot leaves its stance, with nothing to win.
+        if (Fighter.IsKnockedOut(rival)) return;
         // The winner grows before the rival falls.
         add_scale_enemy();
         KnockOut(rival);

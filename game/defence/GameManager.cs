@@ -40,7 +40,27 @@ public sealed class GameManager : Component
     {
         if (!Pointer.WentDown) return;
         if (!gameStarted) StartGame();
-        else if (!gamePanel.SceneObject.ActiveSelf) StartRoutine(RestartGame());
+        else if (!gamePanel.SceneObject.ActiveSelf)
+        {
+            restarting = true;
+            StartRoutine(RestartGame());
+        }
+    }
+
+    private bool restarting;
+
+    /// <summary>
+    /// The start and game-over buttons, pressed by key or gamepad: what a tap does. The click that
+    /// ends a tap on the button comes after the tap has done it, and adds nothing.
+    /// </summary>
+    public void Play()
+    {
+        if (!gameStarted) StartGame();
+        else if (IsOver && !restarting)
+        {
+            restarting = true;
+            StartRoutine(RestartGame());
+        }
     }
 
     public void StartGame()

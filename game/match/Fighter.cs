@@ -23,11 +23,14 @@ internal static class Fighter
     }
 
     /// <summary>
-    /// Whether the fighter is already down: its launcher (a bot's or the player's) has taken over.
-    /// A second punch that was already on its way must not knock it out, count it or feed on it again.
+    /// Whether the fighter is already down: its launcher (a bot's or the player's) has taken over, or,
+    /// for a brawler, which is knocked out without one, its brain is switched off. A second punch that
+    /// was already on its way must not knock it out, count it or feed on it again, and a punch of its
+    /// own still on the way decides nothing.
     /// </summary>
     public static bool IsKnockedOut(SceneObject fighter) =>
-        fighter.GetComponent<TestImpulse>() is { Enabled: true } || fighter.GetComponent<RegDoll>() is { Enabled: true };
+        fighter.GetComponent<TestImpulse>() is { Enabled: true } || fighter.GetComponent<RegDoll>() is { Enabled: true }
+        || fighter.GetComponent<AI_E>() is { Enabled: false };
 
     /// <summary>The fighter a part belongs to: the part itself or the nearest object above it that carries a launcher.</summary>
     public static SceneObject Owner(SceneObject part)

@@ -67,6 +67,14 @@ public sealed partial class Control
             e_Agent_player.Enabled = true;
             e_Agent_player.SetDestination(closest_e!.Transform.Position);
         }
+        else if (e_Agent_player.HasPath && ClassWide.off_rotate != 2)
+        {
+            // Closing in is over (the rival left, or the stance ended). The agent keeps its enabled
+            // state, but not the way to where the rival last stood: it would walk the fighter back
+            // there against the joystick for the rest of the match, which pinned it to any scenery
+            // it glided along.
+            e_Agent_player.ResetPath();
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

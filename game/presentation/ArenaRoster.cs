@@ -12,6 +12,9 @@ public sealed class RosterOpponent
 
     /// <summary>The handle shown in the tag ("" before the tag has one).</summary>
     public string Name => Label?.Text ?? "";
+
+    /// <summary>The fighter's size, as its duels compare it.</summary>
+    public float Size => Fighter.Size(Root);
 }
 
 /// <summary>
@@ -30,6 +33,8 @@ public sealed class ArenaRoster
     public SceneObject? Player { get; private set; }
     public TextLabel3D? PlayerLabel { get; private set; }
     public AnimationController? PlayerAnimator { get; private set; }
+    /// <summary>The line under the lost-match panel's heading, where the window says why the match was lost.</summary>
+    public SceneObject? LossLine { get; private set; }
     public IReadOnlyList<RosterOpponent> Opponents => _opponents;
     public bool IsArena => Player != null;
 
@@ -44,6 +49,7 @@ public sealed class ArenaRoster
         Player = Control?.Player;
         PlayerLabel = Control?.myText1?.GetComponent<TextLabel3D>();
         PlayerAnimator = Player?.GetComponentInChildren<AnimationController>(includeHidden: true);
+        LossLine = Control?.restartG?.Find(ArenaInterface.DialogLine);
         if (Control != null)
             foreach (var bot in Control.enemy)
             {

@@ -32,6 +32,27 @@ public static class TagPalette
         _ => EqualPlate,
     };
 
+    /// <summary>A margin this large (in size units) or more gives the plate its full colour.</summary>
+    public const float FullShadeMargin = 0.3f;
+    /// <summary>How much of the full colour a hair's margin still shows, so that red and green stay red and green.</summary>
+    public const float FaintestShade = 0.3f;
+
+    /// <summary>
+    /// The plate for an opponent of <paramref name="opponentSize"/> against the player's
+    /// <paramref name="playerSize"/>: its colour deepens from near the grey of an equal size toward
+    /// full red or green as the margin grows, so that a hair's margin reads as close.
+    /// </summary>
+    public static Color Plate(float playerSize, float opponentSize)
+    {
+        var size = OpponentSizeRule.Of(playerSize, opponentSize);
+        if (size == OpponentSize.Equal) return EqualPlate;
+        return Color.Lerp(EqualPlate, Plate(size), Depth(MathF.Abs(opponentSize - playerSize)));
+    }
+
+    /// <summary>0 for no margin, from <see cref="FaintestShade"/> for any margin up to 1 at <see cref="FullShadeMargin"/>.</summary>
+    public static float Depth(float margin) =>
+        margin <= 0f ? 0f : FaintestShade + (1f - FaintestShade) * MathF.Min(1f, margin / FullShadeMargin);
+
     public static TagMark Mark(OpponentSize size) => size switch
     {
         OpponentSize.Bigger => TagMark.Up,

@@ -86,6 +86,9 @@ public abstract class Component
 
     public bool IsScheduled(string name) => SceneObject.Scene?.Delayed.IsPending(this, name) ?? false;
 
+    /// <summary>Game seconds until the earliest pending call of <paramref name="name"/> is due; -1 when none is pending.</summary>
+    public float ScheduledIn(string name) => (float)(SceneObject.Scene?.Delayed.TimeUntil(this, name) ?? -1.0);
+
     /// <summary>
     /// Starts a timed routine: it runs at once up to its first wait; each yielded number is a wait in
     /// game seconds. It stops when it ends, its object is hidden or destroyed, or the scene is replaced.

@@ -136,6 +136,18 @@ public sealed class DelayedCalls
         return false;
     }
 
+    /// <summary>
+    /// Game seconds until the earliest pending call of <paramref name="name"/> on <paramref name="owner"/>
+    /// is due (0 once it is due and waits for its frame), or -1 when none is pending. Only reads.
+    /// </summary>
+    internal double TimeUntil(Component owner, string name)
+    {
+        // Sorted by due time: the first match is the earliest.
+        foreach (var e in _entries)
+            if (e.Owner == owner && e.Name == name) return Math.Max(0.0, e.Due - _scene.Engine.Time.GameTimeExact);
+        return -1.0;
+    }
+
     internal void StopRoutinesOf(List<SceneObject> hidden)
     {
         int kept = 0;

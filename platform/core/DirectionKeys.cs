@@ -14,11 +14,12 @@ public enum DirectionKeys : byte
 }
 
 /// <summary>
-/// What a key source reports for one frame: the walking keys held, and a gamepad's left stick in
-/// 1/32767ths of full travel (right and up positive; 0, 0 with no gamepad). The stick is whole
-/// numbers, as gamepads report it, so that a replay keeps it exactly in a few bytes.
+/// What a key source reports for one frame: the walking keys held, a gamepad's left stick in
+/// 1/32767ths of full travel (right and up positive; 0, 0 with no gamepad), and the presses that
+/// move and use the highlighted button this frame. The stick is whole numbers, as gamepads report
+/// it, so that a replay keeps it exactly in a few bytes.
 /// </summary>
-public readonly record struct KeySample(DirectionKeys Keys, short StickX, short StickY)
+public readonly record struct KeySample(DirectionKeys Keys, short StickX, short StickY, NavigationPresses Presses = NavigationPresses.None)
 {
     public const float StickUnit = 32767f;
 

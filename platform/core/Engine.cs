@@ -38,7 +38,11 @@ public sealed class Engine
         PointerSource = services.PointerSource ?? new IdlePointer();
         KeySource = services.KeySource ?? new IdleKeys();
         Faults = new FaultLog(Log);
-        _handleInput = () => Scene.Interface.HandlePointer(Pointer);
+        _handleInput = () =>
+        {
+            Scene.Interface.HandlePointer(Pointer);
+            Scene.Interface.HandleKeys(Keys.Presses);
+        };
         _tickNavigation = () => Scene.Navigation.Tick(Time.FrameTime);
         _tickAnimation = () => Scene.Animation.Tick(Time.FrameTime);
     }
@@ -118,7 +122,7 @@ public sealed class Engine
         var scene = Scene ?? throw new InvalidOperationException("no scene is loaded");
         Phases.Start();
 
-        // 1. Input, then the button the pointer was released over.
+        // 1. Input, then the button the pointer was released over, and the presses of the highlighted one.
         var pointer = SamplePointer();
         var keys = SampleKeys();
         InputListener?.Consumed(pointer, keys);

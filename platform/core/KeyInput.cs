@@ -3,8 +3,8 @@ using System.Numerics;
 namespace SnackBrawl.Platform;
 
 /// <summary>
-/// The walking keys and the stick, sampled at the start of each frame beside the pointer. Their
-/// direction is the joystick's kind of output: a unit vector, or none.
+/// The walking keys, the stick and the presses for the highlighted button, sampled at the start of
+/// each frame beside the pointer. Their direction is the joystick's kind of output: a unit vector, or none.
 /// </summary>
 public sealed class KeyInput
 {
@@ -14,9 +14,13 @@ public sealed class KeyInput
     /// <summary>This frame's direction: right and up positive, unit length, or zero.</summary>
     public Vector2 Direction { get; private set; }
 
+    /// <summary>This frame's presses for the highlighted button.</summary>
+    public NavigationPresses Presses { get; private set; }
+
     internal void Apply(KeySample sample)
     {
         Direction = DirectionOf(sample);
+        Presses = sample.Presses;
     }
 
     /// <summary>

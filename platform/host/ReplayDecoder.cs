@@ -73,9 +73,10 @@ public sealed class ReplayDecoder
             if ((tag & ReplayFormat.KeysChanged) != 0)
             {
                 byte keys = bytes.Byte();
+                byte presses = (keys & ReplayFormat.PressesFollow) != 0 ? bytes.Byte() : (byte)0;
                 long x = bytes.Signed(), y = bytes.Signed();
-                if (keys > 0x0f || !KeyAxis(x) || !KeyAxis(y)) return Corrupt("a key record out of range");
-                _keys = new KeySample((DirectionKeys)keys, (short)x, (short)y);
+                if ((keys & ~ReplayFormat.PressesFollow) > 0x0f || !KeyAxis(x) || !KeyAxis(y)) return Corrupt("a key record out of range");
+                _keys = new KeySample((DirectionKeys)(keys & 0x0f), (short)x, (short)y, (NavigationPresses)presses);
             }
             if ((tag & ReplayFormat.DigestFollows) != 0) record.Digest = bytes.Fixed64();
             if (_ticks < 0) return Corrupt("a negative frame time");

@@ -26,7 +26,9 @@ public sealed class ReplayEncoder
         if (pointer != _pointer) Pointer(pointer);
         if (keys != _keys)
         {
-            _log.Add((byte)keys.Keys);
+            bool presses = keys.Presses != NavigationPresses.None;
+            _log.Add((byte)((byte)keys.Keys | (presses ? ReplayFormat.PressesFollow : 0)));
+            if (presses) _log.Add((byte)keys.Presses);
             ReplayEncoding.Signed(_log, keys.StickX);
             ReplayEncoding.Signed(_log, keys.StickY);
         }

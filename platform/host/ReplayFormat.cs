@@ -30,6 +30,12 @@ public static class ReplayFormat
     public const byte FrameTag = 0x00;
     public const byte FrameTimeChanged = 0x01, PointerChanged = 0x02, KeysChanged = 0x04, DigestFollows = 0x08;
 
+    /// <summary>
+    /// In the keys byte, beside the walking keys' four bits: a byte of presses for the highlighted
+    /// button follows. Recordings without presses never set it, so they read as they always did.
+    /// </summary>
+    public const byte PressesFollow = 0x80;
+
     /// <summary>Things the host did before the next frame: a click by button name, a scene load, a new screen size.</summary>
     public const byte ClickTag = 0x10, LoadTag = 0x11, ResizeTag = 0x12;
 

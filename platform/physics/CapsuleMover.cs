@@ -6,7 +6,8 @@ namespace SnackBrawl.Platform;
 /// The character controller's move: the motion is cut into steps shorter than half the capsule's
 /// radius; after each step the capsule is pushed out of every solid volume it sinks into, which
 /// makes it slide along walls and stand on floors. Contacts whose surface faces up within the slope
-/// limit are ground.
+/// limit are ground. A step that scenery turned aside may then glide on along it (see
+/// <see cref="CharacterController.MinSlideShare"/>).
 /// </summary>
 internal static class CapsuleMover
 {
@@ -16,7 +17,13 @@ internal static class CapsuleMover
     /// <summary>How close counts as touching.</summary>
     private const float ContactOffset = 1e-3f;
 
-    public static bool Move(CharacterController controller, Vector3 motion, List<WorldVolume> obstacles)
+    /// <summary>
+    /// sin 10°: a step that keeps less than this share of its length along scenery met it within
+    /// ten degrees of straight on, and the glide fades toward nothing there.
+    /// </summary>
+    private const float StraightOnShare = 0.17365f;
+
+    public static bool Move(CharacterController controller, Vector3 motion, List<WorldVolume> obstacles, List<bool> scenery)
     {
         float length = motion.Length();
         if (!(length > 0f) || !float.IsFinite(length)) return false;
@@ -31,34 +38,79 @@ internal static class CapsuleMover
         Vector3 reach = new(ContactOffset * 2f + radius * 0.5f);
         Vector3 min = Vector3.Min(start.Min, start.Min + motion) - reach;
         Vector3 max = Vector3.Max(start.Max, start.Max + motion) + reach;
-        controller.World!.GatherSolids(controller, min, max, obstacles);
+        controller.World!.GatherSolids(controller, min, max, obstacles, scenery);
 
         float groundCos = MathF.Cos(Math.Clamp(controller.SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
         int steps = (int)Math.Clamp(MathF.Ceiling(length / MathF.Max(radius * 0.5f, 1e-3f)), 1, MaxSteps);
         Vector3 step = motion / steps;
+        float glide = Math.Clamp(controller.MinSlideShare, 0f, 1f);
         Vector3 center = start.Center;
         bool grounded = false;
         for (int s = 0; s < steps; s++)
         {
+            Vector3 before = center;
             center += step;
-            for (int iteration = 0; iteration < Iterations; iteration++)
+            bool turnedByScenery = PushOut(obstacles, scenery, ref center, half, radius, step, groundCos, ref grounded);
+            if (glide > 0f && turnedByScenery)
             {
-                bool pushed = false;
-                for (int i = 0; i < obstacles.Count; i++)
+                Vector3 more = Glide(step, center - before, glide);
+                if (more != Vector3.Zero)
                 {
-                    if (!Contact(obstacles[i], center - half, center + half, radius, step, out Vector3 normal, out float depth)) continue;
-                    if (normal.Y >= groundCos - 1e-6f) grounded = true;
-                    if (depth > 0f)
-                    {
-                        center += normal * depth;
-                        pushed = true;
-                    }
+                    center += more;
+                    PushOut(obstacles, scenery, ref center, half, radius, more, groundCos, ref grounded);
                 }
-                if (!pushed) break;
             }
         }
         transform.Position = center - centerOffset;
         return grounded;
+    }
+
+    /// <summary>
+    /// Pushes the capsule out of every volume it sinks into, a few rounds; true when scenery pushed it
+    /// sideways (a wall, not ground).
+    /// </summary>
+    private static bool PushOut(List<WorldVolume> obstacles, List<bool> scenery, ref Vector3 center, Vector3 half, float radius,
+        Vector3 step, float groundCos, ref bool grounded)
+    {
+        bool byScenery = false;
+        for (int iteration = 0; iteration < Iterations; iteration++)
+        {
+            bool pushed = false;
+            for (int i = 0; i < obstacles.Count; i++)
+            {
+                if (!Contact(obstacles[i], center - half, center + half, radius, step, out Vector3 normal, out float depth)) continue;
+                bool ground = normal.Y >= groundCos - 1e-6f;
+                if (ground) grounded = true;
+                if (depth > 0f)
+                {
+                    center += normal * depth;
+                    pushed = true;
+                    if (!ground && scenery[i]) byScenery = true;
+                }
+            }
+            if (!pushed) break;
+        }
+        return byScenery;
+    }
+
+    /// <summary>
+    /// What a step that scenery turned aside adds along the way it was turned, so that it keeps at
+    /// least <paramref name="glide"/> of its ground length; nothing when it kept that much, was
+    /// stopped or thrown back. Near straight on the share wanted fades in proportion to what the
+    /// step kept, so that a walk square at a wall does not dart sideways.
+    /// </summary>
+    private static Vector3 Glide(Vector3 step, Vector3 moved, float glide)
+    {
+        var intended = new Vector2(step.X, step.Z);
+        var kept = new Vector2(moved.X, moved.Z);
+        float length = intended.Length();
+        float along = kept.Length();
+        if (!(length > 1e-9f) || !(along > 1e-6f * length) || Vector2.Dot(kept, intended) <= 0f) return Vector3.Zero;
+        float share = along / length;
+        float wanted = MathF.Max(share, MathF.Min(glide, glide * share / StraightOnShare));
+        if (wanted <= share) return Vector3.Zero;
+        Vector2 more = kept / along * ((wanted - share) * length);
+        return new Vector3(more.X, 0f, more.Y);
     }
 
     /// <summary>

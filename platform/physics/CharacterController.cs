@@ -11,6 +11,7 @@ namespace SnackBrawl.Platform;
 public sealed class CharacterController : Collider
 {
     private readonly List<WorldVolume> _obstacles = new();
+    private readonly List<bool> _scenery = new();
 
     private float _radius = 0.5f;
 
@@ -40,6 +41,16 @@ public sealed class CharacterController : Collider
     /// <summary>Steepest surface, in degrees from level, that still counts as ground.</summary>
     public float SlopeLimit { get; set; } = 45f;
 
+    /// <summary>
+    /// The least share of a move's length that a blocked move keeps along scenery (solid colliders
+    /// marked as static obstacles), from 0 to 1. At 0, the default, a move into a wall keeps only
+    /// what is left of it along the wall, which dwindles the nearer the walk is to straight on; above
+    /// 0 the controller glides along at least this share of its speed, except within about ten
+    /// degrees of straight on, where the share fades to nothing so that walking square at a wall
+    /// still stands still. Fighters and other bodies block as before.
+    /// </summary>
+    public float MinSlideShare { get; set; }
+
     private bool _grounded;
 
     /// <summary>
@@ -59,7 +70,7 @@ public sealed class CharacterController : Collider
             _grounded = false;
             return;
         }
-        _grounded = CapsuleMover.Move(this, motion, _obstacles);
+        _grounded = CapsuleMover.Move(this, motion, _obstacles, _scenery);
     }
 
     internal override WorldVolume ComputeVolume() => CapsuleCollider.CapsuleVolume(Transform.WorldMatrix, Center, Radius, Height);

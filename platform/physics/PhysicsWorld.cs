@@ -385,10 +385,14 @@ public sealed class PhysicsWorld
         return byDistance != 0 ? byDistance : a.Collider.OrderKey.CompareTo(b.Collider.OrderKey);
     }
 
-    /// <summary>The solid colliders (triggers and the mover's own body left out) whose bounds meet the box, with their volumes.</summary>
-    internal void GatherSolids(Collider mover, Vector3 min, Vector3 max, List<WorldVolume> found)
+    /// <summary>
+    /// The solid colliders (triggers and the mover's own body left out) whose bounds meet the box, with
+    /// their volumes; beside each, in <paramref name="scenery"/>, whether it is a static obstacle.
+    /// </summary>
+    internal void GatherSolids(Collider mover, Vector3 min, Vector3 max, List<WorldVolume> found, List<bool> scenery)
     {
         found.Clear();
+        scenery.Clear();
         var own = BodyOf(mover);
         var owner = mover.SceneObject;
         var box = new WorldVolume { Min = min, Max = max };
@@ -399,7 +403,9 @@ public sealed class PhysicsWorld
             // Without a rigid body of its own, the mover's body is its object and what hangs below it.
             if (own != null ? BodyOf(collider) == own : IsWithin(collider.SceneObject, owner)) continue;
             ref readonly var volume = ref collider.CurrentVolume;
-            if (volume.BoundsOverlap(box)) found.Add(volume);
+            if (!volume.BoundsOverlap(box)) continue;
+            found.Add(volume);
+            scenery.Add(collider.IsStaticObstacle);
         }
     }
 

@@ -15,6 +15,12 @@ public sealed class UiButton : Component
     /// <summary>A button that is not interactable ignores the pointer.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Whether keys and a gamepad can highlight it. A button that only repeats another (a tap anywhere
+    /// beside the big button) is left out, so that the highlight never sits on the whole screen.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>True while the pointer that went down over the button is held.</summary>
     public bool IsPressed { get; internal set; }
 

@@ -1,6 +1,7 @@
 namespace SnackBrawl.Platform;
 
-public enum UiDrawKind { RoundedRectangle, Circle, Image, Text }
+/// <summary>What a drawn item is; a highlight is the ring around the button that keys and a gamepad would press.</summary>
+public enum UiDrawKind { RoundedRectangle, Circle, Image, Text, Highlight }
 
 /// <summary>
 /// One thing the interface shows, in screen pixels with the origin bottom-left: a shape or image
@@ -39,6 +40,7 @@ public sealed class UiDrawList
     public void Collect(Scene scene)
     {
         Items.Clear();
+        var highlighted = scene.Interface.Highlighted?.SceneObject;
         var objects = scene.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -65,7 +67,19 @@ public sealed class UiDrawList
                         break;
                 }
             }
+            if (ReferenceEquals(o, highlighted)) AddHighlight(o, box, scale);
         }
+    }
+
+    // Right after the button's own panel and before its label, so the ring frames the button as it is
+    // drawn, and fades with it (its panel's alpha, or its words' for a button that is only words).
+    private void AddHighlight(SceneObject o, UiBox box, float scale)
+    {
+        var panel = o.GetComponent<UiPanel>();
+        float radius = panel == null || panel.Shape == PanelShape.Circle ? MathF.Min(box.Width, box.Height) * 0.5f : panel.CornerRadius * scale;
+        float alpha = panel != null ? panel.Color.A * Math.Clamp(panel.Alpha, 0f, 1f) : o.GetComponent<UiText>()?.Color.A ?? 1f;
+        if (alpha <= 0f) return;
+        Items.Add(new UiDraw(UiDrawKind.Highlight, box, Color.White.WithAlpha(alpha), radius, Owner: o));
     }
 
     private static bool UnderCanvas(SceneObject o)

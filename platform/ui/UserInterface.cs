@@ -1,7 +1,10 @@
 namespace SnackBrawl.Platform;
 
-/// <summary>The screen-space interface of one scene: which button the pointer went down on, and its click.</summary>
-public sealed class UserInterface
+/// <summary>
+/// The screen-space interface of one scene: which button the pointer went down on, and its click;
+/// and the highlighted button, which keys and a gamepad move and press.
+/// </summary>
+public sealed partial class UserInterface
 {
     private readonly Scene _scene;
     private UiButton? _pressed;
@@ -19,6 +22,7 @@ public sealed class UserInterface
     /// </summary>
     internal void HandlePointer(Pointer pointer)
     {
+        FollowPointer(pointer);
         if (pointer.WentDown)
         {
             Release();
@@ -46,7 +50,7 @@ public sealed class UserInterface
         _pressed = null;
     }
 
-    private static bool IsShown(UiButton button) => button.IsActiveAndEnabled && button.Interactable;
+    private static bool IsShown(UiButton button) => button.IsActiveAndEnabled && button.Interactable && !button.SceneObject.Destroyed;
 
     private UiButton? TopmostAt(System.Numerics.Vector2 point)
     {

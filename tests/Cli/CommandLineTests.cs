@@ -75,6 +75,14 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_release_number_from_the_project_and_the_commit()
+    {
+        var (code, stdout, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^snackbrawl \d+\.\d+\.\d+\+\S+$", stdout.Trim());
+    }
+
+    [Fact]
     public void A_headless_run_prints_one_json_line_with_the_engine_fields()
     {
         var (code, stdout, stderr) = Run("--headless", "--frames", "120", "--seed", "5", "--scene", "demo");

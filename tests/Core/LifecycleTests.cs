@@ -34,7 +34,34 @@ public class LifecycleTests
         host.Frame(0.5);
         Assert.Equal(0f, host.Time.FrameTime);
         host.Frame(0.5);
-        Assert.Equal((float)GameClock.MaxRealFrameTime, host.Time.FrameTime, 5);
+        Assert.Equal(0.3333333f, host.Time.FrameTime, 6);
+    }
+
+    /// <summary>
+    /// Physics steps of 0.02 game seconds for the time of each frame: a frame counts for 1/3 s of real
+    /// time at most, takes 19 steps at most and then drops the rest, and time summed in float frame
+    /// times that comes out a hair short of a whole step still makes that step.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0.02, 50, 50, 0.02f)]
+    [InlineData(1f, 0.5, 1, 16, 0.3333333f)]       // a long frame counts for 1/3 s: 16 steps
+    [InlineData(1f, 0.5, 3, 50, 0.3333333f)]       // the leftover 0.0133 s is kept: 16, 17, 17
+    [InlineData(2f, 0.5, 1, 19, 0.6666667f)]       // 2/3 game s would be 33 steps: 19 at most
+    [InlineData(2f, 0.5, 2, 38, 0.6666667f)]       // and what is over them is dropped, not carried
+    [InlineData(0.5f, 1.0 / 55, 11, 5, 0.0090909f)] // eleven frames sum to 0.1 game s in floats: 5 steps, not 4
+    public void Physics_steps_follow_the_frame_times_with_the_clamp_and_the_cap(float timeScale, double frame, int frames, int expectedSteps, float expectedFrameTime)
+    {
+        var host = Scenes.Host(_ => { });
+        host.Frame(0);
+        host.Time.TimeScale = timeScale;
+        int steps = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            host.Frame(frame);
+            steps += host.Engine.PhysicsStepsLastFrame;
+        }
+        Assert.Equal(expectedSteps, steps);
+        Assert.Equal(expectedFrameTime, host.Time.FrameTime, 6);
     }
 
     [Fact]

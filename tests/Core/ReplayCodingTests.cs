@@ -33,6 +33,8 @@ public class ReplayCodingTests
             (16667, new PointerSample(true, true, false, new Vector2(x, y)), KeySample.With(DirectionKeys.Up | DirectionKeys.Left, new Vector2(0.5f, -1f)), null),
             (16667, new PointerSample(true, false, false, new Vector2(x + 3f, y)), default, 0xfeedface_01234567UL),
             (15000, new PointerSample(false, false, true, new Vector2(y, x)), KeySample.With(DirectionKeys.Down, Vector2.Zero), null),
+            // Presses for the highlighted button ride on the keys byte, with every bit they have.
+            (15000, default, KeySample.With(DirectionKeys.Right, Vector2.Zero) with { Presses = NavigationPresses.Back | NavigationPresses.Press | NavigationPresses.Up }, null),
             (333333, new PointerSample(false, false, false, new Vector2(y, x)), default, ulong.MaxValue),
         };
         var records = RoundTrip(encoder =>

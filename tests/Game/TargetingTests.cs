@@ -78,6 +78,26 @@ public sealed class TargetingTests
         Assert.False(agent.Enabled);
     }
 
+    [Fact]
+    public void Once_closing_in_is_over_the_agent_no_longer_walks_the_fighter_back_to_the_rival()
+    {
+        var arena = WithBotAt(new Vector3(0f, 0f, 1.5f));
+        arena.Scene.Navigation.AddFloor(-10f, -10f, 10f, 10f, 0f);
+        var agent = arena.Player.GetComponent<NavigationAgent>()!;
+        Arena.Enter(arena.Control, Arena.Touch("Player"));
+        arena.Frame();
+        Assert.True(agent.HasPath);
+
+        // The rival walks off and leaves the sensing volume; the player, its joystick at rest, stays put.
+        arena.Bot(1).Transform.Position = new Vector3(0f, 0f, 40f);
+        Arena.Exit(arena.Control, Arena.Touch("Player"));
+        var left = arena.Player.Transform.Position;
+        arena.RunSeconds(1);
+        Assert.True(agent.Enabled);
+        Assert.False(agent.HasPath);
+        Arena.Near(left, arena.Player.Transform.Position, 1e-4f);
+    }
+
     [Theory]
     [InlineData("Player", 1)]
     [InlineData("player", 0)]

@@ -110,6 +110,28 @@ public class CharacterControllerTests
         Assert.True(controller.IsGrounded);
     }
 
+    [Theory]
+    [InlineData(0f, true, 30f, 0.5f)]       // the plain slide keeps what is left along the wall: sin 30°
+    [InlineData(0.7f, true, 30f, 0.7f)]     // scenery: it glides on at the share asked for
+    [InlineData(0.7f, true, 60f, 0.866f)]   // a walk that keeps more along the wall keeps it
+    [InlineData(0.7f, true, 5f, 0.351f)]    // near straight on the glide fades with what the walk keeps
+    [InlineData(0.7f, true, 0f, 0f)]        // square at it, it stands
+    [InlineData(0.7f, false, 30f, 0.5f)]    // a solid that is not scenery blocks as before
+    public void Along_scenery_it_glides_at_the_least_share_asked_for_unless_straight_on(float share, bool scenery, float degrees, float kept)
+    {
+        var host = Stage(scene => Box(scene, "Wall", new Vector3(2f, 1f, 0f), new Vector3(0.2f, 2f, 20f))
+            .GetComponent<BoxCollider>()!.IsStaticObstacle = scenery, start: new Vector3(1.4f, 0f, 0f));
+        var controller = Controller(host);
+        controller.MinSlideShare = share;
+        var walker = host.Get("Walker").Transform;
+        float a = degrees * MathF.PI / 180f;
+        var step = 0.05f * new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+        for (int i = 0; i < 40; i++) controller.Move(step + new Vector3(0f, -0.01f, 0f));
+
+        Assert.Equal(kept * 0.05f * 40, walker.Position.Z, 2);
+        Assert.Equal(2f - 0.1f - 0.5f, walker.Position.X, 2);
+    }
+
     [Fact]
     public void Without_a_rigid_body_the_solids_hanging_below_it_are_its_own_too()
     {

@@ -330,6 +330,19 @@ public sealed class PauseMenuTests
         Assert.Empty(w.GameSaw);
     }
 
+    [Fact]
+    public void With_no_audio_device_the_sound_entry_says_so_and_a_press_changes_nothing()
+    {
+        var store = new PreferenceStore(null);
+        using var audio = new GameAudio(new GameAudioTests.FakeOutput(present: false), store, TextWriter.Null);
+        var w = new Window(sound: audio);
+        w.Tap(w.PauseButton);
+        w.Tap(w.Entry(SoundSetting.NoDeviceLabel));
+        Assert.True(w.Menu.IsOpen);
+        Assert.Contains(w.Menu.Entries, e => e.Label == SoundSetting.NoDeviceLabel);
+        Assert.False(store.HasKey(SnackBrawl.Game.SoundPreferences.Volume));
+    }
+
     [Theory]
     [InlineData(100, false, 75, false)]
     [InlineData(60, false, 50, false)]

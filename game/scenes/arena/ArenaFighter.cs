@@ -125,11 +125,20 @@ internal static class ArenaFighter
 
     /// <summary>
     /// The player's agent: off until the player closes in on a rival. Scene choice: it walks slower
-    /// than the player (1.0 against 2; it was 1.2) and stops within 1 of its goal, because it stays
-    /// on after a duel with its last goal; the joystick can then always walk the player away from
-    /// that point, and a rival that comes close draws the player in less than it did at 1.2.
+    /// than the player (1.0 against 2; it was 1.2) and stops within 1 of its goal, so that the
+    /// joystick can always walk the player away from a rival it is closing in on, and a rival that
+    /// comes close draws the player in less than it did at 1.2. It stays on after closing in, but
+    /// without a goal (see <see cref="Control"/>'s approach).
     /// </summary>
     public const float PlayerAgentSpeed = 1.0f;
+
+    /// <summary>
+    /// How much of its speed the player's fighter keeps, at least, gliding along scenery it walks
+    /// into: 0.7. Scene choice: with the plain slide a walk 20 degrees off straight at a bush kept a
+    /// third of its speed, and under the arena camera that reads as the fighter stuck on it; any
+    /// walk that is not square at it now goes round at a walking pace.
+    /// </summary>
+    public const float PlayerSlideShare = 0.7f;
 
     public static NavigationAgent PlayerAgent(SceneObject root)
     {

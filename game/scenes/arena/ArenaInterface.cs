@@ -20,6 +20,9 @@ internal sealed class ArenaInterface
     public required Joystick Joystick { get; init; }
     public required SceneObject FightButton { get; init; }
 
+    /// <summary>The name of a panel's line under its heading (the lost match's reason goes there).</summary>
+    public const string DialogLine = "Line";
+
     private static readonly Color Ink = Color.Hex("#2B2D42");
     private static readonly Color Orange = Color.Hex("#FF8C42");
     private static readonly Color Green = Color.Hex("#3CCB6C");
@@ -42,7 +45,8 @@ internal sealed class ArenaInterface
 
         // Start: a tap anywhere, or the big button.
         var tap = canvas.CreateStretched("btnplay2");
-        tap.AddButton(() => { }, "start");
+        // PLAY is the one to highlight: this one only lets a tap anywhere do the same.
+        tap.AddButton(() => { }, "start").Navigable = false;
         var title = tap.CreateRect("Title", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900f, 150f))
             .AddText("SNACK BRAWL", 120f, Color.White);
         title.Shadow = new Color(0.1f, 0.1f, 0.2f, 0.5f);
@@ -123,7 +127,7 @@ internal sealed class ArenaInterface
         var card = dim.CreateRect("Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 560f));
         card.AddPanel(Card, 48f);
         card.CreateRect("Heading", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(780f, 110f)).AddText(heading, 84f, Ink).Shadow = Color.Clear;
-        card.CreateRect("Line", new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(780f, 60f)).AddText(line, 40f, Color.Hex("#6B7080")).Shadow = Color.Clear;
+        card.CreateRect(DialogLine, new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(780f, 60f)).AddText(line, 40f, Color.Hex("#6B7080")).Shadow = Color.Clear;
         var button = card.CreateRect(name == "restartG" ? "restartbutton" : "nextbutton", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(480f, 140f));
         button.AddPanel(accent, 70f);
         button.CreateRect("Label", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(460f, 110f)).AddText(action, 64f, Color.White);

@@ -46,14 +46,18 @@ internal static class ArenaLayout
     /// Scenery that food must not stay inside: position, footprint and height. Scene choice: the
     /// four hedges round the middle are new; the open middle was one field where everyone met
     /// everyone, and walking round a hedge gives a chased fighter a way out and the others a
-    /// moment more before they meet.
+    /// moment more before they meet. The two round bushes, the rock and the crate stand where they
+    /// do (each moved by 0.75 to 4.8) so that every starting place on every level keeps 2 of free
+    /// ground round it, more than a starting fighter's reach: on some levels a bot started with a
+    /// bush 0.4 from its body. No two pieces stand closer than 1.6, so there is no gap between two
+    /// of them that a grown fighter sticks in.
     /// </summary>
     public static readonly (Vector3 Position, Vector2 Footprint, float Height, string Kind)[] Decorations =
     {
-        (new Vector3(-4.5f, FloorY, 4.0f), new Vector2(1.6f, 1.6f), 1.1f, "bush"),
-        (new Vector3(5.5f, FloorY, -3.5f), new Vector2(1.4f, 1.4f), 0.9f, "rock"),
-        (new Vector3(4.0f, FloorY, 6.5f), new Vector2(1.2f, 1.2f), 0.7f, "crate"),
-        (new Vector3(-3.5f, FloorY, -5.5f), new Vector2(1.5f, 1.5f), 1.0f, "bush"),
+        (new Vector3(-5.0f, FloorY, 2.75f), new Vector2(1.6f, 1.6f), 1.1f, "bush"),
+        (new Vector3(5.5f, FloorY, -2.75f), new Vector2(1.4f, 1.4f), 0.9f, "rock"),
+        (new Vector3(3.25f, FloorY, 6.0f), new Vector2(1.2f, 1.2f), 0.7f, "crate"),
+        (new Vector3(-5.25f, FloorY, -1.0f), new Vector2(1.5f, 1.5f), 1.0f, "bush"),
         (new Vector3(-1.0f, FloorY, 3.5f), new Vector2(3.0f, 0.8f), 0.8f, "bush"),
         (new Vector3(3.0f, FloorY, 1.0f), new Vector2(0.8f, 3.0f), 0.8f, "bush"),
         (new Vector3(-2.5f, FloorY, -1.5f), new Vector2(0.8f, 3.0f), 0.8f, "bush"),

@@ -96,7 +96,10 @@ public static class ArenaScene
     internal static Control WirePlayer(Scene scene, FighterParts player, FighterParts[] bots, ArenaInterface ui, SceneObject camera, Template[] food, FoodArea foodArea)
     {
         var root = player.Root;
-        var controller = root.AddComponent(new CharacterController { Radius = 0.38f, Height = 1.7f, Center = new Vector3(0f, 0.85f, 0f) });
+        var controller = root.AddComponent(new CharacterController
+        {
+            Radius = 0.38f, Height = 1.7f, Center = new Vector3(0f, 0.85f, 0f), MinSlideShare = ArenaFighter.PlayerSlideShare,
+        });
         ArenaFighter.PlayerAgent(root);
         var walking = root.AddComponent(new PlayerController { joystick = ui.Joystick, controller = controller, gravity = 20f });
         _ = walking;

@@ -46,12 +46,13 @@ public static class DefenceScene
             spawnRange = DefenceLayout.SpawnRange, delay = DefenceLayout.SpawnDelay,
         });
 
-        scene.Create("GameManager").AddComponent(new GameManager
+        var manager = scene.Create("GameManager").AddComponent(new GameManager
         {
             startPanel = ui.StartPanel, gamePanel = ui.GamePanel, gameOverPanel = ui.GameOverPanel,
             startOverlay = ui.StartOverlay, tutorial = ui.Tutorial, moveCamera = camera, transition = ui.Transition,
             bestText = ui.BestScore, scoreText = ui.FinalScore,
         });
+        DefenceButtons.Bind(ui, manager);
     }
 
     private static SceneObject BuildPlayer(Scene scene, Joystick joystick)

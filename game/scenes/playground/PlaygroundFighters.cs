@@ -24,6 +24,9 @@ internal static class PlaygroundFighters
     // floor itself, which it would otherwise take for a target) to 2.6.
     private static readonly Vector3 VisionSize = new(8f, 1.3f, 8.5f);
     private static readonly Vector3 VisionCentre = new(0f, 1.95f, 3.75f);
+    /// <summary>How far from its target a watcher's walk ends: the player's and its own capsules apart, with room to spare.</summary>
+    public const float WatcherStopsShort = 1.2f;
+
     /// <summary>In front of the face, inside the watcher's own fight zone, so the sight ray leaves its own body at once.</summary>
     private static readonly Vector3 EyeAt = new(0f, 1.45f, 0.45f);
 
@@ -89,6 +92,9 @@ internal static class PlaygroundFighters
         root.AddComponent(new BoxCollider { IsTrigger = true, Size = VisionSize, Center = VisionCentre });
         var agent = ArenaFighter.BotAgent(root);
         agent.Speed = 1.8f;
+        // It walks to where its target stands: stopping a step short, it does not walk into the
+        // player and squeeze the player's capsule through a fence that the player is pressed against.
+        agent.StoppingDistance = WatcherStopsShort;
         var eye = scene.Create("Eye", root);
         eye.Transform.LocalPosition = EyeAt;
         var brain = root.AddComponent(new AI_enemy { EnemyEye = eye.Transform });

@@ -168,21 +168,108 @@ public sealed class BrawlerTests
         Assert.Equal(1, p.Activity.AiEKnockouts);
     }
 
-    [Fact]
-    public void Equal_sizes_at_the_impact_decide_nothing_and_a_rival_gone_meanwhile_leaves_the_punch_hanging()
+    /// <summary>Equal sizes, a rival that left the volume and a rival destroyed meanwhile: the punch lands on nothing.</summary>
+    [Theory]
+    [InlineData("equal")]
+    [InlineData("left")]
+    [InlineData("destroyed")]
+    public void A_punch_at_an_equal_size_or_at_a_rival_gone_meanwhile_decides_nothing_and_leaves_the_punch_hanging(string rivalCase)
     {
         var p = TwoBrawlers();
         var brain = p.BrawlerBrain(1);
-        Playground.Enter(brain, Body(p.Brawler(2)));
-        Playground.SetSize(p.Brawler(1), 1.3f);
+        var rival = p.Brawler(2);
+        Playground.SetSize(rival, 1.2f);
+        float size = rivalCase == "equal" ? 1.2f : 1.3f;
+        Playground.SetSize(p.Brawler(1), size);
+        Playground.Enter(brain, Body(rival));
         brain.speed_agent();
-        Playground.Exit(brain, Body(p.Brawler(2)));
-        p.RunSeconds(2.5);
-        Assert.True(p.BrawlerBrain(2).Enabled);
-        Assert.Equal(1.3f, Playground.Size(p.Brawler(1)), 5);
+        if (rivalCase == "left") Playground.Exit(brain, Body(rival));
+        if (rivalCase == "destroyed") p.Scene.Destroy(rival);
+        var animator = p.Brawler(1).GetComponent<AnimationController>()!;
+        p.RunSeconds(2.7);   // the wind-up of 1 s and the impact at 1.53 s into the punch
+        Assert.True(animator.GetBool("StateFight"));
+        p.RunSeconds(0.2);   // the stance's end at 1.793 s
+        Assert.False(animator.GetBool("StateFight"));
+
+        if (rivalCase != "destroyed") Assert.True(p.BrawlerBrain(2).Enabled);
+        Assert.Equal(size, Playground.Size(p.Brawler(1)), 5);
+        Assert.Equal(0, p.Activity.AiEKnockouts);
         // Only the scene's exit puts the bot back on its feet.
         Assert.Equal(0f, p.Brawler(1).GetComponent<NavigationAgent>()!.Speed);
-        Assert.True(p.Brawler(1).GetComponent<AnimationController>()!.GetBool("PunchRight"));
+        Assert.True(animator.GetBool("PunchRight"));
+    }
+
+    [Fact]
+    public void The_stance_takes_one_turning_step_toward_the_food_and_then_the_bot_turns_to_its_rival_every_frame()
+    {
+        var p = TwoBrawlers();
+        var brain = p.BrawlerBrain(1);
+        var bot = p.Brawler(1);
+        var rival = p.Brawler(2);
+        // Facing north, the food to the east and the rival 8 to the west (beyond the 6 of its pursuit, so
+        // that only the duel's own step turns it).
+        foreach (var piece in p.Food) p.Scene.Destroy(piece);
+        var food = p.Scene.Create("Snack", null, "Eat");
+        food.Transform.Position = bot.Transform.Position + new Vector3(5f, 0f, 0f);
+        rival.Transform.Position = bot.Transform.Position + new Vector3(-8f, 0f, 0f);
+        p.BrawlerBrain(2).Enabled = false;   // it stands there
+        bot.Transform.Rotation = Quaternion.Identity;
+        brain.closest = food;
+        Playground.Enter(brain, Body(rival));
+        p.Frame();   // a frame with time, after the program's first
+        float step = bot.GetComponent<NavigationAgent>()!.AngularSpeed * p.Host.Time.FrameTime;
+
+        brain.speed_agent();
+        Assert.Equal(step, Yaw(bot), 2);   // east is a positive turn
+        p.Frames(3);
+        Assert.Equal(step - 3f * step, Yaw(bot), 1);   // a turn a frame toward the rival
+        p.Frames(15);
+        Assert.Equal(-90f, Yaw(bot), 1);
+    }
+
+    /// <summary>Degrees about the vertical from north, east positive.</summary>
+    private static float Yaw(SceneObject o)
+    {
+        var f = o.Transform.Forward;
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void A_punch_still_on_its_way_when_its_brawler_or_its_rival_is_knocked_out_decides_nothing()
+    {
+        var p = new Playground(Playground.Without("Grazer", "Watcher", "Follower", "Brawler4", "Brawler return"));
+        var (one, two, three) = (p.Brawler(1), p.Brawler(2), p.Brawler(3));
+        one.Transform.Position = new Vector3(-8f, PlaygroundLayout.FloorY, 6f);
+        two.Transform.Position = new Vector3(8f, PlaygroundLayout.FloorY, 6f);
+        three.Transform.Position = new Vector3(0f, PlaygroundLayout.FloorY, -6f);
+        p.Frame();
+        // Two sized one up while it was small, three sized two up; then one grew past them both.
+        Playground.SetSize(one, 1f);
+        Playground.SetSize(two, 1.1f);
+        Playground.SetSize(three, 1.15f);
+        Playground.Enter(p.BrawlerBrain(2), Body(one));
+        Playground.Enter(p.BrawlerBrain(3), Body(two));
+        Playground.SetSize(one, 1.2f);
+        Playground.Enter(p.BrawlerBrain(1), Body(two));
+        p.RunSeconds(0.55);   // wind-ups from the sizes: 0.28, 0.24 and 0.26 s
+
+        // One lands first and knocks two out; then two's own punch and three's punch at two land.
+        p.BrawlerBrain(1).speed_agent();
+        p.RunSeconds(0.2);
+        p.BrawlerBrain(2).speed_agent();
+        p.BrawlerBrain(3).speed_agent();
+        p.RunSeconds(2.2);
+
+        Assert.False(p.BrawlerBrain(2).Enabled);
+        Assert.True(p.BrawlerBrain(1).Enabled);
+        Assert.True(Body(one).Enabled);
+        Assert.Equal(1.2f + 0.275f, Playground.Size(one), 4);
+        Assert.Equal(1.1f, Playground.Size(two), 4);
+        Assert.Equal(1.15f, Playground.Size(three), 4);
+        Assert.Equal(1, p.Activity.AiEKnockouts);
+        // Three leaves its stance with nothing won, as it does after a win.
+        Assert.Equal(1f, three.GetComponent<NavigationAgent>()!.Speed);
+        Assert.Equal(0, p.BrawlerBrain(3).nexttarget);
     }
 
     [Fact]

@@ -61,21 +61,38 @@ public sealed class GrazerTests
     }
 
     [Theory]
-    [InlineData(20f, true)]
-    [InlineData(20.05f, false)]
-    public void Food_within_20_is_walked_to_and_farther_food_leaves_the_grazer_standing(float away, bool pursued)
+    [InlineData("Eat", 20f, true)]
+    [InlineData("Eat", 20.05f, false)]
+    [InlineData("Player", 20f, true)]      // a fighter followed: the same reach
+    [InlineData("Player", 20.05f, false)]
+    public void Food_or_a_fighter_within_20_is_walked_to_and_a_farther_one_leaves_the_grazer_standing(string tag, float away, bool pursued)
     {
         var p = Grazers();
         var brain = p.GrazerBrain(1);
         p.RunSeconds(1.1);
         var agent = p.Grazer(1).GetComponent<NavigationAgent>()!;
         agent.IsStopped = true;   // it stands where it is measured from
-        var only = p.Scene.Create("Lone snack", null, "Eat");
+        var only = p.Scene.Create("Lone " + tag, null, tag);
         only.Transform.Position = Beside(p.Grazer(1), 0f, away);
-        brain.enemy = [only];
+        if (tag == "Eat") brain.enemy = [only];
+        else Playground.Enter(brain, only.AddComponent<CapsuleCollider>());
         p.RunSeconds(0.15);
         Assert.Equal(pursued, agent.Enabled);
         if (pursued) Assert.Equal(only.Transform.Position.Z, agent.Destination.Z, 3);
+    }
+
+    [Fact]
+    public void A_bite_before_the_delay_leaves_the_grazer_without_a_list_until_the_delay_collects_one()
+    {
+        var p = Grazers();
+        var brain = p.GrazerBrain(1);
+        p.Frame();
+        Playground.Enter(brain, Piece(p, Beside(p.Grazer(1), 30f, 0f)).GetComponent<SphereCollider>()!);
+        Assert.Null(brain.enemy);
+        p.RunSeconds(0.5);
+        Assert.Null(brain.enemy);   // no upkeep before the delay
+        p.RunUntil(() => brain.enemy != null, 1);
+        Assert.InRange(p.Now, 0.98, 1.04);
     }
 
     [Fact]

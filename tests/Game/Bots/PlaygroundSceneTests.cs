@@ -41,6 +41,45 @@ public sealed class PlaygroundSceneTests
         Assert.True(player.Transform.Position.X > start.X + 1.5f);
     }
 
+    /// <summary>
+    /// The player pressed at a fence stays on its side, also with a watcher walking up behind it (which
+    /// squeezed the player through the north fence once); the fence holds from outside as well.
+    /// </summary>
+    [Theory]
+    [InlineData(11.12f, 37f, 100f, true, true)]     // north-east corner, walking along the east fence
+    [InlineData(-2f, 37f, 100f, true, true)]        // north fence
+    [InlineData(-2f, -8.5f, -100f, true, true)]     // south fence
+    [InlineData(-2f, 40.5f, -100f, false, false)]   // outside the north fence, walking south at it
+    [InlineData(-2f, -11.5f, 100f, false, false)]   // outside the south fence, walking north at it
+    public void The_player_walked_at_a_fence_stays_on_its_side(float x, float z, float dragY, bool watcherBehind, bool inside)
+    {
+        var p = new Playground(Playground.Without("Brawler", "Grazer", "Follower", "Watcher1", "Watcher2"));
+        var watcher = p.Watcher(3);
+        p.Player.Transform.Position = new Vector3(x, PlaygroundLayout.FloorY, z);
+        float north = dragY > 0f ? 1f : -1f;
+        if (watcherBehind)
+        {
+            // Two steps behind the player, facing the way it walks: the player is in its volume.
+            watcher.Transform.SetPositionAndRotation(new Vector3(x, PlaygroundLayout.FloorY, z - 2f * north), WorldMath.Euler(0f, north > 0f ? 0f : 180f, 0f));
+            watcher.GetComponent<NavigationAgent>()!.Warp(watcher.Transform.Position);
+        }
+        else Playground.Park(watcher, 20f);
+        p.Frame();
+        p.Host.Pointer.Press(new Vector2(640f, 300f));
+        p.Frame();
+        p.Host.Pointer.MoveTo(new Vector2(640f + (x > 11f ? 30f : 0f), 300f + dragY));
+        bool chased = false;
+        for (int i = 0; i < 8 * 60; i++)
+        {
+            p.Frame();
+            chased |= p.WatcherBrain(3).Pursuing;
+            float at = p.Player.Transform.Position.Z;
+            bool inField = at > PlaygroundLayout.MinZ && at < PlaygroundLayout.MaxZ;
+            Assert.True(inside == inField, $"frame {i}: the player at z {at}");
+        }
+        Assert.Equal(watcherBehind, chased);
+    }
+
     [Fact]
     public void Each_kind_wears_its_name_over_its_head_and_the_tags_stay_what_the_rules_read()
     {

@@ -51,9 +51,66 @@ public sealed class WatcherTests
         Playground.Stay(two, Body(bot));
         Assert.Same(bot.Transform, two.Target);
 
+        // A "Player" leaving drops the target and frees the latch; so does a snack leaving.
+        Assert.Equal(1, p.ClassWide.controleatTarget);
+        Playground.Exit(two, Body(bot));
+        Assert.Null(two.Target);
+        Assert.Equal(0, p.ClassWide.controleatTarget);
+        Playground.Stay(two, Body(snack));
+        Assert.Same(snack.Transform, two.Target);
         Playground.Exit(two, Body(snack));
         Assert.Null(two.Target);
         Assert.Equal(0, p.ClassWide.controleatTarget);
+    }
+
+    [Fact]
+    public void A_watchers_first_frame_frees_a_latch_left_set_from_before()
+    {
+        var p = new Playground(Playground.Without("Brawler", "Grazer", "Follower", "Watcher2", "Watcher3"));
+        p.ClassWide.controleatTarget = 1;
+        // With a target at its first tick, the tick itself does not free the latch: only the first frame does.
+        p.WatcherBrain(1).Target = p.Player.Transform;
+        p.Frame();
+        Assert.Equal(0, p.ClassWide.controleatTarget);
+    }
+
+    [Fact]
+    public void A_target_is_kept_past_the_tick_while_the_agents_path_is_stale()
+    {
+        var p = Watchers();
+        var brain = p.WatcherBrain(1);
+        var agent = p.Watcher(1).GetComponent<NavigationAgent>()!;
+        agent.SetDestination(p.Watcher(1).Transform.Position + new Vector3(0f, 0f, 4f));
+        p.Frame();
+        var snack = Thing(p, "Snack", Vector3.Zero);
+        brain.Target = snack.Transform;
+        p.Scene.Navigation.RebuildSurface();
+        Assert.True(agent.IsPathStale);
+        p.Frame();
+        Assert.Same(snack.Transform, brain.Target);
+        // The agent has its new path now: the next tick drops the target.
+        p.Frame();
+        Assert.Null(brain.Target);
+    }
+
+    [Fact]
+    public void A_pursued_target_turns_the_watcher_toward_it_at_its_angular_speed()
+    {
+        var p = Watchers();
+        var brain = p.WatcherBrain(1);
+        var watcher = p.Watcher(1);
+        var beside = Thing(p, "Beside", watcher.Transform.Position + new Vector3(2.5f, 0f, 0f));   // east, within 3
+        p.Frame();   // a frame with time, after the program's first
+        float step = watcher.GetComponent<NavigationAgent>()!.AngularSpeed * p.Host.Time.FrameTime;
+        Assert.True(step > 0f);
+        for (int i = 1; i <= 3; i++)
+        {
+            brain.Target = beside.Transform;
+            p.Frame();
+            Assert.True(brain.Pursuing);
+            var f = watcher.Transform.Forward;
+            Assert.Equal(i * step, MathF.Atan2(f.X, f.Z) * 180f / MathF.PI, 2);
+        }
     }
 
     [Fact]
@@ -93,6 +150,23 @@ public sealed class WatcherTests
             target.Transform.Position = new Vector3(target.Transform.Position.X, eye.Y, target.Transform.Position.Z);
             target.GetComponent<CapsuleCollider>()!.Center = Vector3.Zero;
         }
+        brain.Target = target.Transform;
+        p.Frame();
+        Assert.Equal(pursued, brain.Pursuing);
+    }
+
+    /// <summary>The cone's edge in float arithmetic too: the offset (4, 0, 4) from the eye is at exactly 45 degrees.</summary>
+    [Theory]
+    [InlineData(4f, false)]
+    [InlineData(3.98f, true)]
+    public void A_thing_exactly_on_the_edge_of_the_cone_is_not_in_view_and_one_just_inside_is(float across, bool pursued)
+    {
+        var p = Watchers();
+        var brain = p.WatcherBrain(1);
+        var eye = brain.EnemyEye.Position;
+        var target = Thing(p, "Target", eye + new Vector3(across, 0f, 4f));
+        target.GetComponent<CapsuleCollider>()!.Center = Vector3.Zero;
+        Assert.Equal(!pursued, WorldMath.Angle(brain.EnemyEye.Forward, target.Transform.Position - eye) == 45f);
         brain.Target = target.Transform;
         p.Frame();
         Assert.Equal(pursued, brain.Pursuing);

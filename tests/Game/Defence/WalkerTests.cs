@@ -47,10 +47,16 @@ public sealed class WalkerTests
         Of(walker).Hit();
         Assert.True(Of(walker).IsAngry);
         Assert.False(walker.Destroyed);
-        Assert.NotNull(d.Host.Find("Hit effect"));
+        var effect = d.Host.Get("Hit effect");
+        Assert.Equal(walker.Transform.Position + new Vector3(0f, 1.5f, 0f), effect.Transform.Position);
         d.Seconds(5);
         Of(walker).Hit();
         Assert.True(walker.Destroyed);
+        // A third bullet in the same step meets a walker already gone: no effect, no second ragdoll.
+        Of(walker).Hit();
+        d.Frame();
+        Assert.Single(d.Scene.Objects, o => o.Name == "Walker ragdoll");
+        Assert.Single(d.Scene.Objects, o => o.Name == "Hit effect");   // the first one has gone by now
         var ragdoll = d.Host.Get("Walker ragdoll");
         Assert.Equal(WalkerFigure.Angry, ragdoll.GetComponentInChildren<MeshRenderer>()!.Color);
         Assert.All(ragdoll.GetComponentsInChildren<MeshRenderer>().Where(r => r.SceneObject.Name.StartsWith("Foot")), r => Assert.Equal(WalkerFigure.Angry, r.Color));
@@ -64,11 +70,17 @@ public sealed class WalkerTests
     {
         var d = new Defence(Defence.Quiet).Started();
         var circle = d.Target.Transform.Position;
+        d.PlacePlayer(circle.X - 6f, circle.Z - 4f);
+        var walker = d.AddWalker(circle.X + 5f, circle.Z);
+        Of(walker).Hit();
+        d.Frames(2);
+        Assert.Equal(WalkerFigure.Angry, Colour(walker));
+        Assert.Equal(WalkerState.Run, State(walker));
+
+        // Into the circle: once it is open the walker finds no complete path, and wanders calm again.
         d.PlacePlayer(circle.X, circle.Z);
         d.Frames(2);
         Assert.True(d.Target.IsOpen);
-        var walker = d.AddWalker(circle.X + 5f, circle.Z);
-        Of(walker).Hit();
         d.Seconds(1);
         Assert.Equal(WalkerFigure.Calm, Colour(walker));
         Assert.Equal(WalkerState.Walk, State(walker));
@@ -97,13 +109,65 @@ public sealed class WalkerTests
         var d = new Defence(Defence.Quiet).Started();
         d.PlacePlayer(-8f, -2f);
         var walker = d.AddWalker(-8f, 0f);
+        var agent = walker.GetComponent<NavigationAgent>()!;
         Of(walker).Hit();
         Assert.True(d.Host.RunUntil(() => State(walker) == WalkerState.Attack, 300));
+        double attack = d.Now;
         d.PlacePlayer(-2f, -9f);
-        d.Seconds(0.55);
-        Assert.Equal("running", d.State);
-        Assert.Equal(WalkerState.Run, State(walker));
-        Assert.False(walker.GetComponent<NavigationAgent>()!.IsStopped);
+        // The walker stands, its agent stopped, until the attack's half second is over.
+        Assert.True(d.Host.RunUntil(() => !agent.IsStopped, 120));
+        Assert.InRange(d.Now - attack, 0.48, 0.52);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal("running", d.State);
+            Assert.Equal(WalkerState.Run, State(walker));
+            d.Frame();
+        }
+    }
+
+    [Fact]
+    public void A_player_who_stays_within_reach_ends_the_game_half_a_second_after_the_attack_begins()
+    {
+        var d = new Defence(Defence.Quiet).Started();
+        d.PlacePlayer(-8f, -2f);
+        var walker = d.AddWalker(-8f, 0f);
+        Of(walker).Hit();
+        Assert.True(d.Host.RunUntil(() => State(walker) == WalkerState.Attack, 300));
+        double attack = d.Now;
+        Assert.True(d.Host.RunUntil(() => d.State == "over", 120));
+        Assert.InRange(d.Now - attack, 0.48, 0.52);
+    }
+
+    /// <summary>Lost while running at the player, and lost with the agent still stopped by an attack the player got away from.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_chase_that_loses_its_path_turns_the_walker_calm_on_a_new_wander_point_at_walking_speed_with_its_agent_moving(bool afterAttack)
+    {
+        var d = new Defence(Defence.Quiet).Started();
+        d.PlacePlayer(-8f, afterAttack ? -2f : -6f);
+        var walker = d.AddWalker(-8f, 0f);
+        var agent = walker.GetComponent<NavigationAgent>()!;
+        var wanderPoint = agent.Destination;
+        Of(walker).Hit();
+        if (afterAttack)
+        {
+            Assert.True(d.Host.RunUntil(() => State(walker) == WalkerState.Attack, 300));
+            // Out of reach but still on a complete path: the chase goes on with the agent still stopped.
+            d.PlacePlayer(-2f, -9f);
+        }
+        Assert.True(d.Host.RunUntil(() => State(walker) == WalkerState.Run, 10));
+        Assert.Equal(WalkerFigure.Angry, Colour(walker));
+        Assert.Equal(afterAttack, agent.IsStopped);
+        // Then no path at all: the player stands far off the ground the walkers walk on.
+        d.Player.Transform.Position = new Vector3(200f, 0f, 200f);
+        d.Frame();
+        Assert.Equal(WalkerFigure.Calm, Colour(walker));
+        Assert.Equal(WalkerState.Walk, State(walker));
+        Assert.Equal(DefenceLayout.WalkSpeed, agent.Speed);
+        Assert.False(agent.IsStopped);
+        Assert.NotEqual(wanderPoint, agent.Destination);
+        Assert.NotEqual(d.Player.Transform.Position, agent.Destination);
     }
 
     [Theory]

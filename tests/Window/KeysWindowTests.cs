@@ -1,0 +1,53 @@
+using SnackBrawl.Game;
+
+namespace SnackBrawl.Tests.Window;
+
+/// <summary>
+/// Keys alone in a real window, sent from outside with xdotool: the highlight on the arena's start
+/// screen and in the pause menu takes the person where the keys say. The run's replay tells where it went.
+/// </summary>
+public sealed class KeysWindowTests
+{
+    [DisplayTheory(DrivesTheWindow = true)]
+    // Enter presses PLAY, the button highlighted from the start.
+    [InlineData("arena", "playing", "Return")]
+    // Tab moves to TARGET DEFENCE under it.
+    [InlineData("defence", null, "Tab", "Return")]
+    // Esc opens the menu; two steps down from Resume is Target defence.
+    [InlineData("defence", null, "Escape", "Down", "Down", "Return")]
+    // Esc in the menu goes back to the game, where the start screen still waits.
+    [InlineData("arena", "start", "Escape", "Down", "Escape")]
+    public void Keys_alone_move_the_highlight_and_press_it(string scene, string? state, params string[] keys)
+    {
+        string folder = Directory.CreateTempSubdirectory("keys-window-").FullName;
+        try
+        {
+            string png = Path.Combine(folder, "shot.png"), replay = Path.Combine(folder, "run.replay");
+            string program = string.Join(" ", new[]
+            {
+                Display.Program, "--scene", "arena", "--window", "640x360", "--seed", "1", "--frames", "900",
+                "--screenshot", png, "--prefs", Path.Combine(folder, "preferences.json"), "--record", replay,
+            }.Select(Display.Quote));
+            string presses = string.Join("\n", keys.Select(k => $"xdotool key {k}\nsleep 0.4"));
+            var run = Display.RunScript($"""
+                dotnet {program} & app=$!
+                w=$(xdotool search --sync --name 'Snack Brawl' | head -n 1)
+                sleep 0.5
+                xdotool windowfocus "$w" 2>/dev/null
+                {presses}
+                wait $app
+                """, timeoutSeconds: 180);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+            Assert.DoesNotContain("fault", run.Error);
+
+            var played = SnackBrawl.Tests.Cli.ReplayRunTests.Start("--replay", replay, "--headless");
+            Assert.True(played.ExitCode == 0, played.Error);
+            Assert.Contains($"\"scene\":\"{scene}\"", played.Out);
+            if (state != null) Assert.Contains($"\"state\":\"{state}\"", played.Out);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
