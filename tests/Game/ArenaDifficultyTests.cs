@@ -9,23 +9,22 @@ namespace SnackBrawl.Tests.Game;
 public sealed class ArenaDifficultyTests
 {
     [Theory]
-    [InlineData(1, -0.15f, 0.40f)]
-    [InlineData(2, -0.08f, 0.45f)]
-    [InlineData(3, -0.05f, 0.45f)]
-    [InlineData(4, -0.04f, 0.45f)]
-    [InlineData(5, -0.03f, 0.45f)]
-    [InlineData(6, 0f, 0.45f)]
-    [InlineData(7, 0f, 0.45f)]
-    [InlineData(int.MaxValue, 0f, 0.45f)]
-    [InlineData(0, -0.15f, 0.40f)]               // levels below 1 count as 1
-    [InlineData(int.MinValue, -0.15f, 0.40f)]
+    [InlineData(1, 0f, 0.30f)]
+    [InlineData(2, 0.02f, 0.40f)]
+    [InlineData(3, 0.04f, 0.45f)]
+    [InlineData(4, 0.05f, 0.50f)]
+    [InlineData(5, 0.06f, 0.55f)]
+    [InlineData(6, 0.06f, 0.55f)]
+    [InlineData(int.MaxValue, 0.06f, 0.55f)]
+    [InlineData(0, 0f, 0.30f)]                 // levels below 1 count as 1
+    [InlineData(int.MinValue, 0f, 0.30f)]
     public void Each_level_has_its_own_bots(int level, float sizeShift, float speed)
     {
         Assert.Equal(new ArenaDifficulty(sizeShift, speed), ArenaDifficulty.For(level));
     }
 
     [Fact]
-    public void No_level_is_easier_than_the_one_before_and_the_last_ones_play_the_arenas_own_bots()
+    public void No_level_is_easier_than_the_one_before_and_the_last_ones_play_the_hardest_bots()
     {
         for (int level = 2; level <= ArenaDifficulty.HardestFrom + 5; level++)
         {
@@ -33,11 +32,14 @@ public sealed class ArenaDifficultyTests
             var now = ArenaDifficulty.For(level);
             Assert.True(now.BotSizeShift >= before.BotSizeShift, $"level {level} starts its bots smaller than level {level - 1}");
             Assert.True(now.BotSpeedBeforeFirstDuel >= before.BotSpeedBeforeFirstDuel, $"level {level} walks its bots slower than level {level - 1}");
-            Assert.True(now.BotSizeShift <= 0f, $"level {level} starts its bots bigger than the arena's own");
+            Assert.True(now != before || level > ArenaDifficulty.HardestFrom, $"level {level} is no harder than level {level - 1}");
         }
-        Assert.NotEqual(ArenaDifficulty.Hardest, ArenaDifficulty.For(ArenaDifficulty.HardestFrom - 1));
         Assert.Equal(ArenaDifficulty.Hardest, ArenaDifficulty.For(ArenaDifficulty.HardestFrom));
-        Assert.Equal(new ArenaDifficulty(0f, ArenaFighter.BotSpeedBeforeFirstDuel), ArenaDifficulty.Hardest);
+        // Level 1 is no harder than the arena's own bots, the hardest level no easier.
+        Assert.True(ArenaDifficulty.For(1).BotSizeShift <= ArenaDifficulty.ArenaOwn.BotSizeShift
+            && ArenaDifficulty.For(1).BotSpeedBeforeFirstDuel < ArenaDifficulty.ArenaOwn.BotSpeedBeforeFirstDuel);
+        Assert.True(ArenaDifficulty.Hardest.BotSizeShift >= ArenaDifficulty.ArenaOwn.BotSizeShift
+            && ArenaDifficulty.Hardest.BotSpeedBeforeFirstDuel >= ArenaDifficulty.ArenaOwn.BotSpeedBeforeFirstDuel);
     }
 
     /// <summary>Bots that start bigger than the player's 1 whatever their random 0.01 to 0.1, and those that may.</summary>
@@ -50,7 +52,7 @@ public sealed class ArenaDifficultyTests
     [Fact]
     public void At_level_1_fewer_bots_start_bigger_than_the_player_than_at_the_hardest()
     {
-        Assert.Equal((3, 4), StartingBigger(1));
-        Assert.Equal((5, 6), StartingBigger(ArenaDifficulty.HardestFrom));
+        Assert.Equal((5, 6), StartingBigger(1));
+        Assert.Equal((6, 8), StartingBigger(ArenaDifficulty.HardestFrom));
     }
 }

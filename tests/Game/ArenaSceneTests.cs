@@ -298,8 +298,7 @@ public sealed class ArenaSceneTests : IDisposable
     [Fact]
     public void A_player_knocked_out_in_its_own_stance_is_not_turned_by_the_stick_it_still_holds()
     {
-        // On the hardest level, among the arena's own bot sizes, where nothing else reaches the player in these seconds.
-        var host = Started(Load(storedLevel: ArenaDifficulty.HardestFrom));
+        var host = Started(Load());
         var player = host.Get("Player");
         var control = player.GetComponent<Control>()!;
         // Walk down the screen (world -z) and keep the finger there all through.

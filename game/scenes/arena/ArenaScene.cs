@@ -139,12 +139,12 @@ public static class ArenaScene
     /// <summary>
     /// A bot's brain, zones, mouth, growth volume, name and launcher, wired to its parts; with no
     /// <paramref name="flags"/> it gets no random name and flag, with no <paramref name="difficulty"/>
-    /// it plays the hardest level's.
+    /// it is one of the arena's own bots.
     /// </summary>
     internal static void WireBot(FighterParts bot, SceneObject[] rivals, FighterParts player, ArenaInterface ui, IReadOnlyList<Sprite>? flags,
         ArenaDifficulty? difficulty = null)
     {
-        difficulty ??= ArenaDifficulty.Hardest;
+        difficulty ??= ArenaDifficulty.ArenaOwn;
         var root = bot.Root;
         ArenaFighter.BotAgent(root, difficulty.BotSpeedBeforeFirstDuel);
         var marker = MarkerRing(bot);
