@@ -51,6 +51,13 @@ public static class Program
         }
 
         bool windowed = !options.Headless && !(options.Bench && !options.WindowGiven);
+        // Files the run would write are checked first: a refused one is a mistake on the command line.
+        string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
+        if (RunFiles.Refusal(options, preferencesPath, windowed) is { } refusal)
+        {
+            stderr.WriteLine(refusal);
+            return 2;
+        }
         // Asked before anything is opened: the window library crashes the process without a display.
         if (windowed && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
@@ -61,8 +68,7 @@ public static class Program
         // Engines side by side write their lines through one lock.
         if (options.Jobs != null) stderr = TextWriter.Synchronized(stderr);
         // A run at a chosen level leaves the player's own store alone.
-        string? preferencesPath = options.Level == null ? PreferenceStore.ResolvePath(options.PreferencesPath) : null;
-        var preferences = new PreferenceStore(preferencesPath, stderr, [.. GamePreferences.Keys, .. WindowPlacement.Keys]);
+        var preferences = new PreferenceStore(options.Level == null ? preferencesPath : null, stderr, [.. GamePreferences.Keys, .. WindowPlacement.Keys]);
         if (options.Level is int level) StartingLevel.Apply(preferences, level, options.HoldsLevel);
         if (windowed) WindowPlacement.UseKeptSize(options, preferences);
         var startingPreferences = RunRecording.StartingPreferences(preferences);
@@ -124,10 +130,15 @@ public static class Program
 
     /// <summary>Game starts go to a file beside the preferences, in windowed runs that save them; a run that
     /// saves no preferences (a pipe, a device or /dev/null named, say) writes no analytics file either.</summary>
-    internal static IAnalytics AnalyticsFor(bool windowed, PreferenceStore preferences, TextWriter log) =>
-        windowed && preferences.Saves
-            ? new FileAnalytics(FileAnalytics.BesidePreferences(preferences.FilePath!), log)
-            : new RecordingAnalytics();
+    internal static IAnalytics AnalyticsFor(bool windowed, PreferenceStore preferences, TextWriter log)
+    {
+        if (!windowed || !preferences.Saves) return new RecordingAnalytics();
+        string path = FileAnalytics.BesidePreferences(preferences.FilePath!);
+        // A store that is itself named like the analytics file keeps its place; the reports go.
+        if (!RegularFiles.SameFile(path, preferences.WritePath!)) return new FileAnalytics(path, log);
+        log.WriteLine($"snackbrawl: analytics could not be written to {path} (it is the preference file); reports are dropped");
+        return new RecordingAnalytics();
+    }
 
     private static Dictionary<string, object?> RunHeadless(HeadlessRun run, Options options)
     {

@@ -1,14 +1,19 @@
 namespace SnackBrawl.Desktop;
 
 /// <summary>The game's sound effects.</summary>
-public enum SoundEffect { Bite, Punch, Knockout, Win, Loss, Button }
+public enum SoundEffect
+{
+    Bite, Punch, Knockout, Win, Loss, Button,
+    // The target defence's.
+    Shot, Splat, Growl, Point, Caught,
+}
 
 /// <summary>
 /// Makes the game's short sound effects in code: 16-bit mono samples at <see cref="SampleRate"/>.
 /// Each effect is a few tones and a little noise under an envelope; the noise comes from a fixed
 /// seed of its own, so every run makes the same sounds.
 /// </summary>
-public static class SoundSynth
+public static partial class SoundSynth
 {
     public const int SampleRate = 44100;
     /// <summary>Loudest sample, as a share of full scale: room for a few sounds at once.</summary>
@@ -24,9 +29,10 @@ public static class SoundSynth
             SoundEffect.Knockout => Knockout(ref noise),
             SoundEffect.Win => Notes([523.25f, 659.25f, 783.99f, 1046.5f], [0.10f, 0.10f, 0.10f, 0.38f], bright: true),
             SoundEffect.Loss => Notes([392f, 329.63f, 261.63f, 196f], [0.16f, 0.16f, 0.16f, 0.42f], bright: false),
+            SoundEffect.Shot or SoundEffect.Splat or SoundEffect.Growl or SoundEffect.Point or SoundEffect.Caught => Defence(effect, ref noise),
             _ => Button(),
         };
-        return ToSamples(wave);
+        return ToSamples(wave, PeakOf(effect));
     }
 
     // A quick rising blip with a crunch at its start.
@@ -124,7 +130,7 @@ public static class SoundSynth
     private static int Length(float seconds) => (int)(seconds * SampleRate);
 
     // Scaled to the peak, with a few milliseconds of fade at the end so that nothing clicks.
-    private static short[] ToSamples(float[] wave)
+    private static short[] ToSamples(float[] wave, float peak)
     {
         float max = 1e-6f;
         foreach (float v in wave) max = MathF.Max(max, MathF.Abs(v));
@@ -132,7 +138,7 @@ public static class SoundSynth
         var samples = new short[wave.Length];
         for (int i = 0; i < wave.Length; i++)
         {
-            float v = wave[i] / max * Peak;
+            float v = wave[i] / max * peak;
             int fromEnd = wave.Length - 1 - i;
             if (fromEnd < fade) v *= fromEnd / (float)fade;
             samples[i] = (short)MathF.Round(v * short.MaxValue);

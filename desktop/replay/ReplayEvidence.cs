@@ -44,16 +44,13 @@ public sealed class ReplayEvidence
     {
         if (Written.Count >= MaxFiles) return;
         string path = Path.Combine(_folder, $"{reason}-frame-{_recorder.Frames}.replay");
-        try
+        // Through a temporary file, so that a full disk leaves no empty or half replay behind.
+        if (!RegularFiles.Replace(path, path + ".partial", _recorder.Snapshot(), overwrite: true, out string? problem))
         {
-            Directory.CreateDirectory(_folder);
-            File.WriteAllBytes(path, _recorder.Snapshot());
-            Written.Add(path);
-            _log.WriteLine($"snackbrawl: a {reason} at frame {_recorder.Frames}: its replay is {path}");
+            _log.WriteLine($"snackbrawl: the replay of a {reason} could not be written to {path}: {problem}");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.WriteLine($"snackbrawl: the replay of a {reason} could not be written to {path}: {e.Message}");
-        }
+        Written.Add(path);
+        _log.WriteLine($"snackbrawl: a {reason} at frame {_recorder.Frames}: its replay is {path}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SnackBrawl.Platform;
 
 namespace SnackBrawl.Desktop;
 
@@ -36,24 +37,12 @@ public sealed class ReplayLibrary
             problem = "this run keeps no preference folder to save into";
             return null;
         }
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            string stem = now.ToString(NameFormat, CultureInfo.InvariantCulture);
-            string path = Path.Combine(Folder, stem + Extension);
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{stem}-{n}{Extension}");
-            // Written beside and renamed, so that a listing never shows half a file.
-            string temporary = path + ".partial";
-            File.WriteAllBytes(temporary, replay);
-            File.Move(temporary, path);
-            problem = null;
-            return path;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
+        string stem = now.ToString(NameFormat, CultureInfo.InvariantCulture);
+        string path = Path.Combine(Folder, stem + Extension);
+        // Any entry takes a name, a file or not: a save never goes over one.
+        for (int n = 2; PathKinds.OfEntry(path, out _) != PathKind.Absent; n++) path = Path.Combine(Folder, $"{stem}-{n}{Extension}");
+        // Written beside and renamed, so that a listing never shows half a file.
+        return RegularFiles.Replace(path, path + ".partial", replay, overwrite: false, out problem) ? path : null;
     }
 
     /// <summary>The latest saved replays, newest first.</summary>
@@ -63,7 +52,10 @@ public sealed class ReplayLibrary
         if (Folder == null || !Directory.Exists(Folder)) return found;
         try
         {
-            foreach (string path in Directory.EnumerateFiles(Folder, "*" + Extension).OrderByDescending(p => Path.GetFileName(p), StringComparer.Ordinal).Take(Shown))
+            // Only files are offered: a pipe or a device named like a replay would hang or flood the reading.
+            foreach (string path in Directory.EnumerateFiles(Folder, "*" + Extension)
+                         .Where(p => RegularFiles.Check(p, out _) == FileTrouble.None)
+                         .OrderByDescending(p => Path.GetFileName(p), StringComparer.Ordinal).Take(Shown))
                 found.Add(new SavedReplay(path, Label(Path.GetFileNameWithoutExtension(path))));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -94,16 +94,8 @@ public sealed class RunRecording
     /// <summary>Opens the file of <c>--record</c>; null with one line on <paramref name="log"/> when it cannot be written.</summary>
     public static FileStream? OpenFile(string path, TextWriter log)
     {
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null) Directory.CreateDirectory(folder);
-            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 4096);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            log.WriteLine($"snackbrawl: --record {path}: the file cannot be written ({e.Message})");
-            return null;
-        }
+        var file = RegularFiles.Create(path, out string? reason);
+        if (file == null) log.WriteLine($"snackbrawl: --record {path}: {reason}");
+        return file;
     }
 }

@@ -13,8 +13,12 @@ internal static partial class DisplayCheck
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? x = environment("DISPLAY");
+        // The window library shipped here is built for X11 only (its Wayland side is left out): a
+        // Wayland session is usable through its X server (XWayland), which sets DISPLAY.
         if (string.IsNullOrEmpty(x))
-            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? "no display is set (DISPLAY and WAYLAND_DISPLAY are empty)" : null;
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? "no display is set (DISPLAY and WAYLAND_DISPLAY are empty)"
+                : "only a Wayland display is set (WAYLAND_DISPLAY), and the window opens on X11: set DISPLAY to the session's XWayland display";
         try
         {
             IntPtr display = XOpenDisplay(x);
@@ -24,8 +28,8 @@ internal static partial class DisplayCheck
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // Without the X library the window library cannot use DISPLAY either; Wayland may still do.
-            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? $"the X library is missing, so the display {x} cannot be used" : null;
+            // Without the X library the window library cannot open a window at all.
+            return $"the X library is missing, so the display {x} cannot be used";
         }
     }
 

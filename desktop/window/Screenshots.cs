@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SnackBrawl.Platform;
 
 namespace SnackBrawl.Desktop;
 
@@ -8,22 +9,26 @@ internal static class Screenshots
     public static bool Save(string path, TextWriter log)
     {
         string full = Path.GetFullPath(path);
-        try
-        {
-            string? folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.WriteLine($"snackbrawl: cannot write the screenshot {full}: {e.Message}");
-            return false;
-        }
         // What is still batched has not reached the screen yet.
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
-        bool written = Raylib.ExportImage(image, full);
+        byte[]? png = Encode(image);
         Raylib.UnloadImage(image);
-        if (!written) log.WriteLine($"snackbrawl: cannot write the screenshot {full}");
-        return written;
+        // Encoded in memory and written as the program writes its files, so that a pipe or a device at the path is refused.
+        string? reason = png == null ? "the picture could not be encoded" : null;
+        if (png != null) RegularFiles.Replace(full, full + ".partial", png, overwrite: true, out reason);
+        if (reason != null) log.WriteLine($"snackbrawl: --screenshot {full}: {reason}");
+        return reason == null;
+    }
+
+    private static unsafe byte[]? Encode(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+        Raylib.MemFree(data);
+        return bytes;
     }
 }

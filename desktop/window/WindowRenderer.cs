@@ -23,6 +23,8 @@ internal sealed class WindowRenderer : IDisposable
     private readonly DuelDisplay _duelDisplay;
     private readonly FirstRunCardView _firstRunCard;
     private readonly MatchWatcher _watcher = new();
+    private readonly DefenceWatcher _defence = new();
+    private readonly RingPointerOverlay _ringPointer = new();
     private readonly Stopwatch _watch = new();
     private readonly QualityTarget _target;
 
@@ -87,6 +89,8 @@ internal sealed class WindowRenderer : IDisposable
             _duel.Observe(_watcher.Roster, _engine.Time.TimeScale, _engine.Time.RealFrameTime);
             FirstRunCard.Note(_watcher.Events, _engine.Preferences);
             Audio.Play(_watcher.Events);
+            _defence.Observe(scene);
+            DefenceSounds.Play(Audio, _defence.Events);
 
             // Nothing is seen of a minimised window; the game goes on, the pictures wait.
             if (Raylib.IsWindowMinimized())
@@ -121,6 +125,8 @@ internal sealed class WindowRenderer : IDisposable
                 _target.WorldDrawn();
                 _interface.Draw(height, roster);
                 if (roster.IsArena && FirstRunCard.IsShown(_engine.Preferences, state)) _firstRunCard.Draw(_interface.LastItems, new Vector2(width, height));
+                // The way to the defence's ring, over the interface.
+                if (_scene.LastView is { } view) _ringPointer.Draw(scene, view.Position, view.Rotation, view.VerticalFov, new Vector2(width, height));
             }
             finally
             {

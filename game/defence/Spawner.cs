@@ -5,11 +5,13 @@ namespace SnackBrawl.Game;
 
 /// <summary>
 /// Once started, creates a walker every <see cref="delay"/> game seconds at a random spot of the
-/// square of half side <see cref="spawnRange"/> around the player that lies in the move area.
+/// square of half side <see cref="spawnRange"/> around the player that lies in the move area and
+/// outside the open target circle: a point in the open circle is drawn again, as one outside the
+/// area is, so that the circle's promise of safety holds from the moment it opens.
 /// </summary>
 public sealed class Spawner : Component
 {
-    /// <summary>Draws allowed for one spawn: when the square around the player misses the area, that spawn is skipped.</summary>
+    /// <summary>Draws allowed for one spawn: when the square around the player misses the area (or lies in the open circle), that spawn is skipped.</summary>
     public const int MaxDraws = 64;
 
     /// <summary>
@@ -26,6 +28,7 @@ public sealed class Spawner : Component
     public float delay;
 
     private readonly List<SceneObject> _walkers = new();
+    private Target? _circle;
 
     /// <summary>Walkers created so far in this scene.</summary>
     public int Spawned { get; private set; }
@@ -45,6 +48,8 @@ public sealed class Spawner : Component
             return _walkers;
         }
     }
+
+    protected override void OnFirstFrame() => _circle = FindFirst<Target>();
 
     /// <summary>Starts the spawn routine and returns at once.</summary>
     public void StartSpawning() => StartRoutine(Spawn());
@@ -67,7 +72,7 @@ public sealed class Spawner : Component
             float dx = Random.Range(-spawnRange, spawnRange);
             float dz = Random.Range(-spawnRange, spawnRange);
             var candidate = player.Position + new Vector3(dx, 0f, dz);
-            if (!ValidSpawnPoint(candidate)) continue;
+            if (!ValidSpawnPoint(candidate) || InOpenCircle(candidate)) continue;
             _walkers.Add(Instantiate(enemy, candidate, Quaternion.Identity));
             Spawned++;
             return;
@@ -76,4 +81,7 @@ public sealed class Spawner : Component
     }
 
     public bool ValidSpawnPoint(Vector3 position) => area.Contains(position);
+
+    /// <summary>Whether a point lies where the open target circle keeps walkers away.</summary>
+    public bool InOpenCircle(Vector3 position) => _circle != null && _circle.KeepsClear(position);
 }

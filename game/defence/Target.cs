@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using SnackBrawl.Platform;
 
 namespace SnackBrawl.Game;
@@ -15,6 +16,11 @@ public sealed class Target : Component
     public float leaveDistance;
     public AnimationController tutorial = null!;
     public UiText scoreText = null!;
+    /// <summary>
+    /// Distance from the centre within which no walker is placed while the circle is open: the
+    /// carved disc and a walker's width, so that a new walker never stands in the way in.
+    /// </summary>
+    public float keepClearRadius;
     private int score;
     private MoveArea? area;
     private Transform? player;
@@ -27,6 +33,15 @@ public sealed class Target : Component
     private long _lastOverlapStep = long.MinValue;
 
     public bool IsOpen => anim.GetBool(DefenceNames.Open);
+
+    /// <summary>Whether a point lies in the open circle's keep-clear disc; the height is ignored, a closed circle covers nothing.</summary>
+    public bool KeepsClear(Vector3 point)
+    {
+        if (!IsOpen) return false;
+        var centre = Transform.Position;
+        float dx = point.X - centre.X, dz = point.Z - centre.Z;
+        return dx * dx + dz * dz <= keepClearRadius * keepClearRadius;
+    }
 
     protected override void OnFirstFrame()
     {
@@ -65,7 +80,7 @@ public sealed class Target : Component
     protected override void EveryFrame()
     {
         if (!IsOpen || player == null) return;
-        if (System.Numerics.Vector3.Distance(Transform.Position, player.Position) <= leaveDistance) return;
+        if (Vector3.Distance(Transform.Position, player.Position) <= leaveDistance) return;
         anim.SetBool(DefenceNames.Open, false);
         StartRoutine(LeftCircle());
     }

@@ -8,7 +8,7 @@ public interface IAnalytics
     void GameStarted();
 }
 
-/// <summary>Appends one JSON line per report to a file; a failure to write is reported once and ignored.</summary>
+/// <summary>Appends one JSON line per report to a file; a failure to write is reported once, and the reports after it are dropped.</summary>
 public sealed class FileAnalytics : IAnalytics
 {
     private readonly string _path;
@@ -27,19 +27,12 @@ public sealed class FileAnalytics : IAnalytics
 
     public void GameStarted()
     {
-        try
-        {
-            string? folder = Path.GetDirectoryName(_path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            string line = JsonSerializer.Serialize(new { @event = "game_start", time = DateTime.UtcNow.ToString("O") });
-            File.AppendAllText(_path, line + "\n");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            if (_failureReported) return;
-            _failureReported = true;
-            _log.WriteLine($"snackbrawl: analytics could not be written to {_path} ({e.Message}); reports are dropped");
-        }
+        if (_failureReported) return;
+        string line = JsonSerializer.Serialize(new { @event = "game_start", time = DateTime.UtcNow.ToString("O") }) + "\n";
+        // Only ever a regular file: a pipe put in its place would hold the match up in the append.
+        if (RegularFiles.Append(_path, System.Text.Encoding.UTF8.GetBytes(line), out string? reason)) return;
+        _failureReported = true;
+        _log.WriteLine($"snackbrawl: analytics could not be written to {_path} ({reason}); reports are dropped");
     }
 }
 

@@ -33,6 +33,11 @@ public static partial class PathKinds
     private const int LinkType = 0xA000;
     private const int SocketType = 0xC000;
 
+    // Where the runtime's status record keeps the device and inode (after the flags, mode, owner,
+    // size and four times of two fields each); a test checks them against the system's stat tool.
+    private const int DeviceOffset = 88;
+    private const int InodeOffset = 104;
+
     // errno values shared by Linux and the BSDs for "no such entry" and "a prefix is not a folder".
     private const int NoEntry = 2;
     private const int NotADirectory = 20;
@@ -42,6 +47,23 @@ public static partial class PathKinds
 
     /// <summary>The kind of what the path leads to, following links; a dangling link is absent, a loop unknown.</summary>
     public static PathKind OfTarget(string path, out string? error) => Examine(path, followLinks: true, out error);
+
+    /// <summary>
+    /// The device and inode of what the path leads to (links followed), which name one file whatever the
+    /// path; null where the path leads nowhere or the system keeps no such numbers.
+    /// </summary>
+    public static (long Device, long Inode)? IdentityOf(string path)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        try
+        {
+            return UnixIdentity(path);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
 
     public static string Describe(PathKind kind) => kind switch
     {
@@ -99,6 +121,13 @@ public static partial class PathKinds
             SocketType => PathKind.Socket,
             _ => PathKind.Unknown,
         };
+    }
+
+    private static unsafe (long, long)? UnixIdentity(string path)
+    {
+        byte* status = stackalloc byte[512];
+        if (Stat(path, status) != 0) return null;
+        return (*(long*)(status + DeviceOffset), *(long*)(status + InodeOffset));
     }
 
     private static PathKind ExamineManaged(string path, bool followLinks)

@@ -10,7 +10,9 @@ namespace SnackBrawl.Platform;
 /// read or replaced (a symbolic link is followed to its target): a pipe, a device or a folder at
 /// the path, or a file that cannot be read at all, is reported once and left alone, and the run
 /// keeps its values in memory only. Only content that is not a store is set aside, under a new
-/// name, and the game starts from an empty one. The store does not know what its values mean: the
+/// name, and the game starts from an empty one. One copy of the game at a time writes a store: a
+/// second copy started on a store in use reads it and saves nothing (<see cref="StoreLock"/>), so that
+/// its older values never overwrite the first's. The store does not know what its values mean: the
 /// game names the keys it uses, which are always kept; other keys are kept up to a small number.
 /// </summary>
 public sealed class PreferenceStore
@@ -114,91 +116,71 @@ public sealed class PreferenceStore
 
     private void Open(string path)
     {
-        string target = path;
-        PathKind kind = PathKinds.OfEntry(path, out string? error);
-        if (kind == PathKind.SymbolicLink)
+        FileTrouble trouble = RegularFiles.Check(path, out string? reason);
+        switch (trouble)
         {
-            kind = PathKinds.OfTarget(path, out error);
-            if (kind == PathKind.Absent)
-            {
-                ReportLeftAlone(path, $"a symbolic link to {new FileInfo(path).LinkTarget}, which does not exist");
-                return;
-            }
-            if (kind == PathKind.RegularFile && FinalTarget(path) is { } resolved) target = resolved;
-            else if (kind == PathKind.RegularFile) kind = PathKind.Unknown;
-        }
-
-        switch (kind)
-        {
-            case PathKind.Absent:
-                WritePath = target;
-                RemoveAbandonedTemporaries(target);
-                return;
-            case PathKind.RegularFile:
+            case FileTrouble.None or FileTrouble.Absent:
                 break;
-            case PathKind.Unknown:
-                ReportLeftAlone(path, error ?? "it cannot be examined");
+            case FileTrouble.NotRegular:
+                _log.WriteLine($"snackbrawl: preferences at {path}: {reason}; this run keeps them in memory and saves nothing");
                 return;
             default:
-                _log.WriteLine($"snackbrawl: preferences at {path} are {PathKinds.Describe(kind)}, not a regular file; this run keeps them in memory and saves nothing");
+                ReportLeftAlone(path, reason!);
                 return;
         }
-
-        RemoveAbandonedTemporaries(target);
-        try
+        // A link is read and replaced through to the file it leads to.
+        string target = trouble == FileTrouble.None ? RegularFiles.Resolved(path) : Path.GetFullPath(path);
+        bool holder = StoreLock.Take(target, out string? lockProblem);
+        if (!holder) _log.WriteLine($"snackbrawl: preferences at {path} {lockProblem}; this run reads them and saves nothing");
+        if (holder) RemoveAbandonedTemporaries(target);
+        if (trouble == FileTrouble.Absent)
         {
-            Read(target);
-        }
-        catch (JsonException e)
-        {
-            _values.Clear();
-            SetAside(target, e.Message);
-            WritePath = target;
+            if (holder) WritePath = target;
             return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        byte[]? bytes = RegularFiles.ReadAll(target, MaxFileBytes, out trouble, out reason);
+        string? unreadable = bytes == null ? $"{reason}, more than any store" : Read(target, bytes);
+        if (trouble is not (FileTrouble.None or FileTrouble.TooLarge))
         {
+            // It could not be read at all: what it holds is unknown, so it is neither replaced nor moved.
             _values.Clear();
-            ReportLeftAlone(path, e.Message);
+            ReportLeftAlone(path, reason!);
             return;
         }
-        WritePath = target;
-    }
-
-    private static string? FinalTarget(string path)
-    {
-        try
+        if (unreadable != null)
         {
-            return new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            _values.Clear();
+            // Only the copy that writes the store moves bad content aside; another starts afresh in memory.
+            if (holder) SetAside(target, unreadable);
+            else _log.WriteLine($"snackbrawl: preferences at {path} could not be read ({unreadable}); this run starts afresh in memory");
         }
-        catch (IOException)
-        {
-            return null;
-        }
+        if (holder) WritePath = target;
     }
 
     private void ReportLeftAlone(string path, string reason) =>
         _log.WriteLine($"snackbrawl: preferences at {path} could not be read ({reason}); the file is left as it is and this run saves nothing");
 
-    /// <summary>Reads the store in one go and takes its JSON in one pass, keeping the game's keys and a few others.</summary>
-    private void Read(string path)
+    /// <summary>Takes the store's JSON in one pass, keeping the game's keys and a few others; null, or why it is no store.</summary>
+    private string? Read(string path, byte[] bytes)
     {
-        byte[] bytes;
-        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
-        {
-            if (stream.Length > MaxFileBytes) throw new JsonException($"it is over {MaxFileBytes / (1024 * 1024)} MB, more than any store");
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
         var content = bytes.AsSpan();
         // A byte-order mark, as some editors write, is no part of the content.
         if (content.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) content = content[3..];
         var parser = new StoreParser(this);
-        var reader = new Utf8JsonReader(content, new JsonReaderOptions { MaxDepth = 2 });
-        while (reader.Read()) parser.Take(ref reader);
-        parser.Finish();
+        try
+        {
+            var reader = new Utf8JsonReader(content, new JsonReaderOptions { MaxDepth = 2 });
+            while (reader.Read()) parser.Take(ref reader);
+            parser.Finish();
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
         if (parser.Dropped > 0)
             _log.WriteLine($"snackbrawl: preferences at {path} held {parser.Dropped} more keys than the game uses; they are dropped at the next save");
+        return null;
     }
 
     /// <summary>Takes one JSON object of integers, token by token.</summary>
@@ -223,7 +205,7 @@ public sealed class PreferenceStore
             switch (reader.TokenType)
             {
                 case JsonTokenType.PropertyName:
-                    string key = reader.GetString()!;
+                    string key = KeyText(ref reader);
                     _keep = store._known.Contains(key) || store._values.ContainsKey(key)
                             || (key.Length <= MaxKeyLength && _unknownKept < MaxUnknownKeys);
                     if (_keep && !store._known.Contains(key) && !store._values.ContainsKey(key)) _unknownKept++;
@@ -240,6 +222,19 @@ public sealed class PreferenceStore
                     return;
                 default:
                     throw new JsonException(_key != null ? $"the value of \"{_key}\" is not an integer" : "the store is not an object of integers");
+            }
+        }
+
+        /// <summary>The key as text; a key that is no text (bytes that are not UTF-8, half a surrogate pair) makes no store.</summary>
+        private static string KeyText(ref Utf8JsonReader reader)
+        {
+            try
+            {
+                return reader.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                throw new JsonException("a key is not valid text");
             }
         }
 
@@ -301,31 +296,10 @@ public sealed class PreferenceStore
     private void Save()
     {
         if (WritePath is not { } path) return;
-        // Something other than a file may have been put there since the start: never replace it.
-        PathKind kind = PathKinds.OfEntry(path, out _);
-        if (kind is not (PathKind.Absent or PathKind.RegularFile))
-        {
-            ReportWriteFailure(path, $"it is now {PathKinds.Describe(kind)}");
-            return;
-        }
+        // Something other than a file may have been put there since the start: it is never replaced.
         string temporary = $"{path}.tmp-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}";
-        try
-        {
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            try { File.Delete(temporary); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
-            ReportWriteFailure(path, e.Message);
-        }
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
+        if (!RegularFiles.Replace(path, temporary, bytes, overwrite: true, out string? reason)) ReportWriteFailure(path, reason!);
     }
 
     private void ReportWriteFailure(string path, string reason)

@@ -29,25 +29,10 @@ public sealed class ReplayFile
     /// <summary>Reads a replay file; null with one line that says why it cannot be played.</summary>
     public static ReplayFile? Load(string path, string programVersion, int sceneCount, out string? problem)
     {
-        byte[] bytes;
-        try
+        byte[]? bytes = RegularFiles.ReadAll(path, ReplayFormat.MaxFileLength, out FileTrouble trouble, out problem);
+        if (bytes == null)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = Directory.Exists(path) ? "it is a folder, not a replay" : "there is no such file";
-                return null;
-            }
-            if (info.Length > ReplayFormat.MaxFileLength)
-            {
-                problem = $"it is {info.Length / (1024 * 1024)} MB, more than any replay ({ReplayFormat.MaxFileLength / (1024 * 1024)} MB)";
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"it cannot be read ({e.Message})";
+            if (trouble == FileTrouble.TooLarge) problem += $", more than any replay ({ReplayFormat.MaxFileLength / (1024 * 1024)} MB)";
             return null;
         }
         return Parse(bytes, programVersion, sceneCount, out problem);

@@ -9,9 +9,11 @@ public sealed class NoDisplayTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":64999")]
-    public async Task A_windowed_run_without_a_usable_display_names_headless_and_xvfb_run_and_exits_1(string? display)
+    [InlineData(null, null)]
+    [InlineData(":64999", null)]
+    // The window library here opens X11 only: a Wayland display alone is none it can use.
+    [InlineData(null, "wayland-0")]
+    public async Task A_windowed_run_without_a_usable_display_names_headless_and_xvfb_run_and_exits_1(string? display, string? wayland)
     {
         if (!OperatingSystem.IsLinux()) return;
         var start = new ProcessStartInfo("dotnet", new[]
@@ -26,6 +28,7 @@ public sealed class NoDisplayTests : IDisposable
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) start.Environment["DISPLAY"] = display;
+        if (wayland != null) start.Environment["WAYLAND_DISPLAY"] = wayland;
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         string output = await process.StandardOutput.ReadToEndAsync();

@@ -91,4 +91,22 @@ public sealed class ReplayEvidenceTests : IDisposable
         Assert.Equal("replay matched", playback.Verdict);
         Assert.Equal(30, playback.Frame);
     }
+
+    [Core.SkippableFact(FullDisk = true)]
+    public void A_full_disk_leaves_no_empty_replay_and_the_run_goes_on()
+    {
+        using var disk = new Core.FullDisk(Path.Combine(_folder, "disk"));
+        disk.Fill();
+        var log = new StringWriter();
+        var host = new SimulationHost(Scenes(), seed: 11, log: log);
+        var header = new ReplayHeader(ProgramVersion.Text, "drift", 11, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
+        var run = new HeadlessRun(host.Engine, []) { Recorder = new ReplayRecorder(host.Engine, header, log: log) };
+        run.Evidence = new ReplayEvidence(run.Recorder, disk.Folder, log);
+        run.RunMatches(new StallAt(25), frames: 30, matches: null, SimulationHost.DefaultStep);
+
+        Assert.Empty(run.Evidence.Written);
+        Assert.Equal(["filler"], Directory.GetFileSystemEntries(disk.Folder).Select(p => Path.GetFileName(p)).ToArray());
+        Assert.Contains($"could not be written to {Path.Combine(disk.Folder, "stall-frame-25.replay")}: ", log.ToString());
+        Assert.Equal(30, host.Engine.Time.FrameCount);
+    }
 }

@@ -64,11 +64,14 @@ public sealed class ReplayFileTests : IDisposable
         { "unknown record", "damaged: an unknown record" },
         { "huge", "more than any replay" },
         { "missing", "there is no such file" },
+        // Refused before they are opened: a pipe would wait for a writer for ever, a device never ends.
+        { "fifo", "a named pipe (FIFO), not a regular file" },
+        { "link to a device", "a character device, not a regular file" },
     };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_bad_file_is_refused_in_one_line_with_code_2(string kind, string reason)
+    public async Task A_bad_file_is_refused_in_one_line_with_code_2(string kind, string reason)
     {
         string path = PathOf("bad.replay");
         byte[]? bytes = kind switch
@@ -92,7 +95,11 @@ public sealed class ReplayFileTests : IDisposable
             file.SetLength(ReplayFormat.MaxFileLength + 1);
         }
 
-        var run = Run("--replay", path, "--headless");
+        if (kind is "fifo" or "link to a device" && !OperatingSystem.IsLinux()) return;
+        if (kind == "fifo") Core.Tools.Run("mkfifo", path);
+        if (kind == "link to a device") File.CreateSymbolicLink(path, "/dev/zero");
+
+        var run = await Task.Run(() => Run("--replay", path, "--headless")).WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal(2, run.Code);
         Assert.Equal("", run.Out);
         string line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -55,6 +55,8 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"LVLPART\": {\"level\": 2}}")]
     [InlineData("{\"LVLPART\": 2} {}")]
     [InlineData("{\"LVLPART\": 2")]
+    // A key that is half a surrogate pair is no text.
+    [InlineData("{\"\\ud800\": 1, \"LVLPART\": 50}")]
     public void An_unreadable_store_is_set_aside_reported_once_and_the_game_starts_afresh(string contents)
     {
         string path = PathIn("preferences.json");
@@ -69,6 +71,24 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.SetInt("LVLPART", 1);
         Assert.Equal(1, new PreferenceStore(path, TextWriter.Null).GetInt("LVLPART"));
+    }
+
+    [Fact]
+    public void A_store_with_a_key_that_is_not_utf8_is_set_aside_as_it_was_and_the_next_start_is_clean()
+    {
+        string path = PathIn("preferences.json");
+        byte[] contents = [.. "{\""u8, 0xFF, 0xFE, .. "\": 1, \"LVLPART\": 50}"u8];
+        File.WriteAllBytes(path, contents);
+        var log = new StringWriter();
+        var store = new PreferenceStore(path, log);
+
+        Assert.Equal(0, store.GetInt("LVLPART"));
+        Assert.Equal(contents, File.ReadAllBytes(store.SetAsidePath!));
+        Assert.Contains("not valid text", Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        store.SetInt("LVLPART", 1);
+        var again = new StringWriter();
+        Assert.Equal(1, new PreferenceStore(path, again).GetInt("LVLPART"));
+        Assert.Empty(again.ToString());
     }
 
     [Theory]
@@ -184,6 +204,50 @@ public sealed class PreferencePathTests : IDisposable
         Assert.True(File.Exists(PathIn("analytics.jsonl")));
     }
 
+    [SkippableFact(Needs = "mkfifo")]
+    public async Task An_analytics_file_that_is_a_fifo_is_reported_once_and_the_game_goes_on_without_it()
+    {
+        string path = PathIn("analytics.jsonl");
+        Tools.Run("mkfifo", path);
+        var log = new StringWriter();
+        var analytics = new FileAnalytics(path, log);
+        await Task.Run(() =>
+        {
+            analytics.GameStarted();
+            analytics.GameStarted();
+        }).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Contains("a named pipe (FIFO)", Assert.Single(Lines(log)));
+        Assert.Equal(PathKind.Fifo, PathKinds.OfEntry(path, out _));
+    }
+
+    [Fact]
+    public async Task A_second_program_on_a_store_in_use_saves_nothing_so_the_first_one_s_level_stands()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string path = PathIn("preferences.json");
+        // Level 0 is one the arena raises to 1 at once, and writes, in any copy that saves.
+        File.WriteAllText(path, "{\"LVLPART\": 0}");
+        var first = new PreferenceStore(path, TextWriter.Null, Known);
+
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet",
+            [Path.Combine(AppContext.BaseDirectory, "snackbrawl.dll"), "--headless", "--frames", "30", "--seed", "1", "--prefs", path])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var second = System.Diagnostics.Process.Start(start)!;
+        var output = second.StandardOutput.ReadToEndAsync();
+        string errors = await second.StandardError.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        await second.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        await output;
+
+        Assert.Equal(0, second.ExitCode);
+        Assert.Contains("in use by another copy of the game", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal("{\"LVLPART\": 0}", File.ReadAllText(path));
+        first.SetInt("LVLPART", 9);
+        Assert.Equal(9, new PreferenceStore(path, TextWriter.Null, Known).GetInt("LVLPART"));
+    }
+
     [Fact]
     public void A_folder_is_reported_once_left_in_place_and_the_run_saves_nothing() =>
         NotAFile("folder", path => Directory.CreateDirectory(path), PathKind.Directory);
@@ -284,7 +348,8 @@ public sealed class PreferencePathTests : IDisposable
 
         Assert.Equal(PathKind.SymbolicLink, PathKinds.OfEntry(link, out _));
         Assert.Equal(4, new PreferenceStore(target, TextWriter.Null).GetInt("LVLPART"));
-        Assert.Equal(["prefs.json"], Directory.GetFiles(PathIn("real")).Select(f => Path.GetFileName(f)).ToArray());
+        // The lock of the copy that writes it sits beside the file the link leads to.
+        Assert.Equal(["prefs.json", "prefs.json.lock"], Directory.GetFiles(PathIn("real")).Select(f => Path.GetFileName(f)).Order().ToArray());
 
         // Bad content behind the link: the target is set aside beside itself, and the link leads to a fresh store.
         File.WriteAllText(target, "{ broken");
@@ -311,7 +376,7 @@ public sealed class PreferencePathTests : IDisposable
 
         var store = new PreferenceStore(path, TextWriter.Null, Known);
         Assert.Equal(2, store.GetInt("LVLPART"));
-        Assert.Equal(["preferences.json", "preferences.json.tmp-99", "preferences.json.tmp-notes"], FolderEntries());
+        Assert.Equal(["preferences.json", "preferences.json.lock", "preferences.json.tmp-99", "preferences.json.tmp-notes"], FolderEntries());
     }
 
     [Fact]
@@ -369,6 +434,16 @@ public sealed class SkippableFactAttribute : FactAttribute
             if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) Skip = $"needs {value}, which this system lacks";
             else if (!Tools.Has(value)) Skip = $"needs {value} on the PATH";
             else if (value == "mknod" && !Environment.IsPrivilegedProcess) Skip = "making a device node needs the superuser";
+        }
+    }
+
+    /// <summary>The test fills a small disk of its own, which only the superuser may mount.</summary>
+    public bool FullDisk
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && !SnackBrawl.Tests.Core.FullDisk.Possible.Value) Skip = "filling a disk of its own needs the superuser and a system that allows mounts";
         }
     }
 

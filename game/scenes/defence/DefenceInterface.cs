@@ -15,6 +15,12 @@ internal sealed class DefenceInterface
 
     public required AnimationController GamePanel { get; init; }
     public required UiText Score { get; init; }
+    /// <summary>The score and the best beside it, moved as one to keep off the ring.</summary>
+    public required UiRect ScoreBox { get; init; }
+    public required UiText PlayingBest { get; init; }
+    public required UiText StartBest { get; init; }
+    /// <summary>The tutorial hint's card, moved to keep off the ring.</summary>
+    public required UiRect Hint { get; init; }
     public required AnimationController Tutorial { get; init; }
     public required Joystick Joystick { get; init; }
     public required AnimationController StartOverlay { get; init; }
@@ -31,6 +37,33 @@ internal sealed class DefenceInterface
 
     private const string Content = "Content";
 
+    private static readonly Vector2 ScoreBoxSize = new(386f, 190f);
+
+    /// <summary>
+    /// Where the score box may stand: the top left corner, else the top right (under the pause
+    /// button's corner), the top middle, or a step lower on either side. The ring, ahead of the
+    /// player, shows most often in the middle; far off, where it shows high, it is small.
+    /// </summary>
+    public static readonly UiSpot[] ScoreSpots =
+    {
+        new(new Vector2(0f, 1f), new Vector2(ScoreBoxSize.X / 2f + 20f, -200f)),
+        new(new Vector2(1f, 1f), new Vector2(-ScoreBoxSize.X / 2f - 20f, -200f)),
+        new(new Vector2(0.5f, 1f), new Vector2(0f, -200f)),
+        new(new Vector2(0f, 1f), new Vector2(ScoreBoxSize.X / 2f + 20f, -430f)),
+        new(new Vector2(1f, 1f), new Vector2(-ScoreBoxSize.X / 2f - 20f, -430f)),
+    };
+
+    private static readonly Vector2 HintSize = new(900f, 230f);
+
+    /// <summary>Where the tutorial hint may stand: low on the screen, else at the top, or under a score box there.</summary>
+    public static readonly UiSpot[] HintSpots =
+    {
+        new(new Vector2(0.5f, 0f), new Vector2(0f, 190f)),
+        new(new Vector2(0.5f, 1f), new Vector2(0f, -HintSize.Y / 2f - 25f)),
+        new(new Vector2(0.5f, 1f), new Vector2(0f, -HintSize.Y / 2f - 320f)),
+        new(new Vector2(0.5f, 1f), new Vector2(0f, -HintSize.Y / 2f - 550f)),
+    };
+
     // Texts have no alpha of their own in the layout; clips fade them through this.
     private static readonly AnimatedProperty TextAlpha = AnimatedProperty.Of<UiText>("alpha",
         t => t.Color.A, (t, v) => { t.Color = t.Color.WithAlpha(v); t.Shadow = t.Shadow.WithAlpha(0.4f * v); });
@@ -44,23 +77,31 @@ internal sealed class DefenceInterface
         // In-game panel: shown from load (its shown flag is the running flag); its look only once "Visible".
         var game = canvas.CreateStretched("Game panel");
         var content = game.SceneObject.CreateStretched(Content);
-        var score = content.CreateRect("Score", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(260f, 150f));
+        // The score and the best beside it stand in one box, which steps aside when the ring comes under it.
+        var scoreBox = content.CreateRect("Score box", ScoreSpots[0].Anchor, ScoreSpots[0].Position, ScoreBoxSize);
+        var score = scoreBox.CreateRect("Score", new Vector2(0f, 1f), new Vector2(110f, -70f), new Vector2(220f, 140f));
         score.AddPanel(new Color(0.1f, 0.1f, 0.2f, 0.45f), 40f);
-        var scoreText = score.AddText("0", 110f, Color.White);
+        var scoreText = score.AddText("0", 100f, Color.White);
         // The caption hangs below the number, so that it shows and hides with it.
         score.CreateRect("Score caption", new Vector2(0.5f, 0f), new Vector2(0f, -42f), new Vector2(500f, 50f))
             .AddText("POINTS", 36f, Color.White).Shadow = new Color(0f, 0f, 0f, 0.5f);
+        var bestBox = scoreBox.CreateRect("Best", new Vector2(1f, 1f), new Vector2(-75f, -55f), new Vector2(150f, 110f));
+        bestBox.AddPanel(new Color(0.1f, 0.1f, 0.2f, 0.3f), 32f);
+        bestBox.CreateRect("Best caption", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(150f, 40f))
+            .AddText("BEST", 30f, TargetCircle.Gold).Shadow = new Color(0f, 0f, 0f, 0.5f);
+        var playingBest = bestBox.CreateRect("Best number", new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(150f, 76f))
+            .AddText("0", 60f, Color.White);
         var gamePanel = Controller(game.SceneObject, VisibleDefinition.Value);
 
         // Tutorial hint, low on the screen, shown by the start tap.
         var tutorial = canvas.CreateStretched("Tutorial");
-        var hint = tutorial.SceneObject.CreateStretched(Content).CreateRect("Hint", new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(960f, 230f));
+        var hint = tutorial.SceneObject.CreateStretched(Content).CreateRect("Hint", HintSpots[0].Anchor, HintSpots[0].Position, HintSize);
         hint.AddPanel(new Color(0.1f, 0.1f, 0.2f, 0.55f), 40f);
-        hint.CreateRect("Line 1", new Vector2(0.5f, 0.5f), new Vector2(0f, 52f), new Vector2(920f, 70f))
+        hint.CreateRect("Line 1", new Vector2(0.5f, 0.5f), new Vector2(0f, 52f), new Vector2(860f, 70f))
             .AddText("Walk into the gold ring to score", 50f, Color.White);
-        hint.CreateRect("Line 2", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(920f, 60f))
+        hint.CreateRect("Line 2", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(860f, 60f))
             .AddText("A hit walker turns red and hunts you:", 40f, Color.Hex("#FFD6D2"));
-        hint.CreateRect("Line 3", new Vector2(0.5f, 0.5f), new Vector2(0f, -88f), new Vector2(920f, 60f))
+        hint.CreateRect("Line 3", new Vector2(0.5f, 0.5f), new Vector2(0f, -88f), new Vector2(860f, 60f))
             .AddText("keep moving, or hide in the open ring", 40f, Color.Hex("#FFD6D2"));
         var tutorialAnim = Controller(tutorial.SceneObject, InvisibleDefinition.Value);
 
@@ -79,6 +120,9 @@ internal sealed class DefenceInterface
             .AddText("score in the ring, outrun the red walkers", 42f, Color.White).Shadow = new Color(0f, 0f, 0f, 0.4f);
         startContent.CreateRect("Tap", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900f, 120f))
             .AddText(TapToStart, 84f, TargetCircle.Gold).Shadow = new Color(0f, 0f, 0f, 0.5f);
+        var startBest = startContent.CreateRect("Start best", new Vector2(0.5f, 0.64f), new Vector2(0f, -190f), new Vector2(1000f, 70f))
+            .AddText("BEST 0", 56f, TargetCircle.Gold);
+        startBest.Shadow = new Color(0f, 0f, 0f, 0.5f);
         var startAnim = Controller(start.SceneObject, StartDefinition.Value);
 
         // Game over: dimmed screen and a card with the two numbers under their captions.
@@ -101,7 +145,8 @@ internal sealed class DefenceInterface
 
         return new DefenceInterface
         {
-            GamePanel = gamePanel, Score = scoreText, Tutorial = tutorialAnim, Joystick = joystick,
+            GamePanel = gamePanel, Score = scoreText, ScoreBox = scoreBox, PlayingBest = playingBest, StartBest = startBest, Hint = hint,
+            Tutorial = tutorialAnim, Joystick = joystick,
             StartOverlay = overlayAnim, StartPanel = startAnim, GameOverPanel = overAnim,
             FinalScore = final, BestScore = best, Transition = fadeAnim,
         };

@@ -38,6 +38,9 @@ internal static class DefenceLayout
     /// </summary>
     public const float CarveRadius = CircleRadius + PlayerRadius + 0.1f;
 
+    /// <summary>No walker is placed within this of the open circle's centre: the carved disc and a walker's width.</summary>
+    public const float KeepClearRadius = CarveRadius + WalkerFigure.Radius;
+
     /// <summary>
     /// The walkers' clearance from solid obstacles, kept below the player's radius less half a
     /// surface cell's diagonal: a player pressed against the fence or a crate still stands on a

@@ -36,7 +36,7 @@ public static class DefenceScene
         circle.AddComponent(new Target
         {
             carveNavmesh = carve, anim = circleAnim, leaveDistance = DefenceLayout.LeaveDistance,
-            tutorial = ui.Tutorial, scoreText = ui.Score,
+            tutorial = ui.Tutorial, scoreText = ui.Score, keepClearRadius = DefenceLayout.KeepClearRadius,
         });
 
         var walker = WalkerFigure.Template(DefenceEffects.Spawn(), DefenceEffects.Hit(), WalkerFigure.Ragdoll());
@@ -46,6 +46,12 @@ public static class DefenceScene
             spawnRange = DefenceLayout.SpawnRange, delay = DefenceLayout.SpawnDelay,
         });
 
+        KeepInterfaceOffRing(scene, ui, circle.Transform);
+        scene.Create("Best score").AddComponent(new BestScoreLabels
+        {
+            startText = ui.StartBest, playingText = ui.PlayingBest, target = circle.GetComponent<Target>()!,
+        });
+
         var manager = scene.Create("GameManager").AddComponent(new GameManager
         {
             startPanel = ui.StartPanel, gamePanel = ui.GamePanel, gameOverPanel = ui.GameOverPanel,
@@ -53,6 +59,17 @@ public static class DefenceScene
             bestText = ui.BestScore, scoreText = ui.FinalScore,
         });
         DefenceButtons.Bind(ui, manager);
+    }
+
+    // After the camera in the scene, so that the late step reads the camera where this frame put it.
+    private static void KeepInterfaceOffRing(Scene scene, DefenceInterface ui, Transform circle)
+    {
+        var score = new OffRingRect { rect = ui.ScoreBox, spots = DefenceInterface.ScoreSpots };
+        scene.Create("Interface off the ring").AddComponent(new KeepOffRing
+        {
+            ring = circle, ringRadius = DefenceLayout.CircleRadius, ringHeight = TargetCircle.TopHeight,
+            rects = [score, new OffRingRect { rect = ui.Hint, spots = DefenceInterface.HintSpots, clearOf = [score] }],
+        });
     }
 
     private static SceneObject BuildPlayer(Scene scene, Joystick joystick)

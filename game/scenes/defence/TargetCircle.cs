@@ -8,7 +8,7 @@ namespace SnackBrawl.Game;
 /// green disc under a column of light. Its trigger is an upright capsule of the circle's radius,
 /// and its carving child cuts a disc a little wider than that out of the walkers' surface.
 /// </summary>
-internal static class TargetCircle
+public static class TargetCircle
 {
     private const string Ring = "Ring";
     private const string Marker = "Marker";
@@ -16,6 +16,9 @@ internal static class TargetCircle
 
     public static readonly Color Gold = Color.Hex("#FFD23F");
     public static readonly Color OpenGreen = Color.Hex("#3CCB6C");
+
+    /// <summary>The top of what stands over the circle: the bobbing marker at its highest.</summary>
+    public const float TopHeight = 3.2f;
 
     public static (SceneObject Circle, AnimationController Anim, SceneObject Carve) Build(Scene scene)
     {

@@ -13,14 +13,14 @@ public sealed class Defence
 {
     public const ulong Seed = 7;
 
-    public Defence(Action<Scene>? change = null, PreferenceStore? preferences = null, SceneRegistry? registry = null)
+    public Defence(Action<Scene>? change = null, PreferenceStore? preferences = null, SceneRegistry? registry = null, ulong seed = Seed)
     {
         registry ??= new SceneRegistry().Add(DefenceScene.Name, scene =>
         {
             DefenceScene.Build(scene);
             change?.Invoke(scene);
         });
-        Host = new SimulationHost(registry, firstScene: 0, seed: Seed, preferences: preferences ?? new PreferenceStore(null, TextWriter.Null),
+        Host = new SimulationHost(registry, firstScene: 0, seed: seed, preferences: preferences ?? new PreferenceStore(null, TextWriter.Null),
             failOnFault: true, log: TextWriter.Null);
     }
 
