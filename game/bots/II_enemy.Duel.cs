@@ -23,6 +23,32 @@ public sealed partial class II_enemy
         ms_Enemy.SetBool("StateFight", true);
         // A bot that was smaller at its last step never punches: it holds its stance.
         if (Kill_min == 1) Schedule(nameof(figth_1), timerFight);
+        CancelScheduled(nameof(stand_down));
+        Schedule(nameof(stand_down), ExchangeLength());
+    }
+
+    /// <summary>
+    /// One exchange from the stance: the wind-up (the one sampled for the punch, or the one at the
+    /// bot's size now if that is longer) and the punch up to the end of its stance. A punch that was
+    /// scheduled lands before it ends; a bot that does not punch holds its stance as long as its own
+    /// punch would have taken, which outlasts the punch of a bigger rival that took its stance with it.
+    /// </summary>
+    private float ExchangeLength() =>
+        MathF.Max(timerFight, MathF.Max(0f, BotKnockout.WindUp(Fighter.Size(SceneObject)))) + BotKnockout.StanceEnds;
+
+    /// <summary>
+    /// The stance ends after one exchange if nobody has been knocked out, as the player's does, so
+    /// the bot shows its fight marker and walks again. Held on, it would stand for good: a stance
+    /// hides the marker, so no rival could start a duel with it, and it ends only when a marker
+    /// leaves its zone; two fighters of one size, a bot that was smaller when its stance began and
+    /// bigger once a bite landed, or a smaller one whose zone saw the bigger one first, each stand
+    /// with nothing pending. Standing down shows the marker to a rival still at hand, whose zone
+    /// then starts a new exchange with the sizes as they are.
+    /// </summary>
+    private void stand_down()
+    {
+        if (Fighter.IsKnockedOut(SceneObject)) return;
+        speed_agent_exit();
     }
 
     private void figth_1()
@@ -97,6 +123,7 @@ public sealed partial class II_enemy
 
     public void speed_agent_exit()
     {
+        CancelScheduled(nameof(stand_down));
         SceneObject.Tag = FighterTags.Bot;
         detect_free = 0;
         timerFight = 0f;

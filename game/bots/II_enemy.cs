@@ -70,7 +70,7 @@ public sealed partial class II_enemy : Component
         while (true)
         {
             add_scale = 0.2f * Fighter.Size(closest_e!);
-            timerFight = 1.75f - 0.5f * Fighter.Size(SceneObject);
+            timerFight = BotKnockout.WindUp(Fighter.Size(SceneObject));
             scale_enemy = Fighter.Size(closest_e!);
             yield return SamplePeriod;
         }

@@ -10,6 +10,9 @@ namespace SnackBrawl.Game;
 /// </summary>
 internal static class BotKnockout
 {
+    /// <summary>The wind-up before a punch: shorter the bigger the fighter (size 1 gives 1.25 s, 2.5 gives 0.5 s).</summary>
+    public static float WindUp(float size) => 1.75f - 0.5f * size;
+
     /// <summary>From the start of a punch to the moment it lands and sizes decide.</summary>
     public const float PunchLands = 1.53f;
     /// <summary>From the start of a punch to the end of the stance.</summary>

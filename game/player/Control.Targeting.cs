@@ -16,7 +16,7 @@ public sealed partial class Control
     protected override void EveryFrame()
     {
         float s = Fighter.Size(SceneObject);
-        clockfight = 1.75f - 0.5f * s;
+        clockfight = BotKnockout.WindUp(s);
         Transform.MoveAlongOwnAxes(new Vector3(0f, 0f, moveSpeed * Time.FrameTime));
         closest_e = FindClosestEnemy();
 

@@ -325,6 +325,10 @@ public sealed class NavigationAgent : Component
     private bool TryReuse(NavigationWorld world, Vector2 start, Vector2 end)
     {
         int count = _corners.Count;
+        // The corners ahead are kept only if the new start still sees the next of them: an agent
+        // held at the edge of a cut a hair off its old line would otherwise walk into the cut for
+        // good, each new search keeping the corner it can never reach.
+        if (!world.Line(start, Flat(_corners[_nextCorner]))) return false;
         var endCorner = new Vector3(end.X, world.HeightAt(end.X, end.Y, 0f), end.Y);
         var startCorner = new Vector3(start.X, world.HeightAt(start.X, start.Y, 0f), start.Y);
         if (_nextCorner <= count - 2 && world.Line(Flat(_corners[count - 2]), end))

@@ -40,6 +40,41 @@ public class PathTests
     }
 
     [Fact]
+    public void AnAgentHeldAHairInsideACutsRowBesideItFindsItsWayRoundInsteadOfKeepingItsOldCorner()
+    {
+        // A goal on the row boundary along the top of a wall's cut: from above, the straight line
+        // to it is open. The agent then stands a hair below that boundary, just beside the cut (as
+        // a slide along the cut's edge leaves it): the old line runs through the cut, and keeping
+        // its corner, each new search left the agent pressing into the cut for good.
+        NavigationAgent agent = null!;
+        var wall = new Vector3(-3f, 1f, 4f);
+        var host = Host(scene =>
+        {
+            Arena(scene);
+            Wall(scene, "Wall", wall, new Vector3(3f, 2f, 1.6f));
+            agent = Agent(scene, "Walker", new Vector3(-8f, 0f, 7f), a => a.Speed = 1f);
+        });
+        host.Scene.Navigation.EnsureSurface();
+        var grid = host.Scene.Navigation.Grid;
+        float top = wall.Z, left = wall.X;
+        while (!grid.IsWalkableAt(wall.X, top)) top += grid.CellSize;
+        while (!grid.IsWalkableAt(left, wall.Z)) left -= grid.CellSize;
+        top = grid.OriginZ + grid.CellZ(top) * grid.CellSize;          // the row boundary above the cut
+        left = grid.OriginX + (grid.CellX(left) + 1) * grid.CellSize;  // the column boundary left of it
+        var goal = new Vector3(wall.X + 3f, 0f, top);
+
+        Assert.True(agent.SetDestination(goal));
+        host.Frames(30);
+        Assert.Equal(2, agent.PathCorners.Count);
+        var held = new Vector3(left - 0.008f, 0f, top - 0.0002f);
+        Assert.True(grid.IsWalkableAt(held.X, held.Z) && !grid.IsWalkableAt(held.X + 0.1f, held.Z));
+        agent.Transform.Position = held;
+
+        for (int i = 0; i < 60 * 20 && Ground(agent.Transform.Position, goal) > 0.05f; i++) host.Frame();
+        Assert.True(Ground(agent.Transform.Position, goal) <= 0.05f, $"stuck at {agent.Transform.Position}");
+    }
+
+    [Fact]
     public void OpenGroundGivesAStraightLine()
     {
         var host = Host(scene => Arena(scene));
