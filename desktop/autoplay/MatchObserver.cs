@@ -32,8 +32,9 @@ public sealed class MatchObserver : IMatchWatcher
     public List<double> MatchSeconds { get; } = new();
     /// <summary>How each match ended, in order: "won", "lost" or "stalled".</summary>
     public List<string> MatchOutcomes { get; } = new();
-    /// <summary>The arena levels the matches were played at, each once, smallest first.</summary>
-    public SortedSet<int> LevelsPlayed { get; } = new();
+    /// <summary>The arena level each match was played at, in order.</summary>
+    public List<int> MatchLevels { get; } = new();
+    private int _level;
     /// <summary>Frames in which count_led + countenemyend was not 9 while a match ran.</summary>
     public int CountSumBreaks { get; private set; }
 
@@ -56,7 +57,7 @@ public sealed class MatchObserver : IMatchWatcher
         if (state == ArenaState.Playing && _startedAt < 0)
         {
             _startedAt = now;
-            LevelsPlayed.Add(engine.Preferences.GetInt(MatchPreferences.Level));
+            _level = engine.Preferences.GetInt(MatchPreferences.Level);
         }
         // The win resets the progress count while no opponent is left: from then on the sum is no longer 9.
         var counts = ClassWide.Of(engine);
@@ -72,6 +73,7 @@ public sealed class MatchObserver : IMatchWatcher
             else Losses++;
             MatchSeconds.Add(Math.Round(now - _startedAt, 2));
             MatchOutcomes.Add(state == ArenaState.Won ? "won" : "lost");
+            MatchLevels.Add(_level);
             _startedAt = -1;
         }
         _last = state;
@@ -82,6 +84,7 @@ public sealed class MatchObserver : IMatchWatcher
             Matches++;
             MatchSeconds.Add(Math.Round(now - _startedAt, 2));
             MatchOutcomes.Add("stalled");
+            MatchLevels.Add(_level);
             _startedAt = -1;
             return true;
         }
@@ -123,7 +126,7 @@ public sealed class MatchObserver : IMatchWatcher
         fields["botKnockoutsFirst10s"] = OpeningBotKnockouts;
         fields["botKnockoutsFirst10sPerMatch"] = Matches == 0 ? 0 : Math.Round((double)OpeningBotKnockouts / Matches, 2);
         fields["stalls"] = Stalls;
-        fields["levelsPlayed"] = LevelsPlayed.ToArray();
+        fields["matchLevels"] = MatchLevels.ToArray();
         fields["countSumBreaks"] = CountSumBreaks;
     }
 
@@ -139,7 +142,7 @@ public sealed class MatchObserver : IMatchWatcher
         OpeningBotKnockouts += other.OpeningBotKnockouts;
         MatchSeconds.AddRange(other.MatchSeconds);
         MatchOutcomes.AddRange(other.MatchOutcomes);
-        LevelsPlayed.UnionWith(other.LevelsPlayed);
+        MatchLevels.AddRange(other.MatchLevels);
         CountSumBreaks += other.CountSumBreaks;
     }
 

@@ -38,7 +38,7 @@ public sealed class LevelOptionTests
         Assert.Equal(matches, json.GetProperty("matches").GetInt32());
         // A win would have raised the level of the match after it.
         Assert.True(json.GetProperty("wins").GetInt32() > 0, "no match was won, so nothing shows the level held");
-        Assert.Equal([3], json.GetProperty("levelsPlayed").EnumerateArray().Select(l => l.GetInt32()));
+        Assert.Equal(Enumerable.Repeat(3, matches), json.GetProperty("matchLevels").EnumerateArray().Select(l => l.GetInt32()));
         Assert.Equal(3, json.GetProperty("level").GetInt32());
     }
 
@@ -47,8 +47,8 @@ public sealed class LevelOptionTests
     {
         var json = Run("--headless", "--autoplay", "--matches", "4", "--seed", "3", "--prefs", "/dev/null");
 
-        var played = json.GetProperty("levelsPlayed").EnumerateArray().Select(l => l.GetInt32()).ToArray();
-        Assert.True(played.Length > 1, $"played only at {string.Join(", ", played)}");
+        var played = json.GetProperty("matchLevels").EnumerateArray().Select(l => l.GetInt32()).ToArray();
+        Assert.True(played.Distinct().Count() > 1, $"played at {string.Join(", ", played)}");
     }
 
     [Fact]
