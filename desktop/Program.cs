@@ -71,7 +71,9 @@ public static class Program
 
         // Engines side by side write their lines through one lock.
         if (options.Jobs != null) stderr = TextWriter.Synchronized(stderr);
-        var preferences = new PreferenceStore(preferencesPath, stderr, PreferenceKeys);
+        // A run at a chosen level leaves the player's own store alone.
+        var preferences = new PreferenceStore(options.Level == null ? preferencesPath : null, stderr, PreferenceKeys);
+        if (options.Level is int level) StartingLevel.Apply(preferences, level, options.HoldsLevel);
         if (windowed) WindowPlacement.UseKeptSize(options, preferences);
         var startingPreferences = RunRecording.StartingPreferences(preferences);
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
@@ -107,7 +109,7 @@ public static class Program
         var recording = new RunRecording(args, sceneName, seed, (engine.Screen.Width, engine.Screen.Height), startingPreferences);
         if (!windowed && options.Jobs is int jobs)
         {
-            stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr, options.Handicap, options.Step ?? SimulationHost.DefaultStep)));
+            stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr, options.Handicap, options.Step ?? SimulationHost.DefaultStep, options.Level)));
             return 0;
         }
 

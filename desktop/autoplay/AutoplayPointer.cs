@@ -8,8 +8,9 @@ namespace SnackBrawl.Desktop;
 /// A built-in player that acts only through the pointer, as a person would: it taps the buttons it
 /// sees, and drags the joystick where the brain says. It reads only what the screen shows: where the
 /// fighters and snacks are, how big the fighters are, and which panels are up. With
-/// <see cref="Handicap"/> it sees no more than a person does: each opponent only as bigger, smaller
-/// or equal (its tag's colour), and it moves the joystick a reaction time after it saw the arena.
+/// <see cref="Handicap"/> it plays as a person who has read the first-run card: it sees only the
+/// opponents on screen, each only as bigger, smaller or equal (its tag's colour), it moves the
+/// joystick a reaction time after it saw the arena, and its thumb drags a little off the way it means.
 /// </summary>
 public sealed class AutoplayPointer : IPointerSource
 {
@@ -23,15 +24,23 @@ public sealed class AutoplayPointer : IPointerSource
     private readonly SceneLookup<Control> _control = new();
     private readonly SceneLookup<Leader> _leader = new();
 
-    public AutoplayPointer(Engine engine) => _engine = engine;
+    public AutoplayPointer(Engine engine)
+    {
+        _engine = engine;
+        _aim = new AimError(engine.Random.Seed);
+    }
 
-    /// <summary>A person's reaction time, in real seconds, under <see cref="Handicap"/>.</summary>
-    public const double ReactionSeconds = 0.25;
+    /// <summary>
+    /// A person's reaction time, in real seconds, under <see cref="Handicap"/>: 0.4, a newcomer's time
+    /// from seeing a fighter to moving the thumb, slower than the 0.25 of a simple reaction test.
+    /// </summary>
+    public const double ReactionSeconds = 0.4;
 
-    /// <summary>Play as a person would: sizes seen only as their colour class, and a reaction time.</summary>
+    /// <summary>Play as a person would: only opponents on screen, sizes seen only as their colour class, a reaction time and a thumb's error.</summary>
     public bool Handicap { get; init; }
 
     private readonly ReactionDelay _reaction = new(ReactionSeconds);
+    private readonly AimError _aim;
 
     /// <summary>Whether the next tap on a panel button should wait: a person takes a moment to read it.</summary>
     public int ReadingFrames { get; init; } = 20;
@@ -59,7 +68,7 @@ public sealed class AutoplayPointer : IPointerSource
         _seenPanelFor = 0;
 
         Vector2 direction = Decide(scene, control);
-        if (Handicap) direction = _reaction.Next(direction, _engine.Time.RealFrameTime);
+        if (Handicap) direction = _aim.Apply(_reaction.Next(direction, _engine.Time.RealFrameTime), _engine.Time.RealFrameTime);
         return _hand.Steer(direction, _engine.Screen);
     }
 
@@ -68,9 +77,13 @@ public sealed class AutoplayPointer : IPointerSource
         var player = control.SceneObject;
         float playerSize = player.Transform.LocalScale.X;
         _opponents.Clear();
+        var camera = scene.MainCamera;
+        var screen = new Vector2(_engine.Screen.Width, _engine.Screen.Height);
         foreach (var bot in control.enemy)
         {
             if (!Standing(bot)) continue;
+            // A person plays on what the picture shows: an opponent off screen is not there for them.
+            if (Handicap && camera != null && !HandicapView.OnScreen(camera, screen, bot.Transform.Position, bot.Transform.LocalScale.X)) continue;
             var seen = Seen(bot);
             _opponents.Add(Handicap ? HandicapView.Seen(playerSize, seen.Position, seen.Size) : seen);
         }

@@ -22,20 +22,21 @@ public static class ChunkedAutoplay
     private sealed record Chunk(Dictionary<string, object?> Summary, IMatchWatcher Watcher, double MaxFrameMicros);
 
     /// <summary>What every chunk's engine starts from, read off the first engine before any chunk runs.</summary>
-    private sealed record Start(SceneRegistry Scenes, int SceneIndex, int Width, int Height);
+    private sealed record Start(SceneRegistry Scenes, int SceneIndex, int Width, int Height, int? Level);
 
     /// <summary>
     /// Plays <paramref name="matches"/> matches, the first chunk on <paramref name="first"/> (loaded,
-    /// seeded with <paramref name="seed"/>), and returns the summed summary line.
+    /// seeded with <paramref name="seed"/>), and returns the summed summary line. With a
+    /// <paramref name="level"/> every other chunk's store is held at that level too, as the first one's is.
     /// </summary>
-    public static Dictionary<string, object?> Run(Engine first, ulong seed, int matches, int jobs, IReadOnlyList<string> presses, TextWriter log, bool handicap = false, double step = SimulationHost.DefaultStep)
+    public static Dictionary<string, object?> Run(Engine first, ulong seed, int matches, int jobs, IReadOnlyList<string> presses, TextWriter log, bool handicap = false, double step = SimulationHost.DefaultStep, int? level = null)
     {
         int chunks = (int)(((long)matches + ChunkMatches - 1) / ChunkMatches);
         var results = new Chunk[chunks];
         // Fault lines of engines on other threads go through one lock (the same one as the first
         // engine's, when the program made its log synchronized before building that engine).
         var sharedLog = TextWriter.Synchronized(log);
-        var start = new Start(first.Scenes, first.Scene.Index, first.Screen.Width, first.Screen.Height);
+        var start = new Start(first.Scenes, first.Scene.Index, first.Screen.Width, first.Screen.Height, level);
         int next = -1;
         ExceptionDispatchInfo? failure = null;
 
@@ -72,13 +73,15 @@ public static class ChunkedAutoplay
         return total;
     }
 
-    /// <summary>An engine like the first, for one chunk: the same scenes, scene and screen, its own seed, preferences in memory.</summary>
+    /// <summary>An engine like the first, for one chunk: the same scenes, scene, screen and held level, its own seed, preferences in memory.</summary>
     private static Engine ChunkEngine(Start start, ulong seed, TextWriter log)
     {
+        var preferences = new PreferenceStore(null, log, GamePreferences.Keys);
+        if (start.Level is int level) StartingLevel.Apply(preferences, level, hold: true);
         var engine = new Engine(start.Scenes, new EngineServices
         {
             Seed = seed,
-            Preferences = new PreferenceStore(null, log, GamePreferences.Keys),
+            Preferences = preferences,
             Analytics = new RecordingAnalytics(),
             Log = log,
         });

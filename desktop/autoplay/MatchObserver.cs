@@ -32,6 +32,9 @@ public sealed class MatchObserver : IMatchWatcher
     public List<double> MatchSeconds { get; } = new();
     /// <summary>How each match ended, in order: "won", "lost" or "stalled".</summary>
     public List<string> MatchOutcomes { get; } = new();
+    /// <summary>The arena level each match was played at, in order.</summary>
+    public List<int> MatchLevels { get; } = new();
+    private int _level;
     /// <summary>Frames in which count_led + countenemyend was not 9 while a match ran.</summary>
     public int CountSumBreaks { get; private set; }
 
@@ -51,7 +54,11 @@ public sealed class MatchObserver : IMatchWatcher
 
         var state = ArenaScreen.StateOf(scene);
         double now = engine.Time.GameTimeExact;
-        if (state == ArenaState.Playing && _startedAt < 0) _startedAt = now;
+        if (state == ArenaState.Playing && _startedAt < 0)
+        {
+            _startedAt = now;
+            _level = engine.Preferences.GetInt(MatchPreferences.Level);
+        }
         // The win resets the progress count while no opponent is left: from then on the sum is no longer 9.
         var counts = ClassWide.Of(engine);
         if (_startedAt >= 0 && state is ArenaState.Playing && counts.countenemyend > 0 && counts.count_led + counts.countenemyend != 9)
@@ -66,6 +73,7 @@ public sealed class MatchObserver : IMatchWatcher
             else Losses++;
             MatchSeconds.Add(Math.Round(now - _startedAt, 2));
             MatchOutcomes.Add(state == ArenaState.Won ? "won" : "lost");
+            MatchLevels.Add(_level);
             _startedAt = -1;
         }
         _last = state;
@@ -76,6 +84,7 @@ public sealed class MatchObserver : IMatchWatcher
             Matches++;
             MatchSeconds.Add(Math.Round(now - _startedAt, 2));
             MatchOutcomes.Add("stalled");
+            MatchLevels.Add(_level);
             _startedAt = -1;
             return true;
         }
@@ -117,6 +126,7 @@ public sealed class MatchObserver : IMatchWatcher
         fields["botKnockoutsFirst10s"] = OpeningBotKnockouts;
         fields["botKnockoutsFirst10sPerMatch"] = Matches == 0 ? 0 : Math.Round((double)OpeningBotKnockouts / Matches, 2);
         fields["stalls"] = Stalls;
+        fields["matchLevels"] = MatchLevels.ToArray();
         fields["countSumBreaks"] = CountSumBreaks;
     }
 
@@ -132,6 +142,7 @@ public sealed class MatchObserver : IMatchWatcher
         OpeningBotKnockouts += other.OpeningBotKnockouts;
         MatchSeconds.AddRange(other.MatchSeconds);
         MatchOutcomes.AddRange(other.MatchOutcomes);
+        MatchLevels.AddRange(other.MatchLevels);
         CountSumBreaks += other.CountSumBreaks;
     }
 

@@ -38,8 +38,11 @@ public static class CommandLine
                                  the JSON line of the recorded run, and whether it matched)
           --replay-dir DIR       with --autoplay: write the run's replay into DIR when a match
                                  stalls or a fault is raised
-          --handicap             with --autoplay: the built-in player sees only whether each
-                                 opponent is bigger, smaller or equal, and reacts after 0.25 s
+          --handicap             with --autoplay: the built-in player plays as a person would:
+                                 it sees only the opponents on screen, and only whether each is
+                                 bigger, smaller or equal, reacts after 0.4 s and steers a little off
+          --level N              start at arena level N, with preferences in memory; in a headless
+                                 autoplay every match is played at level N (a win does not raise it)
           --step SECONDS         real time of a headless frame (default: 0.0167, 60 a second;
                                  0.025 is a 40 fps window), from 0.001 to 0.25
           --jobs J               with --headless --autoplay --matches N: play the matches in chunks
@@ -55,7 +58,7 @@ public static class CommandLine
 
     /// <summary>Options a replay decides itself: its header holds the scene, seed, size and input of the run.</summary>
     private static readonly string[] DecidedByReplay =
-        { "--scene", "--seed", "--prefs", "--window", "--frames", "--screenshot", "--bench", "--press", "--drag", "--tap", "--menu", "--autoplay", "--handicap", "--matches", "--step", "--jobs", "--record", "--replay-dir" };
+        { "--scene", "--seed", "--prefs", "--window", "--frames", "--screenshot", "--bench", "--press", "--drag", "--tap", "--menu", "--autoplay", "--handicap", "--matches", "--step", "--jobs", "--record", "--replay-dir", "--level" };
 
     public static Options Parse(IReadOnlyList<string> args)
     {
@@ -104,6 +107,7 @@ public static class CommandLine
                     options.ReplayDir = folder;
                     break;
                 case "--handicap": options.Handicap = true; break;
+                case "--level": options.Level = ParsePositive(arg, Value()); break;
                 case "--step": options.Step = ParseStep(arg, Value()); break;
                 case "--jobs": options.Jobs = ParsePositive(arg, Value()); break;
                 case "--quality": options.Quality = ParseQuality(Value()); break;
@@ -126,6 +130,8 @@ public static class CommandLine
         if (options.Screenshot != null && options.Headless) throw new UsageException("--screenshot draws in a window and cannot be --headless");
         if (options.Matches != null && !options.Autoplay) throw new UsageException("--matches needs --autoplay");
         if (options.Handicap && !options.Autoplay) throw new UsageException("--handicap needs --autoplay");
+        if (options.Level != null && options.PreferencesPath != null)
+            throw new UsageException("--level plays on preferences in memory; it cannot go with --prefs");
         if (options.Step != null && !options.Headless && !options.Bench) throw new UsageException("--step sets the frame of a headless run; it needs --headless or --bench");
         if (options.Step != null && options.Bench && options.WindowGiven) throw new UsageException("--step sets the frame of a headless run; a window bench keeps its own");
         if (options.Menu && (options.Headless || options.Bench)) throw new UsageException("--menu opens the window's pause menu; it cannot go with --headless or --bench");

@@ -28,6 +28,10 @@ public sealed class Options
     public int? Matches { get; set; }
     /// <summary>The built-in player sees sizes only as bigger, smaller or equal, and reacts late, as a person would.</summary>
     public bool Handicap { get; set; }
+    /// <summary>The arena level the run starts at, on preferences in memory; held there in a headless autoplay.</summary>
+    public int? Level { get; set; }
+    /// <summary>Whether every match of the run stays at <see cref="Level"/>: a headless autoplay measures one level.</summary>
+    public bool HoldsLevel => Level != null && Headless && Autoplay;
     /// <summary>Real seconds a headless frame accounts for (default 1/60).</summary>
     public double? Step { get; set; }
     /// <summary>With --headless --autoplay --matches: chunks played side by side, each by an engine of its own.</summary>

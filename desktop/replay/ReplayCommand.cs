@@ -45,6 +45,7 @@ public static class ReplayCommand
             stderr.WriteLine($"snackbrawl: --replay {path}: {problem}");
             return 2;
         }
+        StartingLevel.Apply(engine.Preferences, recorded);
         var playback = new ReplayPlayback(file, engine);
         var run = new HeadlessRun(engine, Array.Empty<string>());
         var observer = recorded.Autoplay ? Autoplays.Watcher(file.Header.Scene) : null;

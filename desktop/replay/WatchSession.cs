@@ -43,6 +43,7 @@ internal sealed class WatchSession : IDisposable
     {
         var engine = ReplayPlayback.CreateEngine(file, scenes, GamePreferences.Keys, log, out problem);
         if (engine == null) return null;
+        if (ReplayCommand.RecordedOptions(file, out var recorded, out _)) StartingLevel.Apply(engine.Preferences, recorded);
         return new WatchSession(new ReplayPlayback(file, engine), log, quality, sharedAudio);
     }
 

@@ -1,7 +1,7 @@
 namespace SnackBrawl.Game;
 
 /// <summary>Keys of the values the arena keeps between runs.</summary>
-internal static class MatchPreferences
+public static class MatchPreferences
 {
     /// <summary>The arena level number, 1 or more once the first match has loaded.</summary>
     public const string Level = "LVLPART";

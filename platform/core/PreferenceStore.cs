@@ -34,6 +34,7 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _known;
+    private HashSet<string>? _held;
     private readonly TextWriter _log;
     private bool _writeFailureReported;
 
@@ -87,13 +88,28 @@ public sealed class PreferenceStore
 
     public void SetInt(string key, int value)
     {
+        if (IsHeld(key)) return;
         _values[key] = value;
         Save();
     }
 
+    /// <summary>
+    /// Sets <paramref name="key"/> to <paramref name="value"/> and keeps it there for the rest of the
+    /// run: later writes to it are ignored, so that a run measured at one value stays at it.
+    /// </summary>
+    public void Hold(string key, int value)
+    {
+        _held?.Remove(key);
+        SetInt(key, value);
+        (_held ??= new HashSet<string>(StringComparer.Ordinal)).Add(key);
+    }
+
+    /// <summary>Whether <see cref="Hold"/> keeps <paramref name="key"/> from being written.</summary>
+    public bool IsHeld(string key) => _held != null && _held.Contains(key);
+
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Save();
+        if (!IsHeld(key) && _values.Remove(key)) Save();
     }
 
     // Opening.

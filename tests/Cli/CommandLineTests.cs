@@ -50,6 +50,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--step", "0.5", "--headless", "--frames", "2")]
     [InlineData("--step", "fast", "--headless", "--frames", "2")]
     [InlineData("--step", "0.025", "--frames", "2")]
+    [InlineData("--level", "0", "--headless", "--frames", "2")]
+    [InlineData("--level", "-2", "--headless", "--frames", "2")]
+    [InlineData("--level", "two", "--headless", "--frames", "2")]
+    [InlineData("--level", "99999999999", "--headless", "--frames", "2")]
+    [InlineData("--headless", "--frames", "2", "--level")]
+    [InlineData("--level", "3", "--headless", "--frames", "2")]   // with the --prefs every run here is given
     public void A_bad_command_line_prints_one_clear_line_and_the_usage_and_exits_with_2(params string[] args)
     {
         var (code, stdout, stderr) = Run(args);

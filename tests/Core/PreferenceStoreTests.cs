@@ -25,6 +25,25 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.tmp-*"));
     }
 
+    [Fact]
+    public void A_held_key_keeps_its_value_whatever_is_written_to_it_and_the_others_are_written_as_ever()
+    {
+        var store = new PreferenceStore(null, TextWriter.Null);
+        store.SetInt("LVLPART", 7);
+        store.Hold("LVLPART", 3);
+        store.SetInt("LVLPART", 4);
+        store.DeleteKey("LVLPART");
+        store.SetInt("Best", 5);
+
+        Assert.Equal(3, store.GetInt("LVLPART"));
+        Assert.True(store.IsHeld("LVLPART"));
+        Assert.Equal(5, store.GetInt("Best"));
+        Assert.False(store.IsHeld("Best"));
+        // Holding again moves the value it is held at.
+        store.Hold("LVLPART", 9);
+        Assert.Equal(9, store.GetInt("LVLPART"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"LVLPART\": \"two\"}")]

@@ -89,8 +89,11 @@ public sealed class ArenaSceneTests : IDisposable
         {
             Assert.True(Standing(bots[i]), bots[i].Name);
             Arena.Near(starts[i], bots[i].Transform.Position);
-            // Each bot starts a little bigger than the arena's size for it, by a random 0.01 to 0.1.
-            Assert.InRange(Arena.Size(bots[i]), ArenaLayout.BotSizes[i] + 0.0099f, ArenaLayout.BotSizes[i] + 0.1001f);
+            // Each bot starts a little bigger than the level's size for it, by a random 0.01 to 0.1,
+            // and walks as fast as the level says until its first duel.
+            float size = ArenaLayout.BotSizes[i] + ArenaDifficulty.For(int.Parse(level)).BotSizeShift;
+            Assert.InRange(Arena.Size(bots[i]), size + 0.0099f, size + 0.1001f);
+            Assert.Equal(ArenaDifficulty.For(int.Parse(level)).BotSpeedBeforeFirstDuel, bots[i].GetComponent<NavigationAgent>()!.Speed);
         }
         Arena.Near(ArenaLayout.PlayerStart, host.Get("Player").Transform.Position);
 

@@ -20,7 +20,9 @@ public static class ArenaScene
         scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 55f, Far = 200f, KeepWidthBelowAspect = 16f / 9f });
 
         // The level shown on the start screen; a store with none yet (or one below 1) is level 1.
-        var look = ArenaLevel.For(scene.Engine.Preferences.GetInt(MatchPreferences.Level));
+        int level = scene.Engine.Preferences.GetInt(MatchPreferences.Level);
+        var look = ArenaLevel.For(level);
+        var difficulty = ArenaDifficulty.For(level);
         ArenaEnvironment.Build(scene, look.Palette);
         var food = ArenaFood.Templates();
 
@@ -35,7 +37,7 @@ public static class ArenaScene
         var bots = new FighterParts[ArenaLayout.BotSizes.Length];
         for (int i = 0; i < bots.Length; i++)
         {
-            bots[i] = ArenaFighter.Build(scene, $"Bot{i + 1}", "Player", look.BotStarts[i], ArenaLayout.BotSizes[i], look.BotSkins[i], isPlayer: false,
+            bots[i] = ArenaFighter.Build(scene, $"Bot{i + 1}", "Player", look.BotStarts[i], ArenaLayout.BotSizes[i] + difficulty.BotSizeShift, look.BotSkins[i], isPlayer: false,
                 sensingRadius: ArenaFighter.ArenaSensingRadius);
             bots[i].Root.Transform.FacePoint(ArenaLayout.Centre);
         }
@@ -45,7 +47,7 @@ public static class ArenaScene
         var rivals = new SceneObject[bots.Length][];
         for (int i = 0; i < bots.Length; i++)
             rivals[i] = bots.Where(b => b != bots[i]).Select(b => b.Root).Append(player.Root).ToArray();
-        for (int i = 0; i < bots.Length; i++) WireBot(bots[i], rivals[i], player, ui, FlagSprites.Samples());
+        for (int i = 0; i < bots.Length; i++) WireBot(bots[i], rivals[i], player, ui, FlagSprites.Samples(), difficulty);
         ui.BindStart(control);
 
         AddLeader(scene, player, bots, ui);
@@ -136,12 +138,15 @@ public static class ArenaScene
 
     /// <summary>
     /// A bot's brain, zones, mouth, growth volume, name and launcher, wired to its parts; with no
-    /// <paramref name="flags"/> it gets no random name and flag.
+    /// <paramref name="flags"/> it gets no random name and flag, with no <paramref name="difficulty"/>
+    /// it is one of the arena's own bots.
     /// </summary>
-    internal static void WireBot(FighterParts bot, SceneObject[] rivals, FighterParts player, ArenaInterface ui, IReadOnlyList<Sprite>? flags)
+    internal static void WireBot(FighterParts bot, SceneObject[] rivals, FighterParts player, ArenaInterface ui, IReadOnlyList<Sprite>? flags,
+        ArenaDifficulty? difficulty = null)
     {
+        difficulty ??= ArenaDifficulty.ArenaOwn;
         var root = bot.Root;
-        ArenaFighter.BotAgent(root, ArenaFighter.BotSpeedBeforeFirstDuel);
+        ArenaFighter.BotAgent(root, difficulty.BotSpeedBeforeFirstDuel);
         var marker = MarkerRing(bot);
         root.AddComponent(new II_enemy
         {
