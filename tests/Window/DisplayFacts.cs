@@ -97,4 +97,13 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
             if (value && Skip == null && Display.OnPath("xdotool") == null) Skip = Display.NoXdotool;
         }
     }
+
+    public bool ClosesTheWindow
+    {
+        get => false;
+        init
+        {
+            if (value && Skip == null && Display.OnPath("python3") == null) Skip = Display.NoPython;
+        }
+    }
 }

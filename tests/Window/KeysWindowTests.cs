@@ -8,7 +8,7 @@ namespace SnackBrawl.Tests.Window;
 /// </summary>
 public sealed class KeysWindowTests
 {
-    [DisplayTheory(DrivesTheWindow = true)]
+    [DisplayTheory(DrivesTheWindow = true, ClosesTheWindow = true)]
     // Enter presses PLAY, the button highlighted from the start.
     [InlineData("arena", "playing", "Return")]
     // Tab moves to TARGET DEFENCE under it.
@@ -22,19 +22,25 @@ public sealed class KeysWindowTests
         string folder = Directory.CreateTempSubdirectory("keys-window-").FullName;
         try
         {
-            string png = Path.Combine(folder, "shot.png"), replay = Path.Combine(folder, "run.replay");
+            string replay = Path.Combine(folder, "run.replay");
+            string closer = Path.Combine(AppContext.BaseDirectory, "Window", "close_window.py");
             string program = string.Join(" ", new[]
             {
-                Display.Program, "--scene", "arena", "--window", "640x360", "--seed", "1", "--frames", "900",
-                "--screenshot", png, "--prefs", Path.Combine(folder, "preferences.json"), "--record", replay,
+                Display.Program, "--scene", "arena", "--window", "640x360", "--seed", "1",
+                "--prefs", Path.Combine(folder, "preferences.json"), "--record", replay,
             }.Select(Display.Quote));
-            string presses = string.Join("\n", keys.Select(k => $"xdotool key {k}\nsleep 0.4"));
+            // A played run, paced in real time and closed once the keys are in: a run of so many frames
+            // as fast as it can go could end before the last key on one machine and not on another.
+            // Each key is held for a moment, so that its press and release never fall into one frame.
+            string presses = string.Join("\n", keys.Select(k => $"xdotool keydown {k}; sleep 0.1; xdotool keyup {k}\nsleep 0.4"));
             var run = Display.RunScript($"""
                 dotnet {program} & app=$!
                 w=$(xdotool search --sync --name 'Snack Brawl' | head -n 1)
                 sleep 0.5
                 xdotool windowfocus "$w" 2>/dev/null
                 {presses}
+                sleep 1
+                python3 {Display.Quote(closer)} "$w"
                 wait $app
                 """, timeoutSeconds: 180);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
