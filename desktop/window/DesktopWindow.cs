@@ -210,8 +210,9 @@ internal sealed class WindowLoop
         {
             if (i == skip)
             {
-                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                // The processor time first: reading it allocates, and that is no frame's.
                 cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 startSeconds = _clock.Elapsed.TotalSeconds;
             }
             var (sim, draw, _) = Step(null, out _);
