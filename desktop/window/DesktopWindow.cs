@@ -138,7 +138,9 @@ public static class DesktopWindow
         var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        DrawingCores.BeforeWindow();
         Raylib.InitWindow(width, height, "Snack Brawl");
+        DrawingCores.AfterWindow(Raylib.IsWindowReady() && DrawingQualities.IsSoftware(GraphicsLibrary.Renderer()));
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("snackbrawl: no window could be opened (is there a display?); try --headless");
@@ -230,13 +232,21 @@ internal sealed class WindowLoop
         int skip = HeadlessBench.WarmUpFor(frames);
         var simulation = new List<double>(frames);
         var drawing = new List<double>(frames);
+        // The engine's phases frame by frame, to set beside the headless bench's.
+        var phases = new List<double>[FramePhaseTimes.PhaseCount];
+        for (int p = 0; p < phases.Length; p++) phases[p] = new List<double>(frames);
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         double startSeconds = _clock.Elapsed.TotalSeconds;
+        // The processor time of the whole process, the rasteriser's threads included: on a busy machine it
+        // moves far less than the frame rate, which waits for cores as much as it uses them.
+        TimeSpan cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         int ran = 0;
         for (int i = 0; i < frames && !Raylib.WindowShouldClose() && !_game.QuitChosen; i++)
         {
             if (i == skip)
             {
+                // The processor time first: reading it allocates, and that is no frame's.
+                cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 startSeconds = _clock.Elapsed.TotalSeconds;
             }
@@ -245,10 +255,15 @@ internal sealed class WindowLoop
             if (i < skip) continue;
             simulation.Add(sim);
             drawing.Add(draw);
+            for (int p = 0; p < phases.Length; p++) phases[p].Add(_engine.Phases.Micros((FramePhase)p));
         }
         int measured = simulation.Count;
         double seconds = _clock.Elapsed.TotalSeconds - startSeconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        double cpuMicros = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMicroseconds;
+        var phaseMedians = new Dictionary<string, double>();
+        for (int p = 0; p < phases.Length; p++)
+            phaseMedians[JsonNamingPolicy.CamelCase.ConvertName(((FramePhase)p).ToString())] = Math.Round(HeadlessBench.Percentile(phases[p], 0.5), 2);
         return new Dictionary<string, object?>
         {
             ["scene"] = _engine.ActiveSceneName,
@@ -257,10 +272,12 @@ internal sealed class WindowLoop
             ["measuredFrames"] = measured,
             ["simMedianMicros"] = Math.Round(HeadlessBench.Percentile(simulation, 0.5), 1),
             ["simP99Micros"] = Math.Round(HeadlessBench.Percentile(simulation, 0.99), 1),
+            ["phaseMedianMicros"] = phaseMedians,
             ["allocBytesPerFrame"] = allocated / Math.Max(1, measured),
             ["errors"] = _engine.Faults.Count,
             ["drawMedianMicros"] = Math.Round(HeadlessBench.Percentile(drawing, 0.5), 1),
             ["fps"] = seconds > 0 && measured > 0 ? Math.Round(measured / seconds, 1) : 0,
+            ["cpuMicrosPerFrame"] = Math.Round(cpuMicros / Math.Max(1, measured), 0),
             ["window"] = $"{_engine.Screen.Width}x{_engine.Screen.Height}",
         };
     }

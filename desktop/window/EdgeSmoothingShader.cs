@@ -2,7 +2,9 @@ namespace SnackBrawl.Desktop;
 
 /// <summary>
 /// A cheap edge smoothing over the finished picture: where the light changes sharply around a pixel, it
-/// is blended along the edge's direction; flat areas are left as they are after five reads.
+/// is blended along the edge's direction; flat areas are left as they are after five reads. Those five
+/// fall on texel centres, so they are fetched whole (clamped at the picture's edges) rather than filtered:
+/// the same values for a fraction of a software rasteriser's cost.
 /// </summary>
 internal static class EdgeSmoothingShader
 {
@@ -13,15 +15,19 @@ internal static class EdgeSmoothingShader
         uniform vec2 texel;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        ivec2 last;
+        float lumaAt(ivec2 p, int dx, int dy) { return luma(texelFetch(texture0, clamp(p + ivec2(dx, dy), ivec2(0), last), 0).rgb); }
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 middle = texture(texture0, uv).rgb;
+            last = textureSize(texture0, 0) - 1;
+            ivec2 p = clamp(ivec2(uv / texel), ivec2(0), last);
+            vec3 middle = texelFetch(texture0, p, 0).rgb;
             float lm = luma(middle);
-            float nw = luma(texture(texture0, uv + vec2(-texel.x, -texel.y)).rgb);
-            float ne = luma(texture(texture0, uv + vec2(texel.x, -texel.y)).rgb);
-            float sw = luma(texture(texture0, uv + vec2(-texel.x, texel.y)).rgb);
-            float se = luma(texture(texture0, uv + vec2(texel.x, texel.y)).rgb);
+            float nw = lumaAt(p, -1, -1);
+            float ne = lumaAt(p, 1, -1);
+            float sw = lumaAt(p, -1, 1);
+            float se = lumaAt(p, 1, 1);
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
             if (hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(middle, 1.0); return; }

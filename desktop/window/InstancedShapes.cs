@@ -16,9 +16,8 @@ internal sealed unsafe class InstancedShapes : IDisposable
 
     private const int FloatType = 0x1406;
     private readonly Mesh[] _meshes;
-    private readonly Shader _shader;
-    private readonly int _mvpLocation, _colorLocation, _unlitLocation, _instanceLocation;
-    private readonly int _toLightLocation, _lightColorLocation, _skyLocation, _groundLocation, _viewLocation;
+    // Round shapes lit per pixel; flat-faced ones with their per-face light worked out per vertex.
+    private readonly LitProgram _round, _faceted;
     private Matrix4x4 _viewProjection;
 
     public InstancedShapes()
@@ -32,17 +31,12 @@ internal sealed unsafe class InstancedShapes : IDisposable
             Upload(UnitMeshes.Cylinder(8)), Upload(UnitMeshes.Cylinder(12)), Upload(UnitMeshes.Cylinder(20)),
             Upload(UnitMeshes.Cone(10)), Upload(UnitMeshes.Cone(16)), Upload(UnitMeshes.Cone(28)),
         ];
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _mvpLocation = Raylib.GetShaderLocation(_shader, "mvp");
-        _colorLocation = Raylib.GetShaderLocation(_shader, "colDiffuse");
-        _unlitLocation = Raylib.GetShaderLocation(_shader, "unlit");
-        _toLightLocation = Raylib.GetShaderLocation(_shader, "toLight");
-        _lightColorLocation = Raylib.GetShaderLocation(_shader, "lightColor");
-        _skyLocation = Raylib.GetShaderLocation(_shader, "ambientSky");
-        _groundLocation = Raylib.GetShaderLocation(_shader, "ambientGround");
-        _viewLocation = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _instanceLocation = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _round = new LitProgram(LitShader.Vertex, LitShader.Fragment);
+        _faceted = new LitProgram(LitShader.FacetedVertex, LitShader.FacetedFragment);
     }
+
+    /// <summary>Whether a mesh's faces are flat, so that it takes the per-vertex face light.</summary>
+    private static bool IsFaceted(int mesh) => mesh is BoxMesh or PlaneMesh;
 
     /// <summary>The mesh for a unit shape at a detail level.</summary>
     public static int MeshOf(ShapeKind kind, int detail) => kind switch
@@ -64,14 +58,9 @@ internal sealed unsafe class InstancedShapes : IDisposable
         _viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Vector3 direction = RaylibSpace.Mirror(WorldMath.Normalized(lighting.LightDirection));
         if (direction == Vector3.Zero) direction = -Vector3.UnitY;
-        Raylib.SetShaderValue(_shader, _toLightLocation, -direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColorLocation, Rgb(lighting.LightColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _skyLocation, Rgb(lighting.AmbientSky), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _groundLocation, Rgb(lighting.AmbientGround), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewLocation, RaylibSpace.Mirror(eye), ShaderUniformDataType.Vec3);
+        _round.SetLight(-direction, lighting, RaylibSpace.Mirror(eye));
+        _faceted.SetLight(-direction, lighting, RaylibSpace.Mirror(eye));
     }
-
-    private static Vector3 Rgb(PColor c) => new(c.R, c.G, c.B);
 
     /// <summary>
     /// Draws every group of <paramref name="batches"/>, whose transforms are already in <paramref name="buffer"/>;
@@ -80,31 +69,48 @@ internal sealed unsafe class InstancedShapes : IDisposable
     public void Draw(MeshBatches batches, InstanceBuffer buffer, PColor? flat = null)
     {
         var groups = batches.Batches;
-        if (groups.Count == 0 || _instanceLocation < 0) return;
+        if (groups.Count == 0) return;
         // Whatever the library has gathered for its own batch goes first, as it would have been drawn before.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(_shader.Id);
-        Rlgl.SetUniformMatrix(_mvpLocation, _viewProjection);
+        LitProgram? current = null;
+        bool blending = true;
         for (int g = 0; g < groups.Count; g++)
         {
             var group = groups[g];
+            var program = IsFaceted(group.Mesh) ? _faceted : _round;
+            if (program.InstanceLocation < 0) continue;
+            if (!ReferenceEquals(program, current))
+            {
+                current = program;
+                Rlgl.EnableShader(program.Shader.Id);
+                Rlgl.SetUniformMatrix(program.MvpLocation, _viewProjection);
+            }
             var mesh = _meshes[group.Mesh];
             var color = flat ?? group.Color;
+            // An opaque shape skips blending: the rasteriser would read back every pixel it covers for nothing.
+            bool blend = color.A < 0.999f;
+            if (blend != blending)
+            {
+                blending = blend;
+                if (blend) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+            }
             var rgba = new Vector4(color.R, color.G, color.B, color.A);
             float unlit = flat != null || group.Unlit ? 1f : 0f;
-            Rlgl.SetUniform(_colorLocation, &rgba, (int)ShaderUniformDataType.Vec4, 1);
-            Rlgl.SetUniform(_unlitLocation, &unlit, (int)ShaderUniformDataType.Float, 1);
+            Rlgl.SetUniform(program.ColorLocation, &rgba, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(program.UnlitLocation, &unlit, (int)ShaderUniformDataType.Float, 1);
             Rlgl.EnableVertexArray(mesh.VaoId);
             Rlgl.EnableVertexBuffer(buffer.Id);
             for (int column = 0; column < 4; column++)
             {
-                uint location = (uint)(_instanceLocation + column);
+                uint location = (uint)(program.InstanceLocation + column);
                 Rlgl.EnableVertexAttribute(location);
                 Rlgl.SetVertexAttribute(location, 4, FloatType, false, sizeof(Matrix4x4), group.Start * sizeof(Matrix4x4) + column * sizeof(Vector4));
                 GraphicsLibrary.SetVertexAttributeDivisor(location, 1);
             }
             GraphicsLibrary.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, group.Count);
         }
+        if (!blending) Rlgl.EnableColorBlend();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -131,6 +137,7 @@ internal sealed unsafe class InstancedShapes : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
-        Raylib.UnloadShader(_shader);
+        _round.Dispose();
+        _faceted.Dispose();
     }
 }

@@ -83,10 +83,14 @@ internal sealed class QualityTarget : IDisposable
         if (_texture is not { } texture || _smoothing is not { } shader) return;
         var texel = new Vector2(1f / _width, 1f / _height);
         Raylib.SetShaderValue(shader, _texelLocation, texel, ShaderUniformDataType.Vec2);
+        // The picture replaces the window's: no blending, which would read every pixel back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);
         // Texture rows run bottom-up: the source rectangle's negative height turns the picture the right way.
         Raylib.DrawTextureRec(texture.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private uint MultisampledBuffer()

@@ -23,11 +23,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private readonly PictureCache _pictures;
     private readonly InstancedShapes _shapes = new();
-    // Solid shapes by mesh and colour, with the flat ones (floor markings lying on other shapes) first, so
-    // that what they cover fails the depth test instead of being shaded twice; the player's fighter on its
-    // own; and see-through shapes in their far-to-near order.
-    private readonly MeshBatches _flat = new(), _solid = new(), _player = new(), _translucent = new(keepOrder: true);
-    private readonly InstanceBuffer _flatBuffer = new(), _solidBuffer = new(), _playerBuffer = new(), _translucentBuffer = new();
+    // Solid shapes by mesh and colour, with the flat ones (floor markings lying on other shapes) first and
+    // the ones that fill much of the screen (the ground, the fence) after the rest, smallest first, so
+    // that what the nearer ones cover fails the depth test instead of being shaded twice; the player's
+    // fighter on its own; and see-through shapes in their far-to-near order.
+    private readonly MeshBatches _flat = new(), _solid = new(), _large = new(), _player = new(), _translucent = new(keepOrder: true);
+    private readonly InstanceBuffer _flatBuffer = new(), _solidBuffer = new(), _largeBuffer = new(), _playerBuffer = new(), _translucentBuffer = new();
+    private readonly LargestLast _largeOrder = new();
 
     public SceneRenderer(PictureCache pictures) => _pictures = pictures;
 
@@ -59,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gather(roster, effects, new ShapeDetail(eye, t.Rotation, fov, width, height, (float)Math.Max(0.001, camera.Near), camera.Far));
         _shapes.Draw(_flat, _flatBuffer);
         _shapes.Draw(_solid, _solidBuffer);
+        _shapes.Draw(_large, _largeBuffer);
         DrawShadows();
         DrawPlayerSeenThrough();
         _shapes.Draw(_translucent, _translucentBuffer);
@@ -73,6 +76,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _flat.Clear();
         _solid.Clear();
+        _large.Clear();
+        _largeOrder.Clear();
         _player.Clear();
         _translucent.Clear();
         SceneObject? lastOwner = null;
@@ -90,14 +95,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 squash = effects.Squash(fighter, roster);
             }
             var target = fighter == 0 ? _player : mesh.Kind == ShapeKind.Plane ? _flat : _solid;
+            if (target == _solid && fighter < 0 && _largeOrder.TryAdd(i, ScreenRadius(mesh.World, view))) continue;
             Add(target, mesh, squash, view);
         }
+        for (int k = 0; k < _largeOrder.Count; k++) Add(_large, meshes[_largeOrder[k]], Matrix4x4.Identity, view);
         var translucent = _list.TranslucentMeshes;
         for (int i = 0; i < translucent.Count; i++) Add(_translucent, translucent[i], Matrix4x4.Identity, view);
         Upload(_flat, _flatBuffer);
         Upload(_solid, _solidBuffer);
+        Upload(_large, _largeBuffer);
         Upload(_player, _playerBuffer);
         Upload(_translucent, _translucentBuffer);
+    }
+
+    // How far across the screen a shape reaches from its centre, in pixels (as seen from the shape's centre's depth).
+    private static float ScreenRadius(in Matrix4x4 world, in ShapeDetail view)
+    {
+        float x = new Vector3(world.M11, world.M12, world.M13).Length();
+        float y = new Vector3(world.M21, world.M22, world.M23).Length();
+        float z = new Vector3(world.M31, world.M32, world.M33).Length();
+        return view.PixelRadius(world.Translation, 0.5f * (x + y + z));
     }
 
     // A shape wholly out of view is left out.
@@ -209,6 +226,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _flatBuffer.Dispose();
         _solidBuffer.Dispose();
+        _largeBuffer.Dispose();
         _playerBuffer.Dispose();
         _translucentBuffer.Dispose();
         _shapes.Dispose();
