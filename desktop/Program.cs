@@ -67,11 +67,15 @@ public static class Program
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 
-        // Play that is watched or timed starts with a match's code compiled, so that its first moments do not
-        // stutter; a screenshot or a window bench has no use for it, nor a built-in player of another scene.
+        // Play that is watched, timed or played by the built-in player starts with its scene's code compiled,
+        // so that its first moments do not stutter; a screenshot has no use for it. The arena's defence button
+        // is the one way into another scene from a watched window: that scene is warmed as well.
         bool watched = windowed && options.Screenshot == null && !options.Bench;
-        bool arena = sceneName == ArenaScene.Name;
-        if (watched || (arena && (options.Autoplay || (options.Bench && !windowed)))) CodeWarmUp.Run();
+        if (watched || options.Autoplay || options.Bench)
+        {
+            CodeWarmUp.Run(sceneName);
+            if (watched && sceneName == ArenaScene.Name) CodeWarmUp.Run(DefenceScene.Name);
+        }
 
         var engine = new Engine(scenes, new EngineServices
         {
