@@ -24,11 +24,11 @@ public static class CodeWarmUp
     public const ulong Seed = 12345;
 
     /// <summary>What is played to warm a scene: its frames and who holds the pointer.</summary>
-    private sealed record Play(int Frames, Func<Engine, IPointerSource> Pointer);
+    private sealed record ScenePlay(int Frames, Func<Engine, IPointerSource> Pointer);
 
     // The defence's built-in player taps to start and plays walkers, shots and hits for 15 s; on the
     // playground the player walks into the brawlers and they fight on their own, a knockout within 12 s.
-    private static readonly Dictionary<string, Play> Plays = new()
+    private static readonly Dictionary<string, ScenePlay> Plays = new()
     {
         [ArenaScene.Name] = new(Frames, engine => new AutoplayPointer(engine)),
         [DefenceScene.Name] = new(900, engine => new DefencePointer(engine) { ReadingFrames = 5 }),
@@ -42,26 +42,33 @@ public static class CodeWarmUp
     public static double Run(string sceneName = ArenaScene.Name)
     {
         long start = Stopwatch.GetTimestamp();
-        if (!Plays.TryGetValue(sceneName, out var play)) return 0;
         try
         {
-            var engine = new Engine(GameScenes.Create(), new EngineServices
-            {
-                Seed = Seed,
-                Preferences = new PreferenceStore(null, TextWriter.Null),
-                Analytics = new RecordingAnalytics(),
-                Log = TextWriter.Null,
-            });
-            engine.Screen.Resize(1280, 720);
-            if (!engine.LoadFirstScene(engine.Scenes.IndexOf(sceneName))) return 0;
-            engine.PointerSource = play.Pointer(engine);
-            for (int i = 0; i < play.Frames; i++) engine.Frame(SimulationHost.DefaultStep);
+            Play(sceneName);
         }
         catch (Exception)
         {
             // A warm-up that fails costs the program nothing but the hitches it would have saved.
         }
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Plays the warm-up of <paramref name="sceneName"/> and returns its engine, or null for a scene without one.</summary>
+    internal static Engine? Play(string sceneName)
+    {
+        if (!Plays.TryGetValue(sceneName, out var play)) return null;
+        var engine = new Engine(GameScenes.Create(), new EngineServices
+        {
+            Seed = Seed,
+            Preferences = new PreferenceStore(null, TextWriter.Null),
+            Analytics = new RecordingAnalytics(),
+            Log = TextWriter.Null,
+        });
+        engine.Screen.Resize(1280, 720);
+        if (!engine.LoadFirstScene(engine.Scenes.IndexOf(sceneName))) return engine;
+        engine.PointerSource = play.Pointer(engine);
+        for (int i = 0; i < play.Frames; i++) engine.Frame(SimulationHost.DefaultStep);
+        return engine;
     }
 
     // Holds the joystick down from the second frame on, pulled up and to the right: the player walks
