@@ -131,16 +131,26 @@ public static class Program
             ? new FileAnalytics(FileAnalytics.BesidePreferences(preferences.FilePath!), log)
             : new RecordingAnalytics();
 
+    // The bytes its frames allocated on every thread, matches' restarts included, go on the line as
+    // allocBytes: a figure of the machine's run like the longest frame, not of the game's.
     private static Dictionary<string, object?> RunHeadless(HeadlessRun run, Options options)
     {
+        long allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
+        Dictionary<string, object?> summary;
         if (!options.Autoplay)
         {
             run.Run(options.Frames!.Value, options.Step ?? SimulationHost.DefaultStep);
-            return run.Summary();
+            long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart;
+            summary = run.Summary();
+            summary["allocBytes"] = allocated;
+            return summary;
         }
         var observer = Autoplays.Watcher(run.SceneName);
         double maxFrameMicros = run.RunMatches(observer, options.Frames, options.Matches, options.Step ?? SimulationHost.DefaultStep);
-        return AutoplaySummary(run, observer, maxFrameMicros);
+        long allocatedByMatches = GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart;
+        summary = AutoplaySummary(run, observer, maxFrameMicros);
+        summary["allocBytes"] = allocatedByMatches;
+        return summary;
     }
 
     /// <summary>The summary of an autoplay run: the engine's and the game's fields, then how the matches went.</summary>

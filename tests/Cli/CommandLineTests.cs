@@ -123,5 +123,7 @@ public sealed class CommandLineTests : IDisposable
         var json = JsonDocument.Parse(stdout.Trim()).RootElement;
         foreach (var field in new[] { "scene", "frames", "simMedianMicros", "simP99Micros", "allocBytesPerFrame" })
             Assert.True(json.TryGetProperty(field, out _), field);
+        // Every thread's bytes over the 60 measured frames: the bench's own lists are made outside them.
+        Assert.InRange(json.GetProperty("allocBytesAllThreadsPerFrame").GetDouble(), 0, 100);
     }
 }
