@@ -117,7 +117,11 @@ public sealed class DelayedCalls
 
     internal void StartRoutine(Component owner, IEnumerator<float> routine)
     {
-        if (owner.SceneObject.Destroyed || !owner.SceneObject.ActiveInHierarchy) return;
+        if (owner.SceneObject.Destroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            (routine as WaitThenRoutines.Routine)?.Dropped();
+            return;
+        }
         var entry = Rent();
         entry.Owner = owner;
         entry.Routine = routine;
@@ -249,6 +253,8 @@ public sealed class DelayedCalls
 
     private void Release(Entry entry)
     {
+        // A reusable routine let go of here may be started again; no other entry holds it.
+        (entry.Routine as WaitThenRoutines.Routine)?.Dropped();
         entry.Use++;
         entry.Owner = null;
         entry.Name = null;
