@@ -68,14 +68,9 @@ public static class Program
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 
         // Play that is watched, timed or played by the built-in player starts with its scene's code compiled,
-        // so that its first moments do not stutter; a screenshot has no use for it. The arena's defence button
-        // is the one way into another scene from a watched window: that scene is warmed as well.
+        // so that its first moments do not stutter; a screenshot has no use for it.
         bool watched = windowed && options.Screenshot == null && !options.Bench;
-        if (watched || options.Autoplay || options.Bench)
-        {
-            CodeWarmUp.Run(sceneName);
-            if (watched && sceneName == ArenaScene.Name) CodeWarmUp.Run(DefenceScene.Name);
-        }
+        if (watched || options.Autoplay || options.Bench) CodeWarmUp.Run(sceneName);
 
         var engine = new Engine(scenes, new EngineServices
         {
