@@ -203,6 +203,7 @@ internal sealed class WindowLoop
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         double startSeconds = _clock.Elapsed.TotalSeconds;
         int ran = 0;
+        double simMax = 0;
         for (int i = 0; i < frames && !Raylib.WindowShouldClose() && !_game.QuitChosen; i++)
         {
             if (i == skip)
@@ -212,6 +213,8 @@ internal sealed class WindowLoop
             }
             var (sim, draw, _) = Step(null, out _);
             ran++;
+            // The first frame loads and lays out what the window shows: the hitch figure is every frame after it.
+            if (i > 0) simMax = Math.Max(simMax, sim);
             if (i < skip) continue;
             simulation.Add(sim);
             drawing.Add(draw);
@@ -227,6 +230,7 @@ internal sealed class WindowLoop
             ["measuredFrames"] = measured,
             ["simMedianMicros"] = Math.Round(HeadlessBench.Percentile(simulation, 0.5), 1),
             ["simP99Micros"] = Math.Round(HeadlessBench.Percentile(simulation, 0.99), 1),
+            ["simMaxMicros"] = Math.Round(simMax, 1),
             ["allocBytesPerFrame"] = allocated / Math.Max(1, measured),
             ["errors"] = _engine.Faults.Count,
             ["drawMedianMicros"] = Math.Round(HeadlessBench.Percentile(drawing, 0.5), 1),
