@@ -12,8 +12,11 @@ public sealed class DelayedCalls
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Operations = new();
 
-    /// <summary>Calls and routines a scene may have waiting at once before scheduling one more makes anything.</summary>
-    private const int Reserved = 32;
+    /// <summary>
+    /// Calls and routines a scene may have waiting at once before scheduling one more makes anything:
+    /// the playground's brawlers keep 44 waiting at its busiest, the arena and the defence about 30.
+    /// </summary>
+    private const int Reserved = 96;
 
     private readonly Scene _scene;
     private readonly List<Entry> _entries = new(Reserved);   // sorted by (Due, Sequence)
