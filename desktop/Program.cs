@@ -79,11 +79,10 @@ public static class Program
         IAnalytics analytics = AnalyticsFor(windowed, preferences, stderr);
         ulong seed = options.Seed ?? (ulong)DateTime.UtcNow.Ticks;
 
-        // Play that is watched or timed starts with a match's code compiled, so that its first moments do not
-        // stutter; a screenshot or a window bench has no use for it, nor a built-in player of another scene.
+        // Play that is watched, timed or played by the built-in player starts with its scene's code compiled,
+        // so that its first moments do not stutter; a screenshot has no use for it.
         bool watched = windowed && options.Screenshot == null && !options.Bench;
-        bool arena = sceneName == ArenaScene.Name;
-        if (watched || (arena && (options.Autoplay || (options.Bench && !windowed)))) CodeWarmUp.Run();
+        if (watched || options.Autoplay || options.Bench) CodeWarmUp.Run(sceneName);
 
         var engine = new Engine(scenes, new EngineServices
         {
@@ -144,16 +143,26 @@ public static class Program
         return new RecordingAnalytics();
     }
 
+    // The bytes its frames allocated on every thread, matches' restarts included, go on the line as
+    // allocBytes: a figure of the machine's run like the longest frame, not of the game's.
     private static Dictionary<string, object?> RunHeadless(HeadlessRun run, Options options)
     {
+        long allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
+        Dictionary<string, object?> summary;
         if (!options.Autoplay)
         {
             run.Run(options.Frames!.Value, options.Step ?? SimulationHost.DefaultStep);
-            return run.Summary();
+            long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart;
+            summary = run.Summary();
+            summary["allocBytes"] = allocated;
+            return summary;
         }
         var observer = Autoplays.Watcher(run.SceneName);
         double maxFrameMicros = run.RunMatches(observer, options.Frames, options.Matches, options.Step ?? SimulationHost.DefaultStep);
-        return AutoplaySummary(run, observer, maxFrameMicros);
+        long allocatedByMatches = GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart;
+        summary = AutoplaySummary(run, observer, maxFrameMicros);
+        summary["allocBytes"] = allocatedByMatches;
+        return summary;
     }
 
     /// <summary>The summary of an autoplay run: the engine's and the game's fields, then how the matches went.</summary>

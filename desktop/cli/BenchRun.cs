@@ -34,6 +34,13 @@ public sealed class BenchRun
     /// <summary>Matches that ended within the measured frames, on the arena.</summary>
     public int? MatchesEnded { get; set; }
 
+    /// <summary>
+    /// Bytes allocated on every thread from the first measured frame to the last (on the arena with the
+    /// end screens and restarts between), and the frames run in that span; the bench's own lists and
+    /// sorted copies are made before and after it.
+    /// </summary>
+    public (long Bytes, int Frames)? AllThreads { get; set; }
+
     public int Measured => _measured.Count;
 
     /// <summary>Adds a frame; <paramref name="phases"/>, when given, are the engine's times for its phases.</summary>
@@ -89,6 +96,11 @@ public sealed class BenchRun
         fields["steadyMaxFrameMicros"] = Math.Round(steadyMax, 1);
         fields["allocBytesPerFrame"] = quiet > 0 ? Math.Round(quietBytes / (double)quiet, 1) : 0.0;
         fields["allocBytesMax"] = maxBytes;
+        if (AllThreads is var (allBytes, allFrames))
+        {
+            fields["allocBytesAllThreads"] = allBytes;
+            fields["allocBytesAllThreadsPerFrame"] = allFrames > 0 ? Math.Round(allBytes / (double)allFrames, 1) : 0.0;
+        }
         fields["knockoutFrames"] = knockouts;
         fields["sceneLoadFrames"] = loads;
         fields["jitMethodsMeasured"] = compiled;

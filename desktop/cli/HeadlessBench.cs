@@ -40,11 +40,14 @@ public static class HeadlessBench
     private static BenchRun RunFrames(Engine engine, int frames, double step, HeadlessRun presses)
     {
         var run = new BenchRun(frames, WarmUpFor(frames));
+        long allThreadsAtStart = 0;
         for (int i = 0; i < frames; i++)
         {
+            if (i == run.WarmUp) allThreadsAtStart = GC.GetTotalAllocatedBytes(precise: true);
             presses.PressShownButtons();
             run.Add(TimedFrame(engine, step), measured: i >= run.WarmUp, engine.Phases);
         }
+        if (frames > run.WarmUp) run.AllThreads = (GC.GetTotalAllocatedBytes(precise: true) - allThreadsAtStart, frames - run.WarmUp);
         return run;
     }
 
@@ -58,13 +61,15 @@ public static class HeadlessBench
         engine.PointerSource = new AutoplayPointer(engine);
         var observer = new MatchObserver();
         var run = new BenchRun(frames, warmUp: 0);
-        int framesWithoutMatch = 0, sinceKnockout = KnockoutAftermathFrames + 1;
+        int framesWithoutMatch = 0, sinceKnockout = KnockoutAftermathFrames + 1, warmFrames = 0;
+        long allThreadsAtStart = 0;
         bool wasRunning = false;
         while (run.Measured < frames && framesWithoutMatch < MostFramesWithoutMatch)
         {
             presses.PressShownButtons();
             bool running = ArenaScreen.StateOf(engine.Scene) == ArenaState.Playing;
             bool warm = observer.Matches > 0;
+            if (warm && warmFrames++ == 0) allThreadsAtStart = GC.GetTotalAllocatedBytes(precise: true);
             int knockoutsBefore = observer.PlayerKnockouts + observer.BotKnockouts;
             var frame = TimedFrame(engine, step);
             if (observer.AfterFrame(engine)) engine.ReloadScene();
@@ -78,6 +83,7 @@ public static class HeadlessBench
             wasRunning = running;
         }
         run.MatchesEnded = Math.Max(0, observer.Matches - 1);
+        if (warmFrames > 0) run.AllThreads = (GC.GetTotalAllocatedBytes(precise: true) - allThreadsAtStart, warmFrames);
         return run;
     }
 

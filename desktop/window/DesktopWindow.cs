@@ -241,6 +241,7 @@ internal sealed class WindowLoop
         // moves far less than the frame rate, which waits for cores as much as it uses them.
         TimeSpan cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         int ran = 0;
+        double simMax = 0;
         for (int i = 0; i < frames && !Raylib.WindowShouldClose() && !_game.QuitChosen; i++)
         {
             if (i == skip)
@@ -252,6 +253,8 @@ internal sealed class WindowLoop
             }
             var (sim, draw, _) = Step(null, out _);
             ran++;
+            // The first frame loads and lays out what the window shows: the hitch figure is every frame after it.
+            if (i > 0) simMax = Math.Max(simMax, sim);
             if (i < skip) continue;
             simulation.Add(sim);
             drawing.Add(draw);
@@ -273,6 +276,7 @@ internal sealed class WindowLoop
             ["simMedianMicros"] = Math.Round(HeadlessBench.Percentile(simulation, 0.5), 1),
             ["simP99Micros"] = Math.Round(HeadlessBench.Percentile(simulation, 0.99), 1),
             ["phaseMedianMicros"] = phaseMedians,
+            ["simMaxMicros"] = Math.Round(simMax, 1),
             ["allocBytesPerFrame"] = allocated / Math.Max(1, measured),
             ["errors"] = _engine.Faults.Count,
             ["drawMedianMicros"] = Math.Round(HeadlessBench.Percentile(drawing, 0.5), 1),

@@ -15,9 +15,13 @@ public sealed class Bullet : Component
     public float lifetime;
     public PlayerController player = null!;
 
-    private readonly List<RayHit> _along = new();
+    // Room for the walkers and props one frame's flight can cross, so that the list does not grow mid-round.
+    private readonly List<RayHit> _along = new(8);
     private Vector3 _lastTested;
     private bool _freshlyShown;
+    private readonly WaitThenRoutines _flights;
+
+    public Bullet() => _flights = new WaitThenRoutines(ReturnToPool);
 
     /// <summary>Walkers this bullet has hit, over all its flights.</summary>
     public int Hits { get; private set; }
@@ -29,11 +33,8 @@ public sealed class Bullet : Component
         StartRoutine(DestroySelf());
     }
 
-    public IEnumerator<float> DestroySelf()
-    {
-        yield return lifetime;
-        player.DisableBullet(SceneObject);
-    }
+    /// <summary>Waits the bullet's lifetime, then puts it back in the pool.</summary>
+    public IEnumerator<float> DestroySelf() => _flights.Start(lifetime);
 
     protected override void EveryFrame()
     {
@@ -59,6 +60,8 @@ public sealed class Bullet : Component
     {
         if (other.SceneObject.CompareTag(DefenceNames.EnemyTag)) HitWalker(other.SceneObject);
     }
+
+    private void ReturnToPool() => player.DisableBullet(SceneObject);
 
     private void HitWalker(SceneObject walker)
     {

@@ -30,12 +30,15 @@ public sealed class Enemy : Component
     private Vector3 randomTarget;
     private NavigationPath path = null!;
     private MeshRenderer? rend;
+    private readonly WaitThenRoutines _attacks;
 
     /// <summary>Seconds from the start of an attack to its blow.</summary>
     public const float AttackWait = 0.5f;
 
     /// <summary>Height of the body's centre above the walker's feet: where the player aims.</summary>
     public const float BodyCentreHeight = 0.85f;
+
+    public Enemy() => _attacks = new WaitThenRoutines(Blow);
 
     public bool IsAngry => angry;
     /// <summary>Standing on the ground: landed, not still dropping into place.</summary>
@@ -123,15 +126,17 @@ public sealed class Enemy : Component
         spawned = true;
     }
 
-    public IEnumerator<float> Attack()
+    /// <summary>The attack's wait, then its blow.</summary>
+    public IEnumerator<float> Attack() => _attacks.Start(AttackWait);
+
+    private void Blow()
     {
-        yield return AttackWait;
         if (player != null && Vector3.Distance(Transform.Position, player.Position) > agent.StoppingDistance + 0.1f)
         {
             agent.IsStopped = false;
             anim.SetInteger(DefenceNames.State, WalkerState.Run);
             spawned = true;
-            yield break;
+            return;
         }
         manager?.GameOver();
         ContinueWalking();

@@ -12,8 +12,11 @@ public sealed class DelayedCalls
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Operations = new();
 
-    /// <summary>Calls and routines a scene may have waiting at once before scheduling one more makes anything.</summary>
-    private const int Reserved = 32;
+    /// <summary>
+    /// Calls and routines a scene may have waiting at once before scheduling one more makes anything:
+    /// the playground's brawlers keep 44 waiting at its busiest, the arena and the defence about 30.
+    /// </summary>
+    private const int Reserved = 96;
 
     private readonly Scene _scene;
     private readonly List<Entry> _entries = new(Reserved);   // sorted by (Due, Sequence)
@@ -25,9 +28,14 @@ public sealed class DelayedCalls
     private readonly Stack<Entry> _reserve = new(Reserved);
     private long _sequence;
 
+    // The object of the delayed destroy running now, for the one cached delegate that destroys it.
+    private SceneObject? _doomed;
+    private readonly Action _destroyDoomed;
+
     internal DelayedCalls(Scene scene)
     {
         _scene = scene;
+        _destroyDoomed = () => _scene.Destroy(_doomed!);
         for (int i = 0; i < Reserved; i++) _reserve.Push(new Entry());
     }
 
@@ -45,7 +53,8 @@ public sealed class DelayedCalls
         public string? Name;
         public Action<Component>? Operation;
         public IEnumerator<float>? Routine;
-        public Action? Action;
+        /// <summary>The object a delayed destroy takes out.</summary>
+        public SceneObject? Doomed;
         /// <summary>True while the entry waits in the pending list.</summary>
         public bool Pending;
         /// <summary>Raised each time the entry goes back to the pool, so that a stale reference to it never runs.</summary>
@@ -101,16 +110,21 @@ public sealed class DelayedCalls
         Insert(entry, delay);
     }
 
-    internal void ScheduleAction(float delay, Action action)
+    /// <summary>Destroys <paramref name="target"/> after <paramref name="delay"/> game seconds; the entry holds the object, so no closure is made.</summary>
+    internal void ScheduleDestroy(float delay, SceneObject target)
     {
         var entry = Rent();
-        entry.Action = action;
+        entry.Doomed = target;
         Insert(entry, delay);
     }
 
     internal void StartRoutine(Component owner, IEnumerator<float> routine)
     {
-        if (owner.SceneObject.Destroyed || !owner.SceneObject.ActiveInHierarchy) return;
+        if (owner.SceneObject.Destroyed || !owner.SceneObject.ActiveInHierarchy)
+        {
+            (routine as WaitThenRoutines.Routine)?.Dropped();
+            return;
+        }
         var entry = Rent();
         entry.Owner = owner;
         entry.Routine = routine;
@@ -204,9 +218,11 @@ public sealed class DelayedCalls
     private void Run(Entry e)
     {
         if (e.Owner != null && e.Owner.SceneObject.Destroyed) return;
-        if (e.Action != null)
+        if (e.Doomed != null)
         {
-            _scene.Engine.CallAction("delayed destroy", e.Action);
+            _doomed = e.Doomed;
+            _scene.Engine.CallAction("delayed destroy", _destroyDoomed);
+            _doomed = null;
         }
         else if (e.Routine != null)
         {
@@ -240,12 +256,14 @@ public sealed class DelayedCalls
 
     private void Release(Entry entry)
     {
+        // A reusable routine let go of here may be started again; no other entry holds it.
+        (entry.Routine as WaitThenRoutines.Routine)?.Dropped();
         entry.Use++;
         entry.Owner = null;
         entry.Name = null;
         entry.Operation = null;
         entry.Routine = null;
-        entry.Action = null;
+        entry.Doomed = null;
         _free.Push(entry);
     }
 

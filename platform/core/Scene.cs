@@ -58,18 +58,22 @@ public sealed class Scene
     {
         if (root.Scene != null) throw new InvalidOperationException($"'{root.Name}' is already in a scene");
         BeginDeferWakes();
+        var subtree = RentObjectList();
         try
         {
-            foreach (var o in root.SelfAndDescendants())
+            root.CollectSelfAndDescendants(subtree);
+            foreach (var o in subtree)
             {
                 o.JoinScene(this, _nextOrder++);
                 _objects.Add(o);
                 _pendingWake.Add(o);
-                foreach (var component in o.Components) Register(component);
+                var components = o.Components;
+                for (int i = 0; i < components.Count; i++) Register(components[i]);
             }
         }
         finally
         {
+            ReturnObjectList(subtree);
             EndDeferWakes();
         }
     }
@@ -99,17 +103,27 @@ public sealed class Scene
     public void Destroy(SceneObject target)
     {
         if (target.Destroyed || target.Scene != this) return;
-        foreach (var o in target.SelfAndDescendants().ToList())
+        var subtree = RentObjectList();
+        try
         {
-            if (o.Destroyed) continue;
-            o.MarkDestroyed();
-            foreach (var component in o.Components) component.RemovedFromScene(this);
+            target.CollectSelfAndDescendants(subtree);
+            foreach (var o in subtree)
+            {
+                if (o.Destroyed) continue;
+                o.MarkDestroyed();
+                var components = o.Components;
+                for (int i = 0; i < components.Count; i++) components[i].RemovedFromScene(this);
+            }
+        }
+        finally
+        {
+            ReturnObjectList(subtree);
         }
         _anyDestroyed = true;
     }
 
     /// <summary>Destroys after a delay in game time; hiding the object does not stop it.</summary>
-    public void Destroy(SceneObject target, float delay) => Delayed.ScheduleAction(delay, () => Destroy(target));
+    public void Destroy(SceneObject target, float delay) => Delayed.ScheduleDestroy(delay, target);
 
     /// <summary>Active objects whose tag equals <paramref name="tag"/> exactly, in scene order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
@@ -226,8 +240,8 @@ public sealed class Scene
     private void Register(Component component)
     {
         _firstFrame.Add(component);
-        if (component.Moments.HasFlag(LifecycleMoments.EveryFrame)) _everyFrame.Add(component);
-        if (component.Moments.HasFlag(LifecycleMoments.LateInFrame)) _late.Add(component);
+        if ((component.Moments & LifecycleMoments.EveryFrame) != 0) _everyFrame.Add(component);
+        if ((component.Moments & LifecycleMoments.LateInFrame) != 0) _late.Add(component);
         component.AddedToScene(this);
     }
 
@@ -258,7 +272,7 @@ public sealed class Scene
             var c = slot.Component;
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            if (c.Moments.HasFlag(LifecycleMoments.FirstFrame)) Engine.Call(c, "OnFirstFrame", Component.CallOnFirstFrame);
+            if ((c.Moments & LifecycleMoments.FirstFrame) != 0) Engine.Call(c, "OnFirstFrame", Component.CallOnFirstFrame);
         }
         _firstFrame.RemoveWhere(static c => c.Started || c.SceneObject.Destroyed);
     }

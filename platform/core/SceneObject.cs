@@ -143,6 +143,14 @@ public sealed class SceneObject
                 yield return descendant;
     }
 
+    /// <summary>Adds this object and every object below it to <paramref name="into"/>, parents first, without an enumerator per object.</summary>
+    internal void CollectSelfAndDescendants(List<SceneObject> into)
+    {
+        into.Add(this);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.CollectSelfAndDescendants(into);
+    }
+
     /// <summary>Finds a descendant by name (depth first), or null.</summary>
     public SceneObject? Find(string name)
     {

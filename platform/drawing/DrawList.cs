@@ -27,9 +27,13 @@ public sealed class DrawList
 {
     public Camera? Camera { get; private set; }
     public SceneLighting Lighting { get; private set; } = SceneLighting.Defaults;
-    public List<MeshDraw> Meshes { get; } = new();
+    // Room for a crowded frame's shapes (a defence round's walkers draw about a thousand), so that
+    // the lists do not grow in the middle of play.
+    private const int MeshRoom = 2048, TranslucentRoom = 512;
+
+    public List<MeshDraw> Meshes { get; } = new(MeshRoom);
     /// <summary>See-through meshes, farthest from the camera first.</summary>
-    public List<MeshDraw> TranslucentMeshes { get; } = new();
+    public List<MeshDraw> TranslucentMeshes { get; } = new(TranslucentRoom);
     public List<BlobShadow> Shadows { get; } = new();
     public List<LabelDraw> Labels { get; } = new();
     public List<SpriteDraw> Sprites { get; } = new();

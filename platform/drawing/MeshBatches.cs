@@ -18,13 +18,17 @@ public sealed class MeshBatches
     // fighter's and snack's colours), and a fight brings new looks in the middle of a match.
     private const int Groups = 256;
 
+    // Shapes a frame may have before the tables grow: a defence round's crowd of walkers draws about
+    // a thousand, and a table grown in the middle of play allocates in a steady frame.
+    private const int Shapes = 2048;
+
     private readonly bool _keepOrder;
     private readonly Dictionary<(int, Color, bool), int> _groupOf = new(Groups);
     private readonly List<Batch> _batches = new(Groups);
-    private Matrix4x4[] _added = new Matrix4x4[64];
-    private int[] _groupOfAdded = new int[64];
+    private Matrix4x4[] _added = new Matrix4x4[Shapes];
+    private int[] _groupOfAdded = new int[Shapes];
     private int[] _next = new int[Groups];
-    private Matrix4x4[] _instances = new Matrix4x4[64];
+    private Matrix4x4[] _instances = new Matrix4x4[Shapes];
     private int _count;
 
     /// <param name="keepOrder">Only neighbours are grouped, so that shapes are drawn in the order added

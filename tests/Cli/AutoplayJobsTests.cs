@@ -32,7 +32,7 @@ public sealed class AutoplayJobsTests : IDisposable
 
     /// <summary>The fields as text, without those that time the run or say how it was split.</summary>
     private static Dictionary<string, string> Figures(Dictionary<string, JsonElement> fields) =>
-        fields.Where(f => f.Key is not ("maxFrameMicros" or "jobs"))
+        fields.Where(f => f.Key is not ("maxFrameMicros" or "allocBytes" or "jobs"))
             .ToDictionary(f => f.Key, f => f.Value.GetRawText());
 
     [Fact]

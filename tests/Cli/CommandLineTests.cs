@@ -127,7 +127,8 @@ public sealed class CommandLineTests : IDisposable
         var (code, stdout, stderr) = Run("--bench", "--frames", "120", "--scene", "demo");
         Assert.True(code == 0, stderr);
         var json = JsonDocument.Parse(stdout.Trim()).RootElement;
-        foreach (var field in new[] { "scene", "frames", "simMedianMicros", "simP99Micros", "allocBytesPerFrame" })
+        // Every thread's bytes too; in this process other tests allocate beside the bench, so only its presence is checked.
+        foreach (var field in new[] { "scene", "frames", "simMedianMicros", "simP99Micros", "allocBytesPerFrame", "allocBytesAllThreadsPerFrame" })
             Assert.True(json.TryGetProperty(field, out _), field);
     }
 }

@@ -32,11 +32,12 @@ public sealed class ReplayRunTests : IDisposable
         return (process.ExitCode, output.Result, error.Result);
     }
 
-    /// <summary>The summary less what depends on the machine (how long frames took).</summary>
+    /// <summary>The summary less what depends on the machine (how long frames took, what the runtime allocated).</summary>
     internal static string Figures(string json)
     {
         var fields = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(json.Trim())!;
         fields.Remove("maxFrameMicros");
+        fields.Remove("allocBytes");
         return JsonSerializer.Serialize(fields);
     }
 

@@ -282,6 +282,53 @@ public class DelayedCallTests
         Assert.Equal(0, thrown);
     }
 
+    [Fact]
+    public void A_reused_wait_then_routine_runs_frame_for_frame_as_a_yield_routine_does_and_starts_again_without_allocating()
+    {
+        Counter counter = null!;
+        var host = Scenes.Host(scene => counter = scene.Create("counter").AddComponent(new Counter()));
+        host.Frame();
+        var reused = new WaitThenRoutines(counter.Tock);
+        IEnumerator<float> Yielded()
+        {
+            yield return 0.05f;
+            counter.Tick();
+        }
+        // Every third round the object is hidden before the wait is over, which stops both; every
+        // fifth starts a second wait while the first still runs.
+        void Round(int i, bool alsoYielded, List<(int, int)>? seen)
+        {
+            void Start()
+            {
+                if (alsoYielded) counter.StartRoutine(Yielded());
+                counter.StartRoutine(reused.Start(0.05f));
+            }
+            Start();
+            if (i % 5 == 0)
+            {
+                host.Frame();
+                Start();
+            }
+            for (int f = 0; f < 6; f++)
+            {
+                if (i % 3 == 0 && f == 1) counter.SceneObject.SetActive(false);
+                host.Frame();
+                seen?.Add((counter.Ticks, counter.Tocks));
+            }
+            counter.SceneObject.SetActive(true);
+        }
+
+        var seen = new List<(int, int)>();
+        for (int i = 0; i < 15; i++) Round(i, alsoYielded: true, seen);
+        Assert.All(seen, frame => Assert.Equal(frame.Item1, frame.Item2));
+        Assert.Equal(12, counter.Tocks);   // 15 rounds, 3 overlapping twice, 5 hidden
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 60; i++) Round(i, alsoYielded: false, null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(12 + 72 - 24, counter.Tocks);   // 72 starts; 20 hidden rounds stop 24 waits
+    }
+
     private sealed class Counter : Component
     {
         public int Ticks, Tocks;
