@@ -36,7 +36,8 @@ public sealed class KeysWindowTests
             var run = Display.RunScript($"""
                 dotnet {program} & app=$!
                 w=$(xdotool search --sync --name 'Snack Brawl' | head -n 1)
-                sleep 0.5
+                # The first frames load and compile; keys are sent once the game runs, as a person's would be.
+                sleep 2
                 xdotool windowfocus "$w" 2>/dev/null
                 {presses}
                 sleep 1
