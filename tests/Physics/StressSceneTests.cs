@@ -56,6 +56,8 @@ public class StressSceneTests
         still.Frames(60);
         Assert.All(walking.Scene.FindAllWithTag("Enemy").Zip(walkingStart),
             moved => Assert.True(Vector3.Distance(moved.First.Transform.Position, moved.Second) > 1f, moved.First.Name));
+        // Kinematic fighters only: the physics library's own step (and its threads) never runs.
+        Assert.Equal(0, walking.Scene.Physics.BodySimulationSteps);
         // Standing fighters are only pushed apart where they started close together.
         int strayed = still.Scene.FindAllWithTag("Enemy").Zip(stillStart).Count(p => Vector3.Distance(p.First.Transform.Position, p.Second) > 1f);
         Assert.True(strayed < fighters / 10, $"{strayed} standing fighters moved");
