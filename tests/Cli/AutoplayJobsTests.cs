@@ -75,12 +75,13 @@ public sealed class AutoplayJobsTests : IDisposable
     [Fact]
     public void Defence_rounds_on_two_threads_sum_and_derive_the_same_figures_as_on_one()
     {
-        var one = AutoplayOf("defence", "one.json", SmallChunk, "--matches", "5", "--jobs", "1");
-        var two = AutoplayOf("defence", "two.json", SmallChunk, "--matches", "5", "--jobs", "2");
+        // Chunks of two rounds and one: a last chunk shorter than the others.
+        var one = AutoplayOf("defence", "one.json", 2, "--matches", "3", "--jobs", "1");
+        var two = AutoplayOf("defence", "two.json", 2, "--matches", "3", "--jobs", "2");
 
         Assert.Equal(Figures(one), Figures(two));
         Assert.Equal(2, two["chunks"].GetInt32());
-        Assert.Equal(5, two["scores"].GetArrayLength());
+        Assert.Equal(3, two["scores"].GetArrayLength());
         // The most walkers at once is the most of any chunk, not a sum.
         Assert.InRange(two["mostWalkers"].GetInt32(), 1, 60);
     }
