@@ -12,7 +12,11 @@ public static class Program
     public static readonly IReadOnlyList<string> PreferenceKeys =
         [.. GamePreferences.Keys, .. WindowPlacement.Keys, .. WindowPreferences.Keys, .. PlayerStats.Keys];
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr) =>
+        Run(args, stdout, stderr, ChunkedAutoplay.ChunkMatches);
+
+    /// <summary>The program, with <c>--jobs</c> playing chunks of <paramref name="chunkMatches"/> matches (tests play small ones).</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, int chunkMatches)
     {
         Options options;
         try
@@ -108,7 +112,7 @@ public static class Program
         var recording = new RunRecording(args, sceneName, seed, (engine.Screen.Width, engine.Screen.Height), startingPreferences);
         if (!windowed && options.Jobs is int jobs)
         {
-            stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr, options.Handicap, options.Step ?? SimulationHost.DefaultStep, options.Level)));
+            stdout.WriteLine(JsonSerializer.Serialize(ChunkedAutoplay.Run(engine, seed, options.Matches!.Value, jobs, options.Presses, stderr, options.Handicap, options.Step ?? SimulationHost.DefaultStep, options.Level, chunkMatches)));
             return 0;
         }
 

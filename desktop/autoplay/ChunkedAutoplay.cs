@@ -28,10 +28,12 @@ public static class ChunkedAutoplay
     /// Plays <paramref name="matches"/> matches, the first chunk on <paramref name="first"/> (loaded,
     /// seeded with <paramref name="seed"/>), and returns the summed summary line. With a
     /// <paramref name="level"/> every other chunk's store is held at that level too, as the first one's is.
+    /// Tests play smaller chunks (<paramref name="chunkMatches"/>), so that a few matches make several chunks.
     /// </summary>
-    public static Dictionary<string, object?> Run(Engine first, ulong seed, int matches, int jobs, IReadOnlyList<string> presses, TextWriter log, bool handicap = false, double step = SimulationHost.DefaultStep, int? level = null)
+    public static Dictionary<string, object?> Run(Engine first, ulong seed, int matches, int jobs, IReadOnlyList<string> presses, TextWriter log, bool handicap = false, double step = SimulationHost.DefaultStep, int? level = null,
+        int chunkMatches = ChunkMatches)
     {
-        int chunks = (int)(((long)matches + ChunkMatches - 1) / ChunkMatches);
+        int chunks = (int)(((long)matches + chunkMatches - 1) / chunkMatches);
         var results = new Chunk[chunks];
         // Fault lines of engines on other threads go through one lock (the same one as the first
         // engine's, when the program made its log synchronized before building that engine).
@@ -47,7 +49,7 @@ public static class ChunkedAutoplay
                 for (int k = Interlocked.Increment(ref next); k < chunks && Volatile.Read(ref failure) == null; k = Interlocked.Increment(ref next))
                 {
                     var engine = k == 0 ? first : ChunkEngine(start, unchecked(seed + (ulong)k), sharedLog);
-                    int count = (int)Math.Min(ChunkMatches, matches - (long)k * ChunkMatches);
+                    int count = (int)Math.Min(chunkMatches, matches - (long)k * chunkMatches);
                     results[k] = Play(engine, count, presses, handicap, step);
                 }
             }

@@ -16,6 +16,9 @@ public static class GameScenes
             .Add(PlaygroundScene.Name, PlaygroundScene.Build);
         // More crowd sizes, for the cost curve; after the others so that no index moves.
         foreach (int fighters in StressScene.CurveSizes) scenes.Add(StressScene.CrowdName(fighters), StressScene.Crowd(fighters));
+        // The same crowds walking, after every standing one.
+        scenes.Add(StressScene.WalkingName, StressScene.BuildWalking).Add(StressScene.WalkingName + "-half", StressScene.BuildWalkingHalf);
+        foreach (int fighters in StressScene.CurveSizes) scenes.Add(StressScene.CrowdName(fighters, walks: true), StressScene.Crowd(fighters, walks: true));
         return scenes;
     }
 }

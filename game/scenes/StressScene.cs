@@ -9,11 +9,12 @@ namespace SnackBrawl.Game;
 /// the crowd, so that a smaller crowd is as dense as a larger one.
 /// </summary>
 /// <remarks>
-/// The floor declares no walkable ground, so the agents find no path and the fighters stand where
-/// they start: every figure measured on the crowd so far measured one at rest, and it is kept so, so
-/// that those figures still compare. The physics and the navigation leave a crowd at rest alone, so
-/// what it costs is mostly its fighters' own every-frame calls. With walkable ground under it every
-/// fighter's colliders change every step, and the same crowd costs many times as much a frame.
+/// The standing crowds' floor declares no walkable ground, so the agents find no path and the
+/// fighters stand where they start: every figure measured on those crowds measured one at rest, and
+/// they are kept so, so that those figures still compare. The physics and the navigation leave a
+/// crowd at rest alone, so what it costs is mostly its fighters' own every-frame calls. The walking
+/// crowds ("stress-walk") are the same crowds on walkable ground: every fighter's colliders change
+/// every step, and they measure what a moving crowd costs.
 /// </remarks>
 public static class StressScene
 {
@@ -29,17 +30,29 @@ public static class StressScene
     /// <summary>Floor area per food piece, in square metres.</summary>
     private const float AreaPerFood = 12f;
 
+    /// <summary>The name the walking crowds' scenes start with ("stress-walk", "stress-walk-600").</summary>
+    public const string WalkingName = "stress-walk";
+
     public static void Build(Scene scene) => Build(scene, Fighters, FoodPieces);
 
     public static void BuildHalf(Scene scene) => Build(scene, Fighters / 2, FoodPieces / 2);
 
+    public static void BuildWalking(Scene scene) => Build(scene, Fighters, FoodPieces, walks: true);
+
+    public static void BuildWalkingHalf(Scene scene) => Build(scene, Fighters / 2, FoodPieces / 2, walks: true);
+
     /// <summary>A crowd of <paramref name="fighters"/> with as much food each as the full crowd.</summary>
-    public static Action<Scene> Crowd(int fighters) => scene => Build(scene, fighters, fighters * FoodPerFighter);
+    public static Action<Scene> Crowd(int fighters, bool walks = false) => scene => Build(scene, fighters, fighters * FoodPerFighter, walks);
 
-    /// <summary>The scene name of a crowd of that size ("stress-600").</summary>
-    public static string CrowdName(int fighters) => "stress-" + fighters.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The scene name of a crowd of that size ("stress-600", walking "stress-walk-600").</summary>
+    public static string CrowdName(int fighters, bool walks = false) =>
+        (walks ? WalkingName : "stress") + "-" + fighters.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static void Build(Scene scene, int fighters, int food)
+    /// <summary>
+    /// A crowd of <paramref name="fighters"/> among <paramref name="food"/> pieces; with
+    /// <paramref name="walks"/> the floor is walkable ground, so that the fighters walk.
+    /// </summary>
+    public static void Build(Scene scene, int fighters, int food, bool walks = false)
     {
         float half = 0.5f * MathF.Sqrt(food * AreaPerFood);
         var random = scene.Engine.Random;
@@ -51,6 +64,7 @@ public static class StressScene
 
         var floor = Floor.Create(scene, 2f * half + 10f, 2f * half + 10f);
         floor.AddComponent(new MeshRenderer { Size = new Vector3(2f * half + 10f, Floor.Thickness, 2f * half + 10f), Material = new Material("ground", Color.Hex("#7CCF6B")) });
+        if (walks) floor.AddComponent(new NavigationFloor { Size = new Vector2(2f * half + 10f, 2f * half + 10f), Center = new Vector3(0f, Floor.Thickness * 0.5f, 0f) });
 
         var foodLook = new Material("snack", Color.Hex("#FFB347"));
         for (int i = 0; i < food; i++)

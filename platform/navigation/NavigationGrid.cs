@@ -35,6 +35,16 @@ internal sealed class NavigationGrid
 
     private int[] _fillStack = Array.Empty<int>();
 
+    /// <summary>
+    /// The walkable cells, as of the last <see cref="LabelRegions"/>, fill one rectangle of cells (an
+    /// open rectangular floor with nothing cut out): the rectangle's first and last cells each way.
+    /// </summary>
+    private bool _openRectangle;
+    private int _openMinX, _openMinZ, _openMaxX, _openMaxZ;
+
+    /// <summary>Lines on an open floor are answered from their ends: off only for comparing with the full walk.</summary>
+    internal bool OpenFloorShortcut { get; set; } = true;
+
     public void Resize(float originX, float originZ, int width, int depth, float cellSize)
     {
         OriginX = originX;
@@ -42,6 +52,7 @@ internal sealed class NavigationGrid
         CellSize = cellSize;
         Width = width;
         Depth = depth;
+        _openRectangle = false;
         int count = width * depth;
         if (Floor.Length != count)
         {
@@ -113,6 +124,16 @@ internal sealed class NavigationGrid
         float gx1 = (b.X - OriginX) / CellSize, gz1 = (b.Y - OriginZ) / CellSize;
         int ix = (int)MathF.Floor(gx0), iz = (int)MathF.Floor(gz0);
         if (!IsWalkable(ix, iz)) return false;
+        // The walk below meets only cells between the two ends' cells (one more each way where it
+        // passes a corner within its tolerance): on an open rectangular floor, when those all lie in
+        // the floor's rectangle, every one is walkable. A crowd's agents look this way to destinations
+        // hundreds of cells off.
+        if (_openRectangle && OpenFloorShortcut)
+        {
+            int ex = (int)MathF.Floor(gx1), ez = (int)MathF.Floor(gz1);
+            if (Math.Min(ix, ex) - 1 >= _openMinX && Math.Max(ix, ex) + 1 <= _openMaxX
+                && Math.Min(iz, ez) - 1 >= _openMinZ && Math.Max(iz, ez) + 1 <= _openMaxZ) return true;
+        }
 
         float dx = gx1 - gx0, dz = gz1 - gz0;
         int sx = dx > 0f ? 1 : dx < 0f ? -1 : 0;
@@ -151,6 +172,7 @@ internal sealed class NavigationGrid
     public void LabelRegions()
     {
         int count = Count;
+        FindOpenRectangle();
         Array.Fill(Region, Unreachable, 0, count);
         int next = 0;
         for (int seed = 0; seed < count; seed++)
@@ -170,6 +192,29 @@ internal sealed class NavigationGrid
             }
             next++;
         }
+    }
+
+    /// <summary>Whether the walkable cells fill exactly the rectangle that bounds them, and that rectangle.</summary>
+    private void FindOpenRectangle()
+    {
+        _openRectangle = false;
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = -1, maxZ = -1;
+        long walkable = 0;
+        for (int iz = 0; iz < Depth; iz++)
+        {
+            int row = iz * Width;
+            for (int ix = 0; ix < Width; ix++)
+            {
+                if (!Walkable[row + ix]) continue;
+                walkable++;
+                minX = Math.Min(minX, ix);
+                maxX = Math.Max(maxX, ix);
+                minZ = Math.Min(minZ, iz);
+                maxZ = Math.Max(maxZ, iz);
+            }
+        }
+        if (walkable == 0 || walkable != (long)(maxX - minX + 1) * (maxZ - minZ + 1)) return;
+        (_openRectangle, _openMinX, _openMinZ, _openMaxX, _openMaxZ) = (true, minX, minZ, maxX, maxZ);
     }
 
     private void Visit(int cell, int region, ref int top)

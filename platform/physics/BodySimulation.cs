@@ -27,6 +27,7 @@ internal sealed partial class BodySimulation
     private bool _bodiesSorted = true;
     private bool _unloaded;
     private bool _atRest;
+    private bool _placementsWaiting;
 
     public BodySimulation(PhysicsWorld physics) => _physics = physics;
 
@@ -77,6 +78,9 @@ internal sealed partial class BodySimulation
     /// <summary>Every step looks at the bodies, even at rest: for comparing the two ways of stepping.</summary>
     public bool StepAtRest { get; set; }
 
+    /// <summary>Kinematic bodies are placed every step, even when nothing is simulated: for comparing the two ways of stepping.</summary>
+    public bool PlaceEveryStep { get; set; }
+
     /// <summary>A body became kinematic or dynamic, or was shown or hidden: the next step looks at every body.</summary>
     public void Disturb() => _atRest = false;
 
@@ -107,7 +111,18 @@ internal sealed partial class BodySimulation
             if (!body.IsKinematic && TakesPart(body)) anyDynamic = true;
         }
 
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], dt, anyDynamic);
+        // In a step that simulates nothing, with no joint to build, the library's poses of kinematic
+        // bodies are read by nothing: placing a walking crowd there (each placement refits the
+        // library's tree) waits until a step simulates something, and then each waiting body is
+        // placed where the last step would have put it, before this step leads it on.
+        bool placeLater = !anyDynamic && _joints.Count == 0 && !PlaceEveryStep;
+        if (!placeLater && _placementsWaiting)
+        {
+            _placementsWaiting = false;
+            for (int i = 0; i < _bodies.Count; i++) PlaceWaiting(_bodies[i], dt);
+        }
+
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], dt, anyDynamic, placeLater);
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
@@ -149,7 +164,7 @@ internal sealed partial class BodySimulation
 
     // Bodies.
 
-    private void SyncBody(RigidBody body, float dt, bool anyDynamic)
+    private void SyncBody(RigidBody body, float dt, bool anyDynamic, bool placeLater)
     {
         if (!TakesPart(body))
         {
@@ -184,7 +199,18 @@ internal sealed partial class BodySimulation
 
         if (!dynamic)
         {
-            Follow(simulated, position, rotation, dt, anyDynamic);
+            if (placeLater)
+            {
+                body.PlacementWaiting = true;
+                body.WaitingPosition = position;
+                body.WaitingRotation = rotation;
+                _placementsWaiting = true;
+            }
+            else
+            {
+                body.PlacementWaiting = false;
+                Follow(simulated, position, rotation, dt, anyDynamic);
+            }
             // Placed without a sweep: it stands exactly at its pose, at rest, until the pose changes.
             body.PlacedPoseKey = anyDynamic ? long.MinValue : poseKey;
             body.PlacedParent = transform.Parent;
@@ -198,6 +224,15 @@ internal sealed partial class BodySimulation
             body.WrittenPosition = position;
             body.WrittenRotation = rotation;
         }
+    }
+
+    /// <summary>Places a body whose placement waited where the step that let it wait would have.</summary>
+    private static void PlaceWaiting(RigidBody body, float dt)
+    {
+        if (!body.PlacementWaiting) return;
+        body.PlacementWaiting = false;
+        if (body.Simulated is { } simulated && !body.SimulatedDynamic)
+            Follow(simulated, body.WaitingPosition, body.WaitingRotation, dt, sweep: false);
     }
 
     private JBody CreateSimulated(RigidBody body, Vector3 position, Quaternion rotation, bool dynamic)
@@ -236,6 +271,7 @@ internal sealed partial class BodySimulation
         body.Hosted.Clear();
         World.Remove(simulated);
         body.Simulated = null;
+        body.PlacementWaiting = false;
     }
 
     /// <summary>Leads a kinematic body to its transform by velocity, so that it pushes what it meets.</summary>

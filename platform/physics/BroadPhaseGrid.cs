@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace SnackBrawl.Platform;
 
@@ -59,8 +60,9 @@ internal sealed class BroadPhaseGrid
 
     private struct CellEntry
     {
+        // The bounds as four lanes (the fourth 0), so that the pair search tests them in two compares.
+        public Vector128<float> Min, Max;
         public long Mover;         // see Participant.Mover
-        public Vector3 Min, Max;
         public int X, Z;          // the cell
         public int MinX, MinZ;    // the first cell of the collider's range
         public int Item;
@@ -173,8 +175,8 @@ internal sealed class BroadPhaseGrid
                 {
                     ref var e = ref entries[--start[Bucket(x, z)]];
                     e.Mover = box.Mover;
-                    e.Min = box.Min;
-                    e.Max = box.Max;
+                    e.Min = box.Min.AsVector128();
+                    e.Max = box.Max.AsVector128();
                     e.X = x;
                     e.Z = z;
                     e.MinX = r.MinX;
@@ -225,7 +227,7 @@ internal sealed class BroadPhaseGrid
                         if (Math.Max(minX, e.MinX) != x || Math.Max(minZ, e.MinZ) != z) continue;
                         if (!a.Trigger && !e.Trigger) continue;
                         if (a.Mover == e.Mover) continue;
-                        if (!BoundsMeet(a.Min, a.Max, e.Min, e.Max)) continue;
+                        if (!BoundsMeet(a.Min.AsVector128(), a.Max.AsVector128(), e.Min, e.Max)) continue;
                         sink.Candidate(m, e.Item);
                     }
                 }
@@ -305,14 +307,17 @@ internal sealed class BroadPhaseGrid
             for (int n1 = start[bucket]; n1 < end; n1++)
             {
                 ref var a = ref entries[n1];
+                var aMin = a.Min;
+                var aMax = a.Max;
                 for (int n2 = n1 + 1; n2 < end; n2++)
                 {
                     ref var b = ref entries[n2];
+                    // The bounds first: most entries side by side in a cell do not meet.
+                    if (!BoundsMeet(aMin, aMax, b.Min, b.Max)) continue;
                     if (!a.Trigger && !b.Trigger) continue;
                     if (a.X != b.X || a.Z != b.Z) continue; // another cell wrapped onto this bucket
                     if (Math.Max(a.MinX, b.MinX) != a.X || Math.Max(a.MinZ, b.MinZ) != a.Z) continue;
                     if (a.Mover == b.Mover) continue;
-                    if (!BoundsMeet(a.Min, a.Max, b.Min, b.Max)) continue;
                     sink.Candidate(a.Item, b.Item);
                 }
             }
@@ -337,6 +342,10 @@ internal sealed class BroadPhaseGrid
     }
 
     private static bool BoundsOverlap(in Participant a, in Participant b) => BoundsMeet(a.Min, a.Max, b.Min, b.Max);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool BoundsMeet(Vector128<float> aMin, Vector128<float> aMax, Vector128<float> bMin, Vector128<float> bMax) =>
+        Vector128.LessThanOrEqualAll(aMin, bMax) && Vector128.LessThanOrEqualAll(bMin, aMax);
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool BoundsMeet(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>

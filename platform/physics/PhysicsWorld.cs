@@ -155,6 +155,13 @@ public sealed class PhysicsWorld
         set => _bodies.StepAtRest = value;
     }
 
+    /// <summary>Kinematic bodies are placed in the library every step, even when nothing is simulated: for comparing the two ways of stepping.</summary>
+    internal bool PlaceKinematicBodiesEveryStep
+    {
+        get => _bodies.PlaceEveryStep;
+        set => _bodies.PlaceEveryStep = value;
+    }
+
     /// <summary>A body was shown or hidden, or became kinematic or dynamic.</summary>
     internal void BodyChanged() => _bodies.Disturb();
 

@@ -96,6 +96,14 @@ public sealed class RigidBody : Component
     /// </summary>
     internal long PlacedPoseKey = long.MinValue;
     internal Transform? PlacedParent;
+
+    /// <summary>
+    /// Where a kinematic body was to be placed in the physics library by a step that simulated
+    /// nothing, with no joint in the scene: placing it waits until a step simulates something.
+    /// </summary>
+    internal bool PlacementWaiting;
+    internal Vector3 WaitingPosition;
+    internal Quaternion WaitingRotation;
     internal Quaternion WrittenRotation;
     internal readonly List<Collider> Hosted = new();
     internal readonly List<RigidBody> JoinedWith = new();

@@ -29,6 +29,50 @@ public class BodiesAtRestTests
         Assert.True(passes < Steps * 3 / 4, $"{passes} of {Steps} steps looked at the bodies");
     }
 
+    // Kinematic bodies that walk while nothing is simulated are placed in the physics library only
+    // when a step simulates something; what then flies into them must meet them where they stand.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Walking_bodies_placed_only_once_something_is_simulated_move_as_when_placed_every_step(int seed)
+    {
+        var (waiting, _) = Run(seed, stepAtRest: false, walk: true);
+        var (placed, _) = Run(seed, stepAtRest: false, walk: true, placeEveryStep: true);
+
+        Assert.Contains(placed, e => e.StartsWith("enter", StringComparison.Ordinal));
+        Assert.Equal(placed.Count, waiting.Count);
+        for (int i = 0; i < placed.Count; i++)
+            Assert.True(placed[i] == waiting[i], $"line {i}:\n placed {placed[i]}\n waiting {waiting[i]}");
+    }
+
+    [Fact]
+    public void A_ball_dropped_beside_a_body_that_walked_while_nothing_was_simulated_meets_it_where_it_went()
+    {
+        List<string> Drive(bool placeEveryStep)
+        {
+            var host = Start(Slab);
+            host.Scene.Physics.PlaceKinematicBodiesEveryStep = placeEveryStep;
+            host.Frames(20);
+            var slab = host.Get("Slab").Transform;
+            var poses = new List<string>();
+            for (int step = 0; step < 120; step++)
+            {
+                // Less than a teleport's distance in all, so that the library leads it on by velocity.
+                if (step < 15) slab.Position += new Vector3(0.1f, 0f, 0f);
+                // Just clear of the slab's side where it walked to, in the way it came.
+                if (step == 30) Drop(host.Scene, slab.Position + new Vector3(-0.87f, 0.3f, 0f));
+                host.Frame();
+                poses.Add(Poses(host.Scene));
+            }
+            // It fell against the slab's side, where the slab went, and rolled off that side.
+            Assert.True(host.Get("Ball").Transform.Position.X < slab.Position.X - 0.86f, poses[^1]);
+            return poses;
+        }
+
+        Assert.Equal(Drive(placeEveryStep: true), Drive(placeEveryStep: false));
+    }
+
     [Fact]
     public void Kinematic_bodies_at_rest_take_no_pass_until_one_moves()
     {
@@ -174,7 +218,8 @@ public class BodiesAtRestTests
     // Kinematic bodies on a floor with trigger volumes on them, one on a moving holder, and now and
     // then one change: moved, hidden or shown, handed to physics for a while, resized, reparented,
     // made, destroyed. The record: the trigger events, and every body's pose after each step.
-    private static (List<string> Log, long Passes) Run(int seed, bool stepAtRest)
+    // With walk, every kinematic body also takes a small step of its own each frame.
+    private static (List<string> Log, long Passes) Run(int seed, bool stepAtRest, bool walk = false, bool placeEveryStep = false)
     {
         var log = new List<string>();
         var random = new Random(seed);
@@ -186,6 +231,7 @@ public class BodiesAtRestTests
         });
         var scene = host.Scene;
         scene.Physics.StepBodiesAtRest = stepAtRest;
+        scene.Physics.PlaceKinematicBodiesEveryStep = placeEveryStep;
         long before = scene.Physics.BodyPasses;
         var handedBack = new Dictionary<RigidBody, int>();
         int made = 0;
@@ -199,6 +245,9 @@ public class BodiesAtRestTests
                     handedBack.Remove(body);
                 }
             if (random.Next(8) == 0) Change(random, scene, step, handedBack, log, ref made);
+            if (walk)
+                foreach (var body in scene.AllComponents<RigidBody>().Where(b => b.IsKinematic))
+                    body.Transform.Position += 0.05f * new Vector3(MathF.Sin(step * 0.1f + body.SceneObject.Order), 0f, MathF.Cos(step * 0.07f + body.SceneObject.Order));
             host.Frame();
             log.Add(Poses(scene));
         }

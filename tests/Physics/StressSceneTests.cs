@@ -32,6 +32,37 @@ public class StressSceneTests
         Assert.Equal(370, small.Scene.FindAllWithTag("Eat").Count);
     }
 
+    // The walking crowds are the standing ones on walkable ground: the same fighters and food, and
+    // every fighter on its way after a second, where the standing crowd's stay about where they started.
+    [Theory]
+    [InlineData("stress-walk", StressScene.Fighters)]
+    [InlineData("stress-walk-half", StressScene.Fighters / 2)]
+    [InlineData("stress-walk-37", 37)]
+    public void A_walking_crowd_walks_where_the_standing_one_of_its_size_stands(string name, int fighters)
+    {
+        var scenes = GameScenes.Create();
+        Assert.True(scenes.IndexOf(name) > scenes.IndexOf("stress-1200"));
+        string standing = name.Replace("-walk", "");
+        var walking = new SimulationHost(scenes, scenes.IndexOf(name), seed: 3, failOnFault: true);
+        var still = new SimulationHost(scenes, scenes.IndexOf(standing), seed: 3, failOnFault: true);
+        Assert.Equal(fighters, walking.Scene.FindAllWithTag("Enemy").Count);
+        Assert.Equal(fighters * StressScene.FoodPerFighter, walking.Scene.FindAllWithTag("Eat").Count);
+        Assert.Equal(still.Scene.Physics.ColliderCount, walking.Scene.Physics.ColliderCount);
+
+        var walkingStart = walking.Scene.FindAllWithTag("Enemy").Select(f => f.Transform.Position).ToList();
+        var stillStart = still.Scene.FindAllWithTag("Enemy").Select(f => f.Transform.Position).ToList();
+        Assert.Equal(stillStart, walkingStart);
+        walking.Frames(60);
+        still.Frames(60);
+        Assert.All(walking.Scene.FindAllWithTag("Enemy").Zip(walkingStart),
+            moved => Assert.True(Vector3.Distance(moved.First.Transform.Position, moved.Second) > 1f, moved.First.Name));
+        // Kinematic fighters only: the physics library's own step (and its threads) never runs.
+        Assert.Equal(0, walking.Scene.Physics.BodySimulationSteps);
+        // Standing fighters are only pushed apart where they started close together.
+        int strayed = still.Scene.FindAllWithTag("Enemy").Zip(stillStart).Count(p => Vector3.Distance(p.First.Transform.Position, p.Second) > 1f);
+        Assert.True(strayed < fighters / 10, $"{strayed} standing fighters moved");
+    }
+
     [Fact]
     public void Once_warmed_up_a_crowded_physics_step_allocates_nothing()
     {

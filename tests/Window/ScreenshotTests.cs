@@ -108,8 +108,9 @@ public class ScreenshotTests
         string folder = Directory.CreateTempSubdirectory("window-autoplay-").FullName;
         try
         {
-            // Seed 2 loses its first match after about 700 frames: a dozen seconds at 60 a second.
-            var run = Display.RunProgram("--scene", "arena", "--window", "640x360", "--autoplay", "--matches", "1", "--seed", "2",
+            // Seed 394 loses its first match after about 720 frames (seed 2, before, after about 1,900):
+            // a dozen seconds at 60 a second.
+            var run = Display.RunProgram("--scene", "arena", "--window", "640x360", "--autoplay", "--matches", "1", "--seed", "394",
                 "--prefs", Path.Combine(folder, "preferences.json"));
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
             Assert.DoesNotContain("fault", run.Error);
