@@ -27,13 +27,11 @@ public static class DesktopWindow
         try
         {
             placement = WindowPlacement.Restore(options, engine.Preferences);
-            // A played run's F12 pictures go beside the store; runs that measure or capture make no folder for them.
-            string? screenshots = null;
-            if (WindowPlacement.Keeps(options))
-            {
-                screenshots = ScreenshotKey.FolderBeside(engine.Preferences.WritePath ?? engine.Preferences.FilePath);
-                ScreenshotKey.SendTo(screenshots, stderr);
-            }
+            // A played run's F12 pictures go beside the store; runs that measure or capture make no folder
+            // for them, and their F12 saves where the library puts it, the working folder.
+            string? screenshots = ScreenshotKey.FolderBeside(engine.Preferences.WritePath ?? engine.Preferences.FilePath);
+            bool played = !options.Bench && options.Screenshot == null && options.Frames == null;
+            if (!played || !ScreenshotKey.SendTo(screenshots, stderr)) screenshots = ScreenshotKey.WorkingFolder();
             // Runs that measure or capture draw as the command line or the machine says, not as a player last chose.
             bool restores = !options.Bench && options.Screenshot == null;
             using var renderer = new WindowRenderer(engine, stderr, options.Quality ?? (restores ? WindowPreferences.ReadQuality(engine.Preferences) : null));

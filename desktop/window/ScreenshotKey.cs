@@ -18,6 +18,19 @@ internal static class ScreenshotKey
     public static string FolderBeside(string? storePath) =>
         Path.Combine(Path.GetDirectoryName(storePath ?? Platform.PreferenceStore.DefaultPath()) ?? ".", FolderName);
 
+    /// <summary>Where F12 saves when its pictures are not sent elsewhere; null when the working folder is gone.</summary>
+    public static string? WorkingFolder()
+    {
+        try
+        {
+            return Environment.CurrentDirectory;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Call once the window is open. A folder that cannot be made leaves F12 as the library has it.</summary>
     public static unsafe bool SendTo(string folder, TextWriter log)
     {
