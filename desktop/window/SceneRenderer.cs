@@ -63,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shapes.Draw(_solid, _solidBuffer);
         _shapes.Draw(_large, _largeBuffer);
         DrawShadows();
+        FightRangeRing.Draw(scene, roster);
         DrawPlayerSeenThrough();
         _shapes.Draw(_translucent, _translucentBuffer);
         DrawFlatPictures(roster);

@@ -28,14 +28,9 @@ public sealed class StandingDuelTests
         return arena;
     }
 
-    private static void GiveFightVolumes(Arena arena, string fighter, string marker)
-    {
-        arena.Get(fighter + "FightZone").AddComponent(new SphereCollider
-        { IsTrigger = true, Radius = ArenaFighter.FightZoneRadius, Center = ArenaFighter.FightZoneCentre });
-        arena.Get(marker).AddComponent(new BoxCollider { IsTrigger = true, Size = ArenaFighter.MarkerSize });
-    }
+    private static void GiveFightVolumes(Arena arena, string fighter, string marker) => arena.GiveFightVolumes(fighter, marker);
 
-    private static void GiveFightVolumes(Arena arena, int bot) => GiveFightVolumes(arena, $"Bot{bot}", $"Bot{bot}Marker");
+    private static void GiveFightVolumes(Arena arena, int bot) => arena.GiveFightVolumes(bot);
 
     private static bool InStance(Arena arena, int bot) => arena.Bot(bot).Tag == "deff";
 

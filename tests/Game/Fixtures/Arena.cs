@@ -60,6 +60,16 @@ public sealed class Arena
         }
     }
     public void Frames(int count) => Host.Frames(count);
+
+    /// <summary>Gives a fighter of the test arena the arena's own fight zone and fight marker, so that fighters meet by standing near each other.</summary>
+    public void GiveFightVolumes(string fighter, string marker)
+    {
+        Get(fighter + "FightZone").AddComponent(new SphereCollider
+        { IsTrigger = true, Radius = ArenaFighter.FightZoneRadius, Center = ArenaFighter.FightZoneCentre });
+        Get(marker).AddComponent(new BoxCollider { IsTrigger = true, Size = ArenaFighter.MarkerSize });
+    }
+
+    public void GiveFightVolumes(int bot) => GiveFightVolumes($"Bot{bot}", $"Bot{bot}Marker");
     public void RunSeconds(double seconds) => Host.RunGameSeconds(seconds);
 
     /// <summary>Runs frames until the condition holds; fails the test if it never does in game time.</summary>
