@@ -9,11 +9,45 @@ namespace SnackBrawl.Desktop;
 internal static class LitShader
 {
     /// <summary>
-    /// Drawn instanced: each shape's transform comes as a per-instance attribute, and <c>mvp</c> holds only
-    /// the view and projection. Normals go through the transform's cofactor matrix, which keeps them
-    /// square to surfaces stretched unevenly (an ellipsoid's, a flattened box's).
+    /// A shape's normal in the world, through its transform's cofactor matrix, which keeps normals
+    /// square to surfaces stretched unevenly (an ellipsoid's, a flattened box's); shared by both vertex stages.
     /// </summary>
-    public const string Vertex = """
+    private const string WorldNormal = """
+        vec3 worldNormal(mat4 t, vec3 normal)
+        {
+            vec3 x = t[0].xyz;
+            vec3 y = t[1].xyz;
+            vec3 z = t[2].xyz;
+            mat3 cofactor = mat3(cross(y, z), cross(z, x), cross(x, y));
+            float handedness = dot(x, cross(y, z)) < 0.0 ? -1.0 : 1.0;
+            return normalize(cofactor * normal) * handedness;
+        }
+        """;
+
+    /// <summary>
+    /// The view-dependent light, per pixel in both fragment stages: a soft highlight and a rim, with
+    /// powers taken by squaring (a software rasteriser spends most of a frame here, and pow() costs it a
+    /// logarithm and an exponential per call).
+    /// </summary>
+    private const string HighlightAndRim = """
+        vec3 highlightAndRim(vec3 n, vec3 toEye, vec3 toLight, vec3 lightColor)
+        {
+            float h = max(dot(n, normalize(toLight + toEye)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2;
+            h8 *= h8;
+            float highlight = h8 * h8 * h8 * 0.18;
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.12;
+            return lightColor * highlight + vec3(rim);
+        }
+        """;
+
+    /// <summary>
+    /// Drawn instanced: each shape's transform comes as a per-instance attribute, and <c>mvp</c> holds only
+    /// the view and projection.
+    /// </summary>
+    public const string Vertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -21,25 +55,18 @@ internal static class LitShader
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        {{WorldNormal}}
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 x = instanceTransform[0].xyz;
-            vec3 y = instanceTransform[1].xyz;
-            vec3 z = instanceTransform[2].xyz;
-            mat3 cofactor = mat3(cross(y, z), cross(z, x), cross(x, y));
-            float handedness = dot(x, cross(y, z)) < 0.0 ? -1.0 : 1.0;
-            fragNormal = normalize(cofactor * vertexNormal) * handedness;
+            fragNormal = worldNormal(instanceTransform, vertexNormal);
             fragPosition = world.xyz;
             gl_Position = mvp * world;
         }
         """;
 
-    /// <summary>
-    /// Per pixel, with powers taken by squaring: a software rasteriser spends most of a frame here, and
-    /// pow() costs it a logarithm and an exponential per call.
-    /// </summary>
-    public const string Fragment = """
+    /// <summary>Per pixel: the light from an interpolated normal.</summary>
+    public const string Fragment = $$"""
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -51,21 +78,15 @@ internal static class LitShader
         uniform vec3 viewPosition;
         uniform float unlit;
         out vec4 finalColor;
+        {{HighlightAndRim}}
         void main()
         {
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(viewPosition - fragPosition);
-            float h = max(dot(n, normalize(toLight + toEye)), 0.0);
-            float h2 = h * h;
-            float h8 = h2 * h2;
-            h8 *= h8;
-            float highlight = h8 * h8 * h8 * 0.18;
-            float edge = 1.0 - max(dot(n, toEye), 0.0);
-            float rim = edge * edge * edge * 0.12;
             vec3 base = colDiffuse.rgb;
-            vec3 lit = base * (ambient + lightColor * diffuse * 0.75) + lightColor * highlight + vec3(rim);
+            vec3 lit = base * (ambient + lightColor * diffuse * 0.75) + highlightAndRim(n, toEye, toLight, lightColor);
             finalColor = vec4(mix(lit, base, unlit), colDiffuse.a);
         }
         """;
@@ -76,7 +97,7 @@ internal static class LitShader
     /// (<c>flat</c>) instead of being shaded again at every pixel. Only the view-dependent highlight
     /// and rim stay per pixel, from the interpolated direction to the eye.
     /// </summary>
-    public const string FacetedVertex = """
+    public const string FacetedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -91,15 +112,11 @@ internal static class LitShader
         flat out vec3 fragNormal;
         flat out vec3 fragFaceLight;
         out vec3 fragToEye;
+        {{WorldNormal}}
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 x = instanceTransform[0].xyz;
-            vec3 y = instanceTransform[1].xyz;
-            vec3 z = instanceTransform[2].xyz;
-            mat3 cofactor = mat3(cross(y, z), cross(z, x), cross(x, y));
-            float handedness = dot(x, cross(y, z)) < 0.0 ? -1.0 : 1.0;
-            vec3 n = normalize(cofactor * vertexNormal) * handedness;
+            vec3 n = worldNormal(instanceTransform, vertexNormal);
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             fragNormal = n;
@@ -109,7 +126,7 @@ internal static class LitShader
         }
         """;
 
-    public const string FacetedFragment = """
+    public const string FacetedFragment = $$"""
         #version 330
         flat in vec3 fragNormal;
         flat in vec3 fragFaceLight;
@@ -119,18 +136,10 @@ internal static class LitShader
         uniform vec3 lightColor;
         uniform float unlit;
         out vec4 finalColor;
+        {{HighlightAndRim}}
         void main()
         {
-            vec3 n = fragNormal;
-            vec3 toEye = normalize(fragToEye);
-            float h = max(dot(n, normalize(toLight + toEye)), 0.0);
-            float h2 = h * h;
-            float h8 = h2 * h2;
-            h8 *= h8;
-            float highlight = h8 * h8 * h8 * 0.18;
-            float edge = 1.0 - max(dot(n, toEye), 0.0);
-            float rim = edge * edge * edge * 0.12;
-            vec3 lit = fragFaceLight + lightColor * highlight + vec3(rim);
+            vec3 lit = fragFaceLight + highlightAndRim(fragNormal, normalize(fragToEye), toLight, lightColor);
             finalColor = vec4(mix(lit, colDiffuse.rgb, unlit), colDiffuse.a);
         }
         """;
