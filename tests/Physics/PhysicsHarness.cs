@@ -11,7 +11,7 @@ internal static class PhysicsHarness
     public static SimulationHost Start(Action<Scene> build)
     {
         var registry = new SceneRegistry().Add("physics", build);
-        var host = new SimulationHost(registry, 0, seed: 7, failOnFault: true) { Step = StepFrame };
+        var host = HostFixture.Host(registry, seed: 7, step: StepFrame);
         host.Frame(); // the program's first frame has no frame time, so no step
         return host;
     }
