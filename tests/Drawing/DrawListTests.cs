@@ -6,7 +6,7 @@ namespace SnackBrawl.Tests.Drawing;
 /// <summary>What a frame would draw, read from a scene without a window.</summary>
 public class DrawListTests
 {
-    private static SimulationHost Host(Action<Scene> build) => new(new SceneRegistry().Add("drawn", build), failOnFault: true);
+    private static SimulationHost Host(Action<Scene> build) => HostFixture.Host(new SceneRegistry().Add("drawn", build));
 
     [Fact]
     public void OnlyActiveObjectsAndEnabledRenderersAreDrawn()

@@ -22,7 +22,7 @@ public class FlatPictureTests
     [InlineData(2f, 1.5f, 8f, -6f, 4f, 0f)]
     public void ALabelTurnedByTheArenaCameraRuleReadsLeftToRight(float lx, float ly, float lz, float cx, float cy, float cz)
     {
-        var scene = new SimulationHost(new SceneRegistry().Add("labels", _ => { })).Scene;
+        var scene = HostFixture.Host(new SceneRegistry().Add("labels", _ => { })).Scene;
         var label = scene.Create("Label");
         label.Transform.Position = new Vector3(lx, ly, lz);
         var text = label.AddLabel("Snacky", 0.5f, Color.White);
@@ -43,7 +43,7 @@ public class FlatPictureTests
     [Fact]
     public void ASpriteSeenAlongItsForwardAxisKeepsItsLeftColumnOnTheLeftAndTopRowOnTop()
     {
-        var scene = new SimulationHost(new SceneRegistry().Add("sprites", _ => { })).Scene;
+        var scene = HostFixture.Host(new SceneRegistry().Add("sprites", _ => { })).Scene;
         var flag = scene.Create("Flag");
         flag.Transform.Position = new Vector3(1f, 2f, 4f);
         var sprite = FlagSprites.Vertical("red-blue", Color.Hex("#FF0000"), Color.Hex("#0000FF"));
@@ -62,7 +62,7 @@ public class FlatPictureTests
     [Fact]
     public void APictureScalesAndTurnsWithItsObjectOnly()
     {
-        var scene = new SimulationHost(new SceneRegistry().Add("sprites", _ => { })).Scene;
+        var scene = HostFixture.Host(new SceneRegistry().Add("sprites", _ => { })).Scene;
         var o = scene.Create("Sign");
         o.Transform.LocalScale = new Vector3(2f, 3f, 1f);
         o.Transform.Rotation = WorldMath.Euler(0f, 90f, 0f);

@@ -18,7 +18,7 @@ public sealed class MeshBatchesTests
     [Fact]
     public void TheArenasShapesAreDrawnOncePerMeshAndColourWithNoneLost()
     {
-        var host = new SimulationHost(GameScenes.Create(), firstScene: 0, seed: 3, failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), firstScene: 0, seed: 3);
         host.Frame();
         host.Scene.FindFirst<Control>()!.startgame();
         host.Frames(30);

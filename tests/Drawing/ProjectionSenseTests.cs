@@ -42,7 +42,7 @@ public class ProjectionSenseTests
     [Fact]
     public void TheCameraComponentUsesItsScenesScreen()
     {
-        var host = new SimulationHost(new SceneRegistry().Add("view", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("view", scene =>
         {
             var o = scene.Create("Camera");
             o.Transform.Position = Eye;
