@@ -38,7 +38,7 @@ public class ButtonTests
 
     private static (SimulationHost Host, Panel Panel) Scene(string operation = nameof(Panel.Press))
     {
-        var host = new SimulationHost(new SceneRegistry().Add("buttons", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("buttons", scene =>
         {
             var panel = scene.Create("Panel").AddComponent<Panel>();
             var canvas = scene.CreateCanvas("Canvas");
@@ -151,7 +151,7 @@ public class ButtonTests
     }
 
     /// <summary>A full-screen button with a small one over it, the way the arena's start screen is laid out.</summary>
-    private static SimulationHost Stack(bool frontShown = true) => new(new SceneRegistry().Add("stack", scene =>
+    private static SimulationHost Stack(bool frontShown = true) => HostFixture.Host(new SceneRegistry().Add("stack", scene =>
     {
         var panel = scene.Create("Panel").AddComponent<Panel>();
         var canvas = scene.CreateCanvas("Canvas");
@@ -188,12 +188,12 @@ public class ButtonTests
     public void AFailingOperationIsReportedAndTheGameGoesOn()
     {
         var log = new StringWriter();
-        var host = new SimulationHost(new SceneRegistry().Add("broken", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("broken", scene =>
         {
             var panel = scene.Create("Panel").AddComponent<Panel>();
             scene.CreateCanvas("Canvas").CreateRect("Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f))
                 .AddButton(panel, nameof(Panel.Broken));
-        }), log: log);
+        }), failOnFault: false, log: log);
         host.Frame();
         Drag(host, Inside, Inside);
         Assert.Equal(1, host.Engine.Faults.Count);

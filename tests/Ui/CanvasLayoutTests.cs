@@ -9,11 +9,11 @@ public class CanvasLayoutTests
     private static (SimulationHost Host, Canvas Canvas) Interface(int width, int height, Action<Canvas>? build = null)
     {
         Canvas? made = null;
-        var host = new SimulationHost(new SceneRegistry().Add("ui", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("ui", scene =>
         {
             made = scene.CreateCanvas("Canvas");
             build?.Invoke(made);
-        }), failOnFault: true);
+        }));
         host.Engine.Screen.Resize(width, height);
         return (host, made!);
     }
@@ -108,7 +108,7 @@ public class CanvasLayoutTests
     [Fact]
     public void ARectangleOutsideACanvasIsLaidOutInScreenPixels()
     {
-        var host = new SimulationHost(new SceneRegistry().Add("loose", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("loose", scene =>
         {
             var rect = scene.Create("Loose").AddComponent<UiRect>();
             rect.Anchor = Vector2.Zero;

@@ -12,7 +12,7 @@ public class DemoInterfaceTests
     [InlineData(720, 1280)]
     public void TappingTheJumpButtonMakesTheFigureJump(int width, int height)
     {
-        var host = new SimulationHost(GameScenes.Create(), GameScenes.Create().IndexOf("demo"), failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), "demo");
         host.Engine.Screen.Resize(width, height);
         host.Frames(2);
         var button = host.Get("Jump Button").GetComponent<UiRect>()!;
@@ -37,7 +37,7 @@ public class DemoInterfaceTests
     [InlineData(720, 1280)]
     public void EveryPartOfTheInterfaceIsOnScreen(int width, int height)
     {
-        var host = new SimulationHost(GameScenes.Create(), GameScenes.Create().IndexOf("demo"), failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), "demo");
         host.Engine.Screen.Resize(width, height);
         host.Frames(2);
         var items = UiDrawList.Of(host.Scene).Items;
