@@ -37,7 +37,7 @@ public class WindowPointerTests
     // Where the button is in the window's own (top-down) pixels.
     private static Vector2 ButtonInWindow()
     {
-        var host = new SimulationHost(GameScenes.Create(), GameScenes.Create().IndexOf("demo"));
+        var host = HostFixture.Host(GameScenes.Create(), "demo");
         host.Engine.Screen.Resize(1280, 720);
         Vector2 centre = host.Get("Jump Button").GetComponent<UiRect>()!.ScreenRect.Center;
         return new Vector2(centre.X, 720f - centre.Y);
