@@ -20,7 +20,7 @@ public class FlatPictureTests
     [InlineData(-5f, 2.5f, 6f, 0f, 7f, -11f)]
     [InlineData(4f, 2f, -1f, 3f, 9f, -8f)]
     [InlineData(2f, 1.5f, 8f, -6f, 4f, 0f)]
-    public void ALabelTurnedByTheArenaCameraRuleReadsLeftToRight(float lx, float ly, float lz, float cx, float cy, float cz)
+    public void A_label_turned_by_the_arena_camera_rule_reads_left_to_right(float lx, float ly, float lz, float cx, float cy, float cz)
     {
         var scene = HostFixture.Host(new SceneRegistry().Add("labels", _ => { })).Scene;
         var label = scene.Create("Label");
@@ -41,7 +41,7 @@ public class FlatPictureTests
     }
 
     [Fact]
-    public void ASpriteSeenAlongItsForwardAxisKeepsItsLeftColumnOnTheLeftAndTopRowOnTop()
+    public void A_sprite_seen_along_its_forward_axis_keeps_its_left_column_on_the_left_and_top_row_on_top()
     {
         var scene = HostFixture.Host(new SceneRegistry().Add("sprites", _ => { })).Scene;
         var flag = scene.Create("Flag");
@@ -60,7 +60,7 @@ public class FlatPictureTests
     }
 
     [Fact]
-    public void APictureScalesAndTurnsWithItsObjectOnly()
+    public void A_picture_scales_and_turns_with_its_object_only()
     {
         var scene = HostFixture.Host(new SceneRegistry().Add("sprites", _ => { })).Scene;
         var o = scene.Create("Sign");

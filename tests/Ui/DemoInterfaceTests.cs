@@ -10,7 +10,7 @@ public class DemoInterfaceTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void TappingTheJumpButtonMakesTheFigureJump(int width, int height)
+    public void Tapping_the_jump_button_makes_the_figure_jump(int width, int height)
     {
         var host = HostFixture.Host(GameScenes.Create(), "demo");
         host.Engine.Screen.Resize(width, height);
@@ -35,7 +35,7 @@ public class DemoInterfaceTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void EveryPartOfTheInterfaceIsOnScreen(int width, int height)
+    public void Every_part_of_the_interface_is_on_screen(int width, int height)
     {
         var host = HostFixture.Host(GameScenes.Create(), "demo");
         host.Engine.Screen.Resize(width, height);

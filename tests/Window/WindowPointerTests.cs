@@ -47,7 +47,7 @@ public class WindowPointerTests
     [InlineData(true, false)]
     [InlineData(false, false)]
     [InlineData(true, true)]   // down and up between two frames
-    public void AClickOnTheButtonReachesTheGameAndASlideOffDoesNot(bool releaseOnButton, bool quick)
+    public void A_click_on_the_button_reaches_the_game_and_a_slide_off_does_not(bool releaseOnButton, bool quick)
     {
         string png = Path.Combine(Path.GetTempPath(), $"snackbrawl-click-{Guid.NewGuid():N}.png");
         try
