@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Physics;
 
 /// <summary>Runs a small scene with one physics step per frame.</summary>
-internal static class PhysicsHarness
+internal static class PhysicsFixture
 {
     public const double StepFrame = 0.02;
 

@@ -99,10 +99,10 @@ public class StressSceneTests
     public void Bringing_apart_colliders_together_into_more_pairs_than_ever_allocates_nothing()
     {
         const int couples = 12;
-        var host = PhysicsHarness.Start(scene =>
+        var host = PhysicsFixture.Start(scene =>
         {
             for (int i = 0; i < 2 * couples; i++)
-                PhysicsHarness.Sphere(scene, $"Trigger {i}", new Vector3(i * 10f, 0f, 0f), trigger: true);
+                PhysicsFixture.Sphere(scene, $"Trigger {i}", new Vector3(i * 10f, 0f, 0f), trigger: true);
         });
         var spheres = host.Scene.Objects;
         // Each odd sphere onto its even neighbour (or away from it), for the first few couples.
