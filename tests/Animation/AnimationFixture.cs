@@ -50,7 +50,7 @@ internal sealed class Actor
             root.AddComponent<AnimationController>().Definition = definition;
             more?.Invoke(root);
         });
-        var host = new SimulationHost(registry, failOnFault: failOnFault, log: TextWriter.Null, step: Step);
+        var host = HostFixture.Host(registry, failOnFault: failOnFault, step: Step);
         // The program's first frame has no game time; run it so that Run(s) means s seconds of play.
         host.Frame();
         return new Actor(host);

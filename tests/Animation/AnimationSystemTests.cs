@@ -18,7 +18,7 @@ public class AnimationSystemTests
     {
         var beating = new AnimationClip("beat", 0.25f, loop: true).Event(0.1f, "Beat").Rotate("Arm", t => WorldMath.AngleAxis(t * 360f, Vector3.UnitX));
         var drummer = Actor.Playing(beating);
-        var host = new SimulationHost(new SceneRegistry().Add("crowd", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("crowd", scene =>
         {
             for (int i = 0; i < 300; i++)
             {
@@ -37,7 +37,7 @@ public class AnimationSystemTests
             scene.Create("Arm", drum);
             drum.AddComponent<Counter>();
             drum.AddComponent<AnimationController>().Definition = drummer;
-        }), failOnFault: true, log: TextWriter.Null);
+        }));
         host.Frames(120);
         foreach (var animator in host.Scene.AllComponents<AnimationController>().Take(20)) animator.Play(FighterRig.HeadShot);
         host.Frames(60);

@@ -16,7 +16,7 @@ public class FighterRigTests
 
         public Arena(params (Vector3 Position, float Yaw, float Size)[] fighters)
         {
-            Host = new SimulationHost(new SceneRegistry().Add("arena", scene =>
+            Host = HostFixture.Host(new SceneRegistry().Add("arena", scene =>
             {
                 for (int i = 0; i < fighters.Length; i++)
                 {
@@ -26,7 +26,7 @@ public class FighterRigTests
                     fighter.Transform.LocalScale = new Vector3(fighters[i].Size);
                     Fighters.Add(FighterRig.Build(fighter, FighterRig.Skins[i % FighterRig.Skins.Count]));
                 }
-            }), failOnFault: true, log: TextWriter.Null);
+            }));
             Host.Frame();
         }
 
@@ -237,7 +237,7 @@ public class FighterRigTests
     {
         var template = new Template("Bot", "Player", root => FighterRig.Build(root, FighterRig.Skins[3]));
         SceneObject? copy = null;
-        var host = new SimulationHost(new SceneRegistry().Add("t", scene => copy = scene.Instantiate(template)), failOnFault: true, log: TextWriter.Null);
+        var host = HostFixture.Host(new SceneRegistry().Add("t", scene => copy = scene.Instantiate(template)));
         host.Frames(2);
         var bones = FighterRig.Find(copy!)!;
         bones.Animator.SetBool("StateFight", true);

@@ -14,7 +14,7 @@ public sealed class CodeWarmUpTests
     [MemberData(nameof(WarmedScenes))]
     public void The_program_engines_class_wide_values_are_as_the_warm_up_found_them(string scene)
     {
-        var host = new SimulationHost(GameScenes.Create(), seed: 9, log: TextWriter.Null);
+        var host = HostFixture.Host(GameScenes.Create(), seed: 9);
         var values = ClassWide.Of(host.Engine);
         (values.count_led, values.countenemyend, values.off_rotate, values.cameracheck) = (3, 5, 1, 2);
         (values.speed, values.offset, values.controleatTarget) = (4.5f, new Vector3(1, 2, 3), 1);
@@ -34,7 +34,7 @@ public sealed class CodeWarmUpTests
         {
             if (warmUp) CodeWarmUp.Run(scene);
             var scenes = GameScenes.Create();
-            var host = new SimulationHost(scenes, scenes.IndexOf(scene), seed: 9, log: TextWriter.Null);
+            var host = HostFixture.Host(scenes, scene, seed: 9);
             host.Engine.PointerSource = Autoplays.HasPlayer(scene) ? Autoplays.Pointer(host.Engine) : host.Pointer;
             host.Frames(1500);
             Assert.Equal(0, host.Engine.Faults.Count);

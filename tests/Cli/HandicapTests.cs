@@ -98,7 +98,7 @@ public sealed class HandicapTests
     /// <summary>The arena as the program builds it, its match running, on a screen of the given size.</summary>
     private static SimulationHost RunningArena(int width, int height)
     {
-        var host = new SimulationHost(GameScenes.Create(), seed: 4, log: TextWriter.Null);
+        var host = HostFixture.Host(GameScenes.Create(), seed: 4);
         host.Engine.Screen.Resize(width, height);
         new HeadlessRun(host.Engine, ["btnplay1"]).Run(30, host.Step);
         return host;

@@ -28,7 +28,7 @@ public sealed class ReplayEvidenceTests : IDisposable
     public void A_fault_leaves_a_replay_that_plays_the_run_again_up_to_it()
     {
         var log = new StringWriter();
-        var host = new SimulationHost(Scenes(), seed: 11, log: log);
+        var host = HostFixture.Host(Scenes(), seed: 11, failOnFault: false, log: log);
         var header = new ReplayHeader(ProgramVersion.Text, "drift", 11, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
         var recorder = new ReplayRecorder(host.Engine, header, log: log);
         var evidence = new ReplayEvidence(recorder, _folder, log);
@@ -74,7 +74,7 @@ public sealed class ReplayEvidenceTests : IDisposable
     public void A_stalled_match_leaves_its_replay_and_reloads_the_scene_and_the_reload_plays_back_too()
     {
         var log = new StringWriter();
-        var host = new SimulationHost(Scenes(), seed: 11, log: log);
+        var host = HostFixture.Host(Scenes(), seed: 11, log: log);
         var header = new ReplayHeader(ProgramVersion.Text, "drift", 11, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
         var run = new HeadlessRun(host.Engine, []) { Recorder = new ReplayRecorder(host.Engine, header, log: log) };
         run.Evidence = new ReplayEvidence(run.Recorder, _folder, log);
@@ -98,7 +98,7 @@ public sealed class ReplayEvidenceTests : IDisposable
         using var disk = new Core.FullDisk(Path.Combine(_folder, "disk"));
         disk.Fill();
         var log = new StringWriter();
-        var host = new SimulationHost(Scenes(), seed: 11, log: log);
+        var host = HostFixture.Host(Scenes(), seed: 11, log: log);
         var header = new ReplayHeader(ProgramVersion.Text, "drift", 11, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
         var run = new HeadlessRun(host.Engine, []) { Recorder = new ReplayRecorder(host.Engine, header, log: log) };
         run.Evidence = new ReplayEvidence(run.Recorder, disk.Folder, log);

@@ -18,7 +18,7 @@ public sealed class ReplayListingTests : IDisposable
     /// <summary>Five seconds of the arena at 60 ticks a second, as the window's Save replay keeps it.</summary>
     private static byte[] Recorded(string? outcome, int frames = 300)
     {
-        var host = new SimulationHost(GameScenes.Create(), 0, seed: 5);
+        var host = HostFixture.Host(GameScenes.Create(), 0, seed: 5);
         host.Engine.Screen.Resize(1280, 720);
         var header = new ReplayHeader(ProgramVersion.Text, ArenaScene.Name, 5, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
         var run = new HeadlessRun(host.Engine, ["btnplay1"]) { Recorder = new ReplayRecorder(host.Engine, header) };

@@ -96,7 +96,7 @@ public sealed class ReplayRunTests : IDisposable
         int ticks = RunRecording.StepTicks(step);
         Assert.Equal(ticksPerSecond, ticks);
         var header = new ReplayHeader(ProgramVersion.Text, "empty", 1, 640, 360, ReplayMode.Headless, ticks, [], []);
-        var host = new SimulationHost(new SceneRegistry().Add("empty", _ => { }), seed: 1);
+        var host = HostFixture.Host(new SceneRegistry().Add("empty", _ => { }), seed: 1);
         using var recorder = new ReplayRecorder(host.Engine, header, log: TextWriter.Null);
         Assert.Equal(step, recorder.BeginFrame(step));
     }

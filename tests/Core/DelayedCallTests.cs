@@ -4,7 +4,7 @@ namespace SnackBrawl.Tests.Core;
 
 public class DelayedCallTests
 {
-    private static (SimulationHost host, Probe a, Probe b, List<string> log) TwoProbes()
+    private static (SimulationHost host, Probe a, Probe b, List<string> log) TwoProbes(bool failOnFault = true)
     {
         var log = new List<string>();
         Probe a = null!, b = null!;
@@ -12,7 +12,7 @@ public class DelayedCallTests
         {
             a = scene.Create("a").AddComponent(new Probe { Log = log, Label = "a" });
             b = scene.Create("b").AddComponent(new Probe { Log = log, Label = "b" });
-        });
+        }, failOnFault: failOnFault);
         host.Frame(); // the program's first frame has frame time 0
         log.Clear();
         return (host, a, b, log);
@@ -139,7 +139,7 @@ public class DelayedCallTests
     [Fact]
     public void A_fault_in_a_delayed_call_is_counted_and_later_calls_still_run()
     {
-        var (host, a, b, log) = TwoProbes();
+        var (host, a, b, log) = TwoProbes(failOnFault: false);
         a.Schedule("Boom", 0f);
         b.Schedule("Ping", 0f);
         host.Frame();

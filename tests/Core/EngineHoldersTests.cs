@@ -21,7 +21,7 @@ public class EngineHoldersTests
     }
 
     private static SimulationHost Host() =>
-        new(new SceneRegistry().Add("counting", scene => scene.Create("counter").AddComponent<CountsLoads>()), log: TextWriter.Null);
+        HostFixture.Host(new SceneRegistry().Add("counting", scene => scene.Create("counter").AddComponent<CountsLoads>()));
 
     [Fact]
     public void Each_engine_has_its_own_holder_of_each_type_and_keeps_it_across_scene_loads()

@@ -28,10 +28,10 @@ public class FaultTests
     public void A_fault_every_frame_prints_one_line_whatever_its_message_and_in_however_many_copies()
     {
         var log = new StringWriter();
-        var host = new SimulationHost(new SceneRegistry().Add("faulty", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("faulty", scene =>
         {
             for (int i = 0; i < 30; i++) scene.Create($"Walker {i}").AddComponent<Faulty>();
-        }), log: log);
+        }), failOnFault: false, log: log);
         host.Frames(5000);
         Assert.Equal(5000 * 30, host.Engine.Faults.Count);
         Assert.Equal(1, Lines(log));
@@ -43,13 +43,13 @@ public class FaultTests
     {
         var log = new StringWriter();
         Woken.Wakes = 0;
-        var host = new SimulationHost(new SceneRegistry()
+        var host = HostFixture.Host(new SceneRegistry()
             .Add("working", scene => scene.Create("Thing").AddComponent<Woken>())
             .Add("broken", scene =>
             {
                 scene.Create("Half made").AddComponent<Woken>();
                 throw new InvalidDataException("no level data");
-            }), log: log);
+            }), failOnFault: false, log: log);
         host.Frame();
         var before = host.Get("Thing");
         host.Engine.LoadScene("broken");
@@ -80,7 +80,7 @@ public class FaultTests
     public void A_failing_pointer_source_is_reported_and_the_game_sees_the_pointer_let_go()
     {
         var log = new StringWriter();
-        var host = new SimulationHost(new SceneRegistry().Add("empty", scene => scene.Create("Nothing")), log: log);
+        var host = HostFixture.Host(new SceneRegistry().Add("empty", scene => scene.Create("Nothing")), failOnFault: false, log: log);
         host.Pointer.Press(new Vector2(300f, 200f));
         host.Frame();
         Assert.True(host.Engine.Pointer.Held);

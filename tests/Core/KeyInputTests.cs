@@ -22,7 +22,7 @@ public class KeyInputTests
     [InlineData(DirectionKeys.Down, 1f, 0f, 0f, -1f)]
     public void Keys_and_stick_give_a_unit_direction_or_none(DirectionKeys keys, float stickX, float stickY, float x, float y)
     {
-        var host = new SimulationHost(new SceneRegistry().Add("empty", _ => { }));
+        var host = HostFixture.Host(new SceneRegistry().Add("empty", _ => { }));
         host.Keys.Current = KeySample.With(keys, new Vector2(stickX, stickY));
         host.Frame();
         Vector2 direction = host.Engine.Keys.Direction;
@@ -35,7 +35,7 @@ public class KeyInputTests
     public void A_key_source_that_fails_is_reported_and_lets_every_key_go()
     {
         var log = new StringWriter();
-        var host = new SimulationHost(new SceneRegistry().Add("empty", _ => { }), log: log);
+        var host = HostFixture.Host(new SceneRegistry().Add("empty", _ => { }), failOnFault: false, log: log);
         host.Keys.Hold(DirectionKeys.Up);
         host.Frame();
         host.Engine.KeySource = new FailingKeys();

@@ -251,7 +251,7 @@ public class LifecycleTests
             bad.EveryFrameAction = _ => throw new InvalidOperationException("broken");
             scene.Create("good").AddComponent(new Probe { Log = log, Label = "good" });
         });
-        var host = new SimulationHost(registry, log: errors);
+        var host = HostFixture.Host(registry, failOnFault: false, log: errors);
         host.Frames(3);
         Assert.Equal(3, host.Engine.Faults.Count);
         Assert.Contains("good:frame@3", log);
@@ -260,7 +260,7 @@ public class LifecycleTests
         Assert.Contains("bad/Probe.EveryFrame", reported);
         Assert.Contains("broken", reported);
 
-        var strict = new SimulationHost(registry, failOnFault: true, log: TextWriter.Null);
+        var strict = HostFixture.Host(registry, failOnFault: true);
         Assert.Throws<GameFaultException>(() => strict.Frame());
     }
 

@@ -18,7 +18,7 @@ public class SceneLoadTests
         var registry = new SceneRegistry()
             .Add("arena", scene => scene.Create("fighter").AddComponent<Counter>())
             .Add("elsewhere", scene => scene.Create("nothing"));
-        var host = new SimulationHost(registry, seed: 3, log: TextWriter.Null);
+        var host = HostFixture.Host(registry, seed: 3);
         host.Frame();
         var before = host.Scene;
         var firstFighter = host.Get("fighter");

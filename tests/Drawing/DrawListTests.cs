@@ -6,10 +6,10 @@ namespace SnackBrawl.Tests.Drawing;
 /// <summary>What a frame would draw, read from a scene without a window.</summary>
 public class DrawListTests
 {
-    private static SimulationHost Host(Action<Scene> build) => new(new SceneRegistry().Add("drawn", build), failOnFault: true);
+    private static SimulationHost Host(Action<Scene> build) => HostFixture.Host(new SceneRegistry().Add("drawn", build));
 
     [Fact]
-    public void OnlyActiveObjectsAndEnabledRenderersAreDrawn()
+    public void Only_active_objects_and_enabled_renderers_are_drawn()
     {
         var host = Host(scene =>
         {
@@ -41,7 +41,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void CollectingLeavesTheSceneAsItWas()
+    public void Collecting_leaves_the_scene_as_it_was()
     {
         var host = Host(DemoLike);
         host.Frames(3);
@@ -65,7 +65,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ComposedShapesDrawEveryPartAndCapsulesStayRound()
+    public void Composed_shapes_draw_every_part_and_capsules_stay_round()
     {
         var host = Host(DemoLike);
         var list = DrawList.Of(host.Scene);
@@ -79,7 +79,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ShadowsFallOnTheGroundUnderObjectsThatAskAndFadeWithHeight()
+    public void Shadows_fall_on_the_ground_under_objects_that_ask_and_fade_with_height()
     {
         var host = Host(scene =>
         {
@@ -99,7 +99,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ChangingOneRenderersColourTouchesNoOther()
+    public void Changing_one_renderers_colour_touches_no_other()
     {
         var shared = new Material("skin", Color.Hex("#FF0000"));
         var host = Host(scene =>
@@ -118,7 +118,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void TheFirstCameraIsMainUntilAnotherIsNamedAndAHiddenMainCameraShowsNothing()
+    public void The_first_camera_is_main_until_another_is_named_and_a_hidden_main_camera_shows_nothing()
     {
         var host = Host(scene =>
         {
@@ -140,7 +140,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void SeeThroughShapesAreDrawnFarthestFirst()
+    public void See_through_shapes_are_drawn_farthest_first()
     {
         var host = Host(scene =>
         {

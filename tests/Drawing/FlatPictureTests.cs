@@ -20,9 +20,9 @@ public class FlatPictureTests
     [InlineData(-5f, 2.5f, 6f, 0f, 7f, -11f)]
     [InlineData(4f, 2f, -1f, 3f, 9f, -8f)]
     [InlineData(2f, 1.5f, 8f, -6f, 4f, 0f)]
-    public void ALabelTurnedByTheArenaCameraRuleReadsLeftToRight(float lx, float ly, float lz, float cx, float cy, float cz)
+    public void A_label_turned_by_the_arena_camera_rule_reads_left_to_right(float lx, float ly, float lz, float cx, float cy, float cz)
     {
-        var scene = new SimulationHost(new SceneRegistry().Add("labels", _ => { })).Scene;
+        var scene = HostFixture.Host(new SceneRegistry().Add("labels", _ => { })).Scene;
         var label = scene.Create("Label");
         label.Transform.Position = new Vector3(lx, ly, lz);
         var text = label.AddLabel("Snacky", 0.5f, Color.White);
@@ -41,9 +41,9 @@ public class FlatPictureTests
     }
 
     [Fact]
-    public void ASpriteSeenAlongItsForwardAxisKeepsItsLeftColumnOnTheLeftAndTopRowOnTop()
+    public void A_sprite_seen_along_its_forward_axis_keeps_its_left_column_on_the_left_and_top_row_on_top()
     {
-        var scene = new SimulationHost(new SceneRegistry().Add("sprites", _ => { })).Scene;
+        var scene = HostFixture.Host(new SceneRegistry().Add("sprites", _ => { })).Scene;
         var flag = scene.Create("Flag");
         flag.Transform.Position = new Vector3(1f, 2f, 4f);
         var sprite = FlagSprites.Vertical("red-blue", Color.Hex("#FF0000"), Color.Hex("#0000FF"));
@@ -60,9 +60,9 @@ public class FlatPictureTests
     }
 
     [Fact]
-    public void APictureScalesAndTurnsWithItsObjectOnly()
+    public void A_picture_scales_and_turns_with_its_object_only()
     {
-        var scene = new SimulationHost(new SceneRegistry().Add("sprites", _ => { })).Scene;
+        var scene = HostFixture.Host(new SceneRegistry().Add("sprites", _ => { })).Scene;
         var o = scene.Create("Sign");
         o.Transform.LocalScale = new Vector3(2f, 3f, 1f);
         o.Transform.Rotation = WorldMath.Euler(0f, 90f, 0f);

@@ -16,9 +16,9 @@ public sealed class MeshBatchesTests
         batches.Batches.SelectMany(b => Enumerable.Range(b.Start, b.Count).Select(i => (b.Mesh, b.Color, b.Unlit, batches.Instances[i]))).ToList();
 
     [Fact]
-    public void TheArenasShapesAreDrawnOncePerMeshAndColourWithNoneLost()
+    public void The_arenas_shapes_are_drawn_once_per_mesh_and_colour_with_none_lost()
     {
-        var host = new SimulationHost(GameScenes.Create(), firstScene: 0, seed: 3, failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), firstScene: 0, seed: 3);
         host.Frame();
         host.Scene.FindFirst<Control>()!.startgame();
         host.Frames(30);
@@ -42,7 +42,7 @@ public sealed class MeshBatchesTests
     }
 
     [Fact]
-    public void KeptInOrderOnlyNeighboursShareAGroup()
+    public void Kept_in_order_only_neighbours_share_a_group()
     {
         var batches = new MeshBatches(keepOrder: true);
         batches.Add(1, Red, false, At(1));
@@ -56,7 +56,7 @@ public sealed class MeshBatchesTests
     }
 
     [Fact]
-    public void AClearedFrameKeepsNothingOfTheLastAndGrowsAsNeeded()
+    public void A_cleared_frame_keeps_nothing_of_the_last_and_grows_as_needed()
     {
         var batches = new MeshBatches();
         for (int i = 0; i < 200; i++) batches.Add(i % 3, i % 2 == 0 ? Red : Blue, false, At(i));

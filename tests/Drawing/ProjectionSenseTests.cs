@@ -16,7 +16,7 @@ public class ProjectionSenseTests
     [InlineData(0f, 0f, 0f)]
     [InlineData(-4f, 0f, 3f)]
     [InlineData(5f, 1f, -2f)]
-    public void MovingRightGoesRightAndMovingForwardGoesUpTheScreen(float x, float y, float z)
+    public void Moving_right_goes_right_and_moving_forward_goes_up_the_screen(float x, float y, float z)
     {
         var at = new Vector3(x, y, z);
         Vector3 here = OnScreen(at);
@@ -31,7 +31,7 @@ public class ProjectionSenseTests
     }
 
     [Fact]
-    public void TheLookedAtPointIsInTheMiddleAndBehindTheCameraIsReportedAsSuch()
+    public void The_looked_at_point_is_in_the_middle_and_behind_the_camera_is_reported_as_such()
     {
         Vector3 centre = OnScreen(new Vector3(0f, 0f, 1f));
         Assert.Equal(640f, centre.X, 2);
@@ -40,9 +40,9 @@ public class ProjectionSenseTests
     }
 
     [Fact]
-    public void TheCameraComponentUsesItsScenesScreen()
+    public void The_camera_component_uses_its_scenes_screen()
     {
-        var host = new SimulationHost(new SceneRegistry().Add("view", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("view", scene =>
         {
             var o = scene.Create("Camera");
             o.Transform.Position = Eye;

@@ -119,7 +119,7 @@ public sealed class ArenaLevelTests : IDisposable
     {
         string path = Path.Combine(_folder, "preferences.json");
         new PreferenceStore(path).SetInt("LVLPART", level);
-        var host = new SimulationHost(GameScenes.Create(), firstScene: 0, seed: 3, preferences: new PreferenceStore(path), failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), firstScene: 0, seed: 3, preferences: new PreferenceStore(path));
         host.Frame();
         var look = ArenaLevel.For(level);
 

@@ -23,7 +23,7 @@ public sealed class ArenaSceneTests : IDisposable
     private SimulationHost Load(int? storedLevel = null, bool failOnFault = true)
     {
         if (storedLevel is int level) new PreferenceStore(PreferencesPath).SetInt("LVLPART", level);
-        var host = new SimulationHost(GameScenes.Create(), firstScene: 0, seed: Seed,
+        var host = HostFixture.Host(GameScenes.Create(), firstScene: 0, seed: Seed,
             preferences: new PreferenceStore(PreferencesPath), failOnFault: failOnFault);
         Assert.Equal(SnackBrawl.Game.ArenaScene.Name, host.Engine.ActiveSceneName);
         return host;

@@ -13,7 +13,7 @@ public sealed class ArenaTagTests
 {
     private static SimulationHost Arena(int width = 1280, int height = 720)
     {
-        var host = new SimulationHost(GameScenes.Create(), firstScene: 0, seed: 5, failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), firstScene: 0, seed: 5);
         host.Engine.Screen.Resize(width, height);
         host.Frame();
         return host;

@@ -15,7 +15,7 @@ public sealed class ArenaWayInTests
     {
         var registry = new SceneRegistry().Add(RealArena.Name, RealArena.Build);
         if (withDefence) registry.Add(DefenceScene.Name, scene => scene.Create("Defence stand-in"));
-        var host = new SimulationHost(registry, seed: 7, failOnFault: true);
+        var host = HostFixture.Host(registry, seed: 7);
         host.Engine.Screen.Resize(1280, 720);
         host.Frame();
         return host;

@@ -13,7 +13,7 @@ public sealed class FeedbackTests
 {
     private static SimulationHost Started()
     {
-        var host = new SimulationHost(GameScenes.Create(), firstScene: 0, seed: 5, failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), firstScene: 0, seed: 5);
         host.Frame();
         host.Scene.FindFirst<Control>()!.startgame();
         host.Frame();

@@ -21,7 +21,7 @@ public sealed class FoodTests
             piece.Transform.Rotation = WorldMath.Euler(0f, 30f, 0f);
             volume = scene.Create("KeepOut").AddComponent<Eat>();
         });
-        var host = new SimulationHost(registry, seed: Seed, failOnFault: true);
+        var host = HostFixture.Host(registry, seed: Seed);
         host.Frame();
         return (host, piece, volume);
     }

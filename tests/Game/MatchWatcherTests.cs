@@ -13,7 +13,7 @@ public sealed class MatchWatcherTests
 {
     private static SimulationHost Started(ulong seed = 5)
     {
-        var host = new SimulationHost(GameScenes.Create(), firstScene: 0, seed: seed, failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), firstScene: 0, seed: seed);
         host.Frame();
         host.Scene.FindFirst<Control>()!.startgame();
         host.Frame();

@@ -119,7 +119,7 @@ public sealed class PresentationTests
                 o.AddComponent<RandomNameFlag>();
             }
         });
-        var host = new SimulationHost(registry, seed: 3, failOnFault: true);
+        var host = HostFixture.Host(registry, seed: 3);
         host.Frame();
 
         var flags = host.Scene.AllComponents<RandomNameFlag>().ToList();
@@ -148,7 +148,7 @@ public sealed class PresentationTests
                 o.AddComponent(new RandomFlag { flag_enemy = i < 25 ? [white] : [white, black] });
             }
         });
-        var host = new SimulationHost(registry, seed: 5, failOnFault: true);
+        var host = HostFixture.Host(registry, seed: 5);
         host.Frame();
 
         var shown = host.Scene.AllComponents<SpriteRenderer>().Select(r => r.Sprite).ToList();

@@ -125,7 +125,7 @@ public sealed class SceneryGlideTests
     {
         var store = new PreferenceStore(null);
         store.SetInt(MatchPreferences.Level, level);
-        var host = new SimulationHost(GameScenes.Create(), firstScene: 0, seed: 5, preferences: store, failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), firstScene: 0, seed: 5, preferences: store);
         host.Frame();
         host.Scene.FindFirst<Control>()!.startgame();
         foreach (var bot in host.Scene.FindFirst<Control>()!.enemy) bot.SetActive(false);

@@ -13,7 +13,7 @@ public class AgentMotionTests
     [InlineData(0f)]
     [InlineData(1.5f)]
     [InlineData(4f)]
-    public void AnAgentComesToRestWithinItsStoppingDistance(float stoppingDistance)
+    public void An_agent_comes_to_rest_within_its_stopping_distance(float stoppingDistance)
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -32,7 +32,7 @@ public class AgentMotionTests
     }
 
     [Fact]
-    public void AnAgentSpeedsUpWithItsAccelerationAndNeverExceedsItsSpeed()
+    public void An_agent_speeds_up_with_its_acceleration_and_never_exceeds_its_speed()
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -58,7 +58,7 @@ public class AgentMotionTests
     }
 
     [Fact]
-    public void ADisabledAgentDoesNotMoveAndADestinationSetOnItChangesNothing()
+    public void A_disabled_agent_does_not_move_and_a_destination_set_on_it_changes_nothing()
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -85,7 +85,7 @@ public class AgentMotionTests
     }
 
     [Fact]
-    public void SettingsMadeWhileDisabledSurviveAndEnablingStartsAtTheObjectAtRestWithoutAPath()
+    public void Settings_made_while_disabled_survive_and_enabling_starts_at_the_object_at_rest_without_a_path()
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -125,7 +125,7 @@ public class AgentMotionTests
     }
 
     [Fact]
-    public void HidingTheObjectForgetsThePath()
+    public void Hiding_the_object_forgets_the_path()
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -147,7 +147,7 @@ public class AgentMotionTests
     }
 
     [Fact]
-    public void TheStoppedFlagHaltsTheAgentInPlaceUntilCleared()
+    public void The_stopped_flag_halts_the_agent_in_place_until_cleared()
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -170,7 +170,7 @@ public class AgentMotionTests
     }
 
     [Fact]
-    public void WhilePausedAgentsStandStill()
+    public void While_paused_agents_stand_still()
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -189,7 +189,7 @@ public class AgentMotionTests
     }
 
     [Fact]
-    public void AnAgentMovesOnFromWhereverOtherMovesPutItsObject()
+    public void An_agent_moves_on_from_wherever_other_moves_put_its_object()
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -210,7 +210,7 @@ public class AgentMotionTests
     }
 
     [Fact]
-    public void AnAgentHoldsItsObjectAtTheFloorsHeightPlusItsBaseOffsetUnlessTold()
+    public void An_agent_holds_its_object_at_the_floors_height_plus_its_base_offset_unless_told()
     {
         NavigationAgent onFloor = null!, raised = null!, ownHeight = null!;
         var host = Host(scene =>
@@ -234,7 +234,7 @@ public class AgentMotionTests
     }
 
     [Fact]
-    public void ADestinationMovingEveryFrameIsFollowedToTheEnd()
+    public void A_destination_moving_every_frame_is_followed_to_the_end()
     {
         NavigationAgent chaser = null!;
         SceneObject runner = null!;

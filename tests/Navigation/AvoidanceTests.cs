@@ -13,7 +13,7 @@ public class AvoidanceTests
     [InlineData(10, 90, false, true)]
     [InlineData(90, 10, true, false)]
     [InlineData(50, 50, true, true)]
-    public void OfTwoOverlappingAgentsTheHigherPriorityNumberGivesWay(int leftPriority, int rightPriority, bool leftMoves, bool rightMoves)
+    public void Of_two_overlapping_agents_the_higher_priority_number_gives_way(int leftPriority, int rightPriority, bool leftMoves, bool rightMoves)
     {
         NavigationAgent left = null!, right = null!;
         var host = Host(scene =>
@@ -31,7 +31,7 @@ public class AvoidanceTests
     }
 
     [Fact]
-    public void AStoppedAgentHoldsItsGroundAndADisabledOneTakesNoPart()
+    public void A_stopped_agent_holds_its_ground_and_a_disabled_one_takes_no_part()
     {
         NavigationAgent stopped = null!, pushed = null!, disabled = null!, beside = null!;
         var host = Host(scene =>
@@ -52,7 +52,7 @@ public class AvoidanceTests
     }
 
     [Fact]
-    public void AWalkerWithTheLowerNumberKeepsItsLineAndTheOtherStepsAside()
+    public void A_walker_with_the_lower_number_keeps_its_line_and_the_other_steps_aside()
     {
         NavigationAgent walker = null!, bystander = null!;
         var host = Host(scene =>
@@ -75,7 +75,7 @@ public class AvoidanceTests
     }
 
     [Fact]
-    public void AnAgentPushedAgainstAWallStaysOnTheSurface()
+    public void An_agent_pushed_against_a_wall_stays_on_the_surface()
     {
         NavigationAgent walker = null!, bystander = null!;
         var wall = new Vector3(2f, 1f, 0f);

@@ -10,7 +10,7 @@ public class CarvingTests
     private static readonly Vector3 CircleBox = new(3f, 2f, 3f);
 
     [Fact]
-    public void ShowingACarverMakesThePathPartialAndStaleUntilRecomputedAndHidingItMakesItCompleteAgain()
+    public void Showing_a_carver_makes_the_path_partial_and_stale_until_recomputed_and_hiding_it_makes_it_complete_again()
     {
         NavigationAgent walker = null!;
         NavigationObstacle carver = null!;
@@ -52,7 +52,7 @@ public class CarvingTests
     }
 
     [Fact]
-    public void AnAgentWalkingToTheCircleStopsOutsideItWhileItIsCut()
+    public void An_agent_walking_to_the_circle_stops_outside_it_while_it_is_cut()
     {
         NavigationAgent walker = null!;
         var host = Host(scene =>
@@ -72,7 +72,7 @@ public class CarvingTests
     }
 
     [Fact]
-    public void MovingAShownCarverMovesTheCutAndMarksPathsStale()
+    public void Moving_a_shown_carver_moves_the_cut_and_marks_paths_stale()
     {
         NavigationAgent walker = null!;
         NavigationObstacle carver = null!;
@@ -95,7 +95,7 @@ public class CarvingTests
     }
 
     [Fact]
-    public void ACarverThatDoesNotCarveOrIsDisabledLeavesTheSurfaceAlone()
+    public void A_carver_that_does_not_carve_or_is_disabled_leaves_the_surface_alone()
     {
         NavigationObstacle idle = null!, disabled = null!;
         var host = Host(scene =>
@@ -119,7 +119,7 @@ public class CarvingTests
     }
 
     [Fact]
-    public void DestroyingAShownCarverRestoresTheSurface()
+    public void Destroying_a_shown_carver_restores_the_surface()
     {
         NavigationObstacle carver = null!;
         var host = Host(scene =>

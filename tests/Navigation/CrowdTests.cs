@@ -12,7 +12,7 @@ public class CrowdTests
     /// destination is served without a full search.
     /// </summary>
     [Fact]
-    public void ThreeHundredAgentsChasingMovingTargetsAllocateNothingAndRarelySearch()
+    public void Three_hundred_agents_chasing_moving_targets_allocate_nothing_and_rarely_search()
     {
         var agents = new List<NavigationAgent>();
         var host = Host(scene =>

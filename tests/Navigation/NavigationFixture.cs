@@ -11,7 +11,7 @@ internal static class NavigationFixture
     /// <summary>Loads a scene built by <paramref name="build"/> and runs its first frame (frame time 0).</summary>
     public static SimulationHost Host(Action<Scene> build)
     {
-        var host = new SimulationHost(new SceneRegistry().Add("nav", build), failOnFault: true, log: TextWriter.Null);
+        var host = HostFixture.Host(new SceneRegistry().Add("nav", build));
         host.Frame();
         return host;
     }

@@ -10,7 +10,7 @@ public class PathTests
     private static readonly Vector3 WallSize = new(8f, 2f, 1f);
 
     [Fact]
-    public void PathGoesAroundAStaticObstacleAndTheAgentWalksIt()
+    public void Path_goes_around_a_static_obstacle_and_the_agent_walks_it()
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -40,7 +40,7 @@ public class PathTests
     }
 
     [Fact]
-    public void AnAgentHeldAHairInsideACutsRowBesideItFindsItsWayRoundInsteadOfKeepingItsOldCorner()
+    public void An_agent_held_a_hair_inside_a_cuts_row_beside_it_finds_its_way_round_instead_of_keeping_its_old_corner()
     {
         // A goal on the row boundary along the top of a wall's cut: from above, the straight line
         // to it is open. The agent then stands a hair below that boundary, just beside the cut (as
@@ -75,7 +75,7 @@ public class PathTests
     }
 
     [Fact]
-    public void OpenGroundGivesAStraightLine()
+    public void Open_ground_gives_a_straight_line()
     {
         var host = Host(scene => Arena(scene));
         var path = new NavigationPath();
@@ -96,7 +96,7 @@ public class PathTests
 
     [Theory]
     [MemberData(nameof(PartialCases))]
-    public void UnreachableDestinationGivesAPartialPathToTheNearestReachablePoint(string name, Vector3 destination, Vector3 expectedEnd)
+    public void Unreachable_destination_gives_a_partial_path_to_the_nearest_reachable_point(string name, Vector3 destination, Vector3 expectedEnd)
     {
         var host = Host(scene =>
         {
@@ -117,7 +117,7 @@ public class PathTests
     }
 
     [Fact]
-    public void StartFarOffTheSurfaceGivesNoPath()
+    public void Start_far_off_the_surface_gives_no_path()
     {
         var host = Host(scene => Arena(scene));
         var path = new NavigationPath();
@@ -129,7 +129,7 @@ public class PathTests
     }
 
     [Fact]
-    public void ASceneWithoutFloorsHasNoPathsAndItsAgentsStand()
+    public void A_scene_without_floors_has_no_paths_and_its_agents_stand()
     {
         NavigationAgent agent = null!;
         var host = Host(scene => agent = Agent(scene, "Walker", Vector3.Zero));
@@ -142,7 +142,7 @@ public class PathTests
     }
 
     [Fact]
-    public void StartJustOffTheSurfaceStartsFromTheNearestSurfacePoint()
+    public void Start_just_off_the_surface_starts_from_the_nearest_surface_point()
     {
         var host = Host(scene => Arena(scene));
         var path = new NavigationPath();
@@ -165,7 +165,7 @@ public class PathTests
 
     [Theory]
     [MemberData(nameof(CollidersThatDoNotCut))]
-    public void OnlySolidStaticObstaclesInTheAgentsWayCutTheSurface(string name, Action<BoxCollider> change)
+    public void Only_solid_static_obstacles_in_the_agents_way_cut_the_surface(string name, Action<BoxCollider> change)
     {
         var host = Host(scene =>
         {
@@ -180,7 +180,7 @@ public class PathTests
     }
 
     [Fact]
-    public void SpheresAndCapsulesCutRoundFootprints()
+    public void Spheres_and_capsules_cut_round_footprints()
     {
         var host = Host(scene =>
         {
@@ -207,7 +207,7 @@ public class PathTests
     }
 
     [Fact]
-    public void FloorsGiveTheSurfaceItsHeightAndShape()
+    public void Floors_give_the_surface_its_height_and_shape()
     {
         var host = Host(scene =>
         {

@@ -12,7 +12,7 @@ public class RotationTests
     [InlineData(90f, 30, 45f)]
     [InlineData(90f, 90, 90f)]
     [InlineData(30f, 60, 30f)]
-    public void RotationFollowTurnsTowardTheWayOfTravelAtTheAngularSpeed(float angularSpeed, int frames, float expectedDegrees)
+    public void Rotation_follow_turns_toward_the_way_of_travel_at_the_angular_speed(float angularSpeed, int frames, float expectedDegrees)
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -29,7 +29,7 @@ public class RotationTests
     }
 
     [Fact]
-    public void RotationFollowTurnsAfterTheComponentsOwnTurning()
+    public void Rotation_follow_turns_after_the_components_own_turning()
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>
@@ -48,7 +48,7 @@ public class RotationTests
     }
 
     [Fact]
-    public void WithoutRotationFollowTheAgentLeavesTheRotationAlone()
+    public void Without_rotation_follow_the_agent_leaves_the_rotation_alone()
     {
         NavigationAgent agent = null!;
         var host = Host(scene =>

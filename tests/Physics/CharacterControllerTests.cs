@@ -1,6 +1,6 @@
 using System.Numerics;
 using SnackBrawl.Platform;
-using static SnackBrawl.Tests.Physics.PhysicsHarness;
+using static SnackBrawl.Tests.Physics.PhysicsFixture;
 
 namespace SnackBrawl.Tests.Physics;
 

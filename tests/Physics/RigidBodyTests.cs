@@ -1,6 +1,6 @@
 using System.Numerics;
 using SnackBrawl.Platform;
-using static SnackBrawl.Tests.Physics.PhysicsHarness;
+using static SnackBrawl.Tests.Physics.PhysicsFixture;
 
 namespace SnackBrawl.Tests.Physics;
 
@@ -156,7 +156,7 @@ public class RigidBodyTests
             crate.AddComponent(new BoxCollider());
             crate.AddComponent(new RigidBody { IsKinematic = false });
         });
-        var host = new SimulationHost(registry, failOnFault: true) { Step = StepFrame };
+        var host = HostFixture.Host(registry, step: StepFrame);
         for (int load = 0; load < 3; load++)
         {
             host.Frames(60);

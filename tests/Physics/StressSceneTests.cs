@@ -10,8 +10,8 @@ public class StressSceneTests
     public void The_crowd_scenes_are_registered_with_the_full_and_half_crowd()
     {
         var scenes = GameScenes.Create();
-        var full = new SimulationHost(scenes, scenes.IndexOf("stress"), seed: 3);
-        var half = new SimulationHost(scenes, scenes.IndexOf("stress-half"), seed: 3);
+        var full = HostFixture.Host(scenes, "stress", seed: 3);
+        var half = HostFixture.Host(scenes, "stress-half", seed: 3);
         Assert.Equal(StressScene.FoodPieces, full.Scene.FindAllWithTag("Eat").Count);
         Assert.Equal(StressScene.FoodPieces / 2, half.Scene.FindAllWithTag("Eat").Count);
         // Seven colliders a fighter, one a food piece, and the floor.
@@ -27,7 +27,7 @@ public class StressSceneTests
         var curve = new[] { "stress-37", "stress-75", "stress-600", "stress-1200" }.Select(scenes.IndexOf).ToArray();
         Assert.All(curve, index => Assert.True(index > scenes.IndexOf("stress-half")));
         Assert.Equal(curve.Order(), curve);
-        var small = new SimulationHost(scenes, scenes.IndexOf("stress-37"), seed: 3);
+        var small = HostFixture.Host(scenes, "stress-37", seed: 3);
         Assert.Equal(37, small.Scene.FindAllWithTag("Enemy").Count);
         Assert.Equal(370, small.Scene.FindAllWithTag("Eat").Count);
     }
@@ -43,8 +43,8 @@ public class StressSceneTests
         var scenes = GameScenes.Create();
         Assert.True(scenes.IndexOf(name) > scenes.IndexOf("stress-1200"));
         string standing = name.Replace("-walk", "");
-        var walking = new SimulationHost(scenes, scenes.IndexOf(name), seed: 3, failOnFault: true);
-        var still = new SimulationHost(scenes, scenes.IndexOf(standing), seed: 3, failOnFault: true);
+        var walking = HostFixture.Host(scenes, name, seed: 3);
+        var still = HostFixture.Host(scenes, standing, seed: 3);
         Assert.Equal(fighters, walking.Scene.FindAllWithTag("Enemy").Count);
         Assert.Equal(fighters * StressScene.FoodPerFighter, walking.Scene.FindAllWithTag("Eat").Count);
         Assert.Equal(still.Scene.Physics.ColliderCount, walking.Scene.Physics.ColliderCount);
@@ -67,7 +67,7 @@ public class StressSceneTests
     public void Once_warmed_up_a_crowded_physics_step_allocates_nothing()
     {
         var registry = new SceneRegistry().Add("crowd", scene => StressScene.Build(scene, 40, 400));
-        var host = new SimulationHost(registry, seed: 3, failOnFault: true) { Step = 0.02 };
+        var host = HostFixture.Host(registry, seed: 3, step: 0.02);
         var fighters = host.Scene.Objects.Where(o => o.CompareTag("Enemy")).ToList();
         var random = new Random(1);
         void Shuffle()
@@ -99,10 +99,10 @@ public class StressSceneTests
     public void Bringing_apart_colliders_together_into_more_pairs_than_ever_allocates_nothing()
     {
         const int couples = 12;
-        var host = PhysicsHarness.Start(scene =>
+        var host = PhysicsFixture.Start(scene =>
         {
             for (int i = 0; i < 2 * couples; i++)
-                PhysicsHarness.Sphere(scene, $"Trigger {i}", new Vector3(i * 10f, 0f, 0f), trigger: true);
+                PhysicsFixture.Sphere(scene, $"Trigger {i}", new Vector3(i * 10f, 0f, 0f), trigger: true);
         });
         var spheres = host.Scene.Objects;
         // Each odd sphere onto its even neighbour (or away from it), for the first few couples.

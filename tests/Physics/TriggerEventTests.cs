@@ -1,6 +1,6 @@
 using System.Numerics;
 using SnackBrawl.Platform;
-using static SnackBrawl.Tests.Physics.PhysicsHarness;
+using static SnackBrawl.Tests.Physics.PhysicsFixture;
 
 namespace SnackBrawl.Tests.Physics;
 
@@ -281,7 +281,7 @@ public class TriggerEventTests
             zone.AddComponent(new TriggerLog { Log = _log });
             Sphere(scene, "Ball", new Vector3(1f, 0f, 0f));
         });
-        var host = new SimulationHost(registry, log: TextWriter.Null) { Step = StepFrame };
+        var host = HostFixture.Host(registry, failOnFault: false, step: StepFrame);
         host.Frames(2);
         Assert.Equal(["enter Zone<-Ball", "enter Zone<-Ball"], _log);
         Assert.Equal(1, host.Engine.Faults.Count);

@@ -38,7 +38,7 @@ public class ButtonTests
 
     private static (SimulationHost Host, Panel Panel) Scene(string operation = nameof(Panel.Press))
     {
-        var host = new SimulationHost(new SceneRegistry().Add("buttons", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("buttons", scene =>
         {
             var panel = scene.Create("Panel").AddComponent<Panel>();
             var canvas = scene.CreateCanvas("Canvas");
@@ -64,7 +64,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void AClickCallsTheOperationOnceOnTheReleaseFrame()
+    public void A_click_calls_the_operation_once_on_the_release_frame()
     {
         var (host, panel) = Scene();
         host.Pointer.Press(Inside);
@@ -83,7 +83,7 @@ public class ButtonTests
     [InlineData(640f, 360f, 100f, 100f)]   // pressed on it, slid off
     [InlineData(100f, 100f, 640f, 360f)]   // pressed elsewhere, slid onto it
     [InlineData(100f, 100f, 100f, 100f)]   // nowhere near
-    public void APressThatDoesNotStartAndEndOnTheButtonCallsNothing(float fromX, float fromY, float toX, float toY)
+    public void A_press_that_does_not_start_and_end_on_the_button_calls_nothing(float fromX, float fromY, float toX, float toY)
     {
         var (host, panel) = Scene();
         Drag(host, new Vector2(fromX, fromY), new Vector2(toX, toY));
@@ -91,7 +91,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void SlidingOffAndBackBeforeLettingGoStillClicks()
+    public void Sliding_off_and_back_before_letting_go_still_clicks()
     {
         var (host, panel) = Scene();
         host.Pointer.Press(Inside);
@@ -103,7 +103,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void AButtonHiddenWhileHeldDoesNotClick()
+    public void A_button_hidden_while_held_does_not_click()
     {
         var (host, panel) = Scene();
         host.Pointer.Press(Inside);
@@ -121,7 +121,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ClicksWorkWhileTimeIsPausedAndTheirTimeScaleCountsInTheSameFrame()
+    public void Clicks_work_while_time_is_paused_and_their_time_scale_counts_in_the_same_frame()
     {
         var (host, panel) = Scene();
         host.Time.TimeScale = 0f;
@@ -136,7 +136,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ATapWithinOneFrameClicksAndTheGameSeesItsPressAndReleaseInTwoFramesInARow()
+    public void A_tap_within_one_frame_clicks_and_the_game_sees_its_press_and_release_in_two_frames_in_a_row()
     {
         var (host, panel) = Scene();
         host.Pointer.Press(Inside);
@@ -151,7 +151,7 @@ public class ButtonTests
     }
 
     /// <summary>A full-screen button with a small one over it, the way the arena's start screen is laid out.</summary>
-    private static SimulationHost Stack(bool frontShown = true) => new(new SceneRegistry().Add("stack", scene =>
+    private static SimulationHost Stack(bool frontShown = true) => HostFixture.Host(new SceneRegistry().Add("stack", scene =>
     {
         var panel = scene.Create("Panel").AddComponent<Panel>();
         var canvas = scene.CreateCanvas("Canvas");
@@ -165,7 +165,7 @@ public class ButtonTests
     [InlineData(true, 640f, 360f, 1, 0)]    // on the small button: only it clicks
     [InlineData(true, 100f, 100f, 0, 1)]    // beside it: the one beneath
     [InlineData(false, 640f, 360f, 0, 1)]   // a hidden button takes nothing from the one beneath
-    public void OnlyTheTopmostShownButtonUnderThePointerClicks(bool frontShown, float x, float y, int front, int back)
+    public void Only_the_topmost_shown_button_under_the_pointer_clicks(bool frontShown, float x, float y, int front, int back)
     {
         var host = Stack(frontShown);
         host.Frame();
@@ -175,7 +175,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void APressOnTheSmallButtonReleasedBesideItClicksNeither()
+    public void A_press_on_the_small_button_released_beside_it_clicks_neither()
     {
         var host = Stack();
         host.Frame();
@@ -185,15 +185,15 @@ public class ButtonTests
     }
 
     [Fact]
-    public void AFailingOperationIsReportedAndTheGameGoesOn()
+    public void A_failing_operation_is_reported_and_the_game_goes_on()
     {
         var log = new StringWriter();
-        var host = new SimulationHost(new SceneRegistry().Add("broken", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("broken", scene =>
         {
             var panel = scene.Create("Panel").AddComponent<Panel>();
             scene.CreateCanvas("Canvas").CreateRect("Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 150f))
                 .AddButton(panel, nameof(Panel.Broken));
-        }), log: log);
+        }), failOnFault: false, log: log);
         host.Frame();
         Drag(host, Inside, Inside);
         Assert.Equal(1, host.Engine.Faults.Count);
@@ -201,7 +201,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void BindingAnOperationThatDoesNotExistFailsAtOnce()
+    public void Binding_an_operation_that_does_not_exist_fails_at_once()
     {
         var panel = new Panel();
         var button = new UiButton();

@@ -9,11 +9,11 @@ public class CanvasLayoutTests
     private static (SimulationHost Host, Canvas Canvas) Interface(int width, int height, Action<Canvas>? build = null)
     {
         Canvas? made = null;
-        var host = new SimulationHost(new SceneRegistry().Add("ui", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("ui", scene =>
         {
             made = scene.CreateCanvas("Canvas");
             build?.Invoke(made);
-        }), failOnFault: true);
+        }));
         host.Engine.Screen.Resize(width, height);
         return (host, made!);
     }
@@ -25,7 +25,7 @@ public class CanvasLayoutTests
     [InlineData(1280, 720, 0.5f, 0.6667f)]   // landscape window: between the width and height ratios
     [InlineData(1280, 720, 0f, 1.1852f)]     // width only
     [InlineData(1280, 720, 1f, 0.375f)]      // height only
-    public void TheScaleBlendsTheWidthAndHeightRatios(int width, int height, float match, float expected)
+    public void The_scale_blends_the_width_and_height_ratios(int width, int height, float match, float expected)
     {
         var (_, canvas) = Interface(width, height);
         canvas.MatchWidthOrHeight = match;
@@ -36,7 +36,7 @@ public class CanvasLayoutTests
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(2560, 1440)]
-    public void AnchoredRectanglesStayOnTheirCornersAndEdges(int width, int height)
+    public void Anchored_rectangles_stay_on_their_corners_and_edges(int width, int height)
     {
         UiRect? title = null, corner = null, button = null, inner = null, filler = null;
         var (_, canvas) = Interface(width, height, c =>
@@ -78,7 +78,7 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void ScreenPositionsReadBackExactlyAndWidthsStayInLayoutUnits()
+    public void Screen_positions_read_back_exactly_and_widths_stay_in_layout_units()
     {
         UiRect? knob = null;
         var (host, canvas) = Interface(1280, 720, c => knob = c.CreateRect("Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 120f)));
@@ -106,9 +106,9 @@ public class CanvasLayoutTests
     }
 
     [Fact]
-    public void ARectangleOutsideACanvasIsLaidOutInScreenPixels()
+    public void A_rectangle_outside_a_canvas_is_laid_out_in_screen_pixels()
     {
-        var host = new SimulationHost(new SceneRegistry().Add("loose", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("loose", scene =>
         {
             var rect = scene.Create("Loose").AddComponent<UiRect>();
             rect.Anchor = Vector2.Zero;

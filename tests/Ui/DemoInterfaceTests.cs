@@ -10,9 +10,9 @@ public class DemoInterfaceTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void TappingTheJumpButtonMakesTheFigureJump(int width, int height)
+    public void Tapping_the_jump_button_makes_the_figure_jump(int width, int height)
     {
-        var host = new SimulationHost(GameScenes.Create(), GameScenes.Create().IndexOf("demo"), failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), "demo");
         host.Engine.Screen.Resize(width, height);
         host.Frames(2);
         var button = host.Get("Jump Button").GetComponent<UiRect>()!;
@@ -35,9 +35,9 @@ public class DemoInterfaceTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void EveryPartOfTheInterfaceIsOnScreen(int width, int height)
+    public void Every_part_of_the_interface_is_on_screen(int width, int height)
     {
-        var host = new SimulationHost(GameScenes.Create(), GameScenes.Create().IndexOf("demo"), failOnFault: true);
+        var host = HostFixture.Host(GameScenes.Create(), "demo");
         host.Engine.Screen.Resize(width, height);
         host.Frames(2);
         var items = UiDrawList.Of(host.Scene).Items;

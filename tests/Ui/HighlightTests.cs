@@ -29,7 +29,7 @@ public class HighlightTests
 
     private static SimulationHost Scene(bool started = true)
     {
-        var host = new SimulationHost(new SceneRegistry().Add("buttons", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("buttons", scene =>
         {
             var clicks = scene.Create("Clicks").AddComponent<Clicks>();
             var canvas = scene.CreateCanvas("Canvas").SceneObject;
@@ -118,7 +118,7 @@ public class HighlightTests
     [Fact]
     public void The_pointer_moved_onto_a_button_takes_the_highlight_but_where_it_rests_at_load_does_not()
     {
-        var host = new SimulationHost(new SceneRegistry().Add("buttons", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("buttons", scene =>
         {
             var canvas = scene.CreateCanvas("Canvas").SceneObject;
             foreach (var (name, x, y) in Layout[..2])
@@ -142,7 +142,7 @@ public class HighlightTests
     public void A_press_in_a_scenes_first_frame_lands_after_the_first_frames_have_set_the_screen_up()
     {
         // The start button is shown by a first frame, as the arena's start screen is.
-        var host = new SimulationHost(new SceneRegistry().Add("start", scene =>
+        var host = HostFixture.Host(new SceneRegistry().Add("start", scene =>
         {
             var canvas = scene.CreateCanvas("Canvas").SceneObject;
             var start = canvas.CreateRect("Start", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));

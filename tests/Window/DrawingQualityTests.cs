@@ -20,11 +20,11 @@ public class DrawingQualityTests
     [InlineData("", DrawingQuality.Low)]
     [InlineData("   ", DrawingQuality.Low)]
     [InlineData(null, DrawingQuality.Low)]
-    public void TheDefaultComesFromTheRenderersName(string? renderer, DrawingQuality expected) =>
+    public void The_default_comes_from_the_renderers_name(string? renderer, DrawingQuality expected) =>
         Assert.Equal(expected, DrawingQualities.ForRenderer(renderer));
 
     [Fact]
-    public void NamesReadBackAndTheLevelsGoRound()
+    public void Names_read_back_and_the_levels_go_round()
     {
         foreach (var quality in Enum.GetValues<DrawingQuality>())
         {
@@ -42,7 +42,7 @@ public class DrawingQualityTests
     [InlineData("low", DrawingQuality.Low)]
     [InlineData("Medium", DrawingQuality.Medium)]
     [InlineData("high", DrawingQuality.High)]
-    public void TheCommandLineTakesAQuality(string text, DrawingQuality expected)
+    public void The_command_line_takes_a_quality(string text, DrawingQuality expected)
     {
         Assert.Equal(expected, CommandLine.Parse(["--quality", text]).Quality);
         Assert.Null(CommandLine.Parse([]).Quality);
@@ -53,7 +53,7 @@ public class DrawingQualityTests
     [InlineData("--quality", "best")]
     [InlineData("--quality", "4")]
     [InlineData("--quality", "high", "--headless", "--frames", "5")]
-    public void ABadQualityIsOneLineForThePlayer(params string[] args)
+    public void A_bad_quality_is_one_line_for_the_player(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
         Assert.Contains("--quality", e.Message);

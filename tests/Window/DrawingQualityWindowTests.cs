@@ -41,7 +41,7 @@ public class DrawingQualityWindowTests
     }
 
     [DisplayFact]
-    public void SmoothedPicturesDifferFromTheRoughOneOnlyAtTheEdges()
+    public void Smoothed_pictures_differ_from_the_rough_one_only_at_the_edges()
     {
         var shots = new[] { "low", "medium", "high" }.ToDictionary(q => q, Shot);
         try

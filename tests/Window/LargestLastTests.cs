@@ -6,7 +6,7 @@ namespace SnackBrawl.Tests.Window;
 public class LargestLastTests
 {
     [Fact]
-    public void OnlyLargeShapesAreTakenAndTheyComeSmallestFirst()
+    public void Only_large_shapes_are_taken_and_they_come_smallest_first()
     {
         var order = new LargestLast();
         // Shape index, then its radius on the screen: the meadow, a fighter, the floor, a fence, the camera inside a box.
@@ -20,7 +20,7 @@ public class LargestLastTests
     }
 
     [Fact]
-    public void EqualSizesKeepTheirOrderAndAFullTableLeavesTheRestToTheCaller()
+    public void Equal_sizes_keep_their_order_and_a_full_table_leaves_the_rest_to_the_caller()
     {
         var order = new LargestLast();
         int taken = 0;

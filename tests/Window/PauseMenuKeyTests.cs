@@ -92,7 +92,7 @@ public sealed class PauseMenuKeyTests
     [Fact]
     public void Presses_are_the_menus_while_it_is_open_and_the_games_while_it_is_closed()
     {
-        var host = new SimulationHost(GameScenes.Create(), seed: 7);
+        var host = HostFixture.Host(GameScenes.Create(), seed: 7);
         var game = new PausableGame(host.Engine, new ScriptedPointer());
         game.Press(NavigationPresses.Press);
         game.Press(NavigationPresses.Back);

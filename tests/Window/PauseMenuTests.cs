@@ -28,7 +28,7 @@ public sealed class PauseMenuTests
         {
             var registry = scenes ?? new SceneRegistry().Add(SnackBrawl.Game.ArenaScene.Name, SnackBrawl.Game.ArenaScene.Build);
             if (scenes == null && withDefence) registry.Add("defence", scene => scene.Create("Defence stand-in"));
-            Host = new SimulationHost(registry, firstScene, seed: 7, failOnFault: true);
+            Host = HostFixture.Host(registry, firstScene, seed: 7);
             Host.Engine.Screen.Resize(1280, 720);
             Game = new PausableGame(Host.Engine, Mouse, settings: sound == null ? null : [new SoundSetting(sound)]);
             Frames(2);

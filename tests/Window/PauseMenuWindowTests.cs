@@ -66,7 +66,7 @@ public sealed class PauseMenuWindowTests
 
     private static UiBox PlayButton()
     {
-        var host = new SimulationHost(GameScenes.Create(), seed: 1);
+        var host = HostFixture.Host(GameScenes.Create(), seed: 1);
         host.Engine.Screen.Resize(Width, Height);
         return host.Get("btnplay1").GetComponent<UiRect>()!.ScreenRect;
     }

@@ -25,7 +25,7 @@ public class RaylibSpaceTests
     [InlineData(0f, 7f, -11f, 1280f, 720f)]
     [InlineData(3f, 4f, -6f, 720f, 1280f)]
     [InlineData(-8f, 10f, 5f, 1024f, 768f)]
-    public void TheMirroredCameraShowsPointsWhereOurProjectionSays(float ex, float ey, float ez, float width, float height)
+    public void The_mirrored_camera_shows_points_where_our_projection_says(float ex, float ey, float ez, float width, float height)
     {
         var eye = new Vector3(ex, ey, ez);
         var look = WorldMath.LookRotation(new Vector3(0f, 0.5f, 1f) - eye);
@@ -41,7 +41,7 @@ public class RaylibSpaceTests
     }
 
     [Fact]
-    public void AModelMatrixPutsTheMirroredShapeWhereOursStands()
+    public void A_model_matrix_puts_the_mirrored_shape_where_ours_stands()
     {
         Matrix4x4 world = Matrix4x4.CreateScale(2f, 1f, 0.5f) * Matrix4x4.CreateFromQuaternion(WorldMath.Euler(10f, 35f, 0f))
                           * Matrix4x4.CreateTranslation(3f, 1f, 7f);
@@ -58,7 +58,7 @@ public class RaylibSpaceTests
     }
 
     [Fact]
-    public void ScreenPointsAndBoxesFlipBetweenTopAndBottomOrigins()
+    public void Screen_points_and_boxes_flip_between_top_and_bottom_origins()
     {
         Assert.Equal(new Vector2(10f, 700f), RaylibSpace.FromRaylibScreen(new Vector2(10f, 20f), 720));
         var r = RaylibSpace.ToRaylib(new UiBox(10f, 20f, 100f, 50f), 720);

@@ -11,7 +11,7 @@ public class ScreenshotTests
     [DisplayTheory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
-    public void TheDemoSceneDrawsAFullPicture(int width, int height)
+    public void The_demo_scene_draws_a_full_picture(int width, int height)
     {
         string png = TempPng($"demo-{width}x{height}");
         try
@@ -34,7 +34,7 @@ public class ScreenshotTests
     }
 
     [DisplayFact]
-    public void TheWindowBenchReportsSimulationAndDrawingCost()
+    public void The_window_bench_reports_simulation_and_drawing_cost()
     {
         var run = Display.RunProgram("--scene", "demo", "--bench", "--window", "640x360", "--frames", "90");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
@@ -49,7 +49,7 @@ public class ScreenshotTests
     }
 
     [DisplayFact(DrivesTheWindow = true)]
-    public void ResizingToAnySizeWhileRunningNeverBreaksTheWindow()
+    public void Resizing_to_any_size_while_running_never_breaks_the_window()
     {
         string png = TempPng("resized");
         try

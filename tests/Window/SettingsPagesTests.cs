@@ -31,7 +31,7 @@ public sealed class SettingsPagesTests
 
     public SettingsPagesTests()
     {
-        _host = new SimulationHost(GameScenes.Create(), 0, seed: 7, failOnFault: true);
+        _host = HostFixture.Host(GameScenes.Create(), 0, seed: 7);
         _host.Engine.Screen.Resize(1280, 720);
         _store.SetInt(PlayerStats.Matches, 12);
         _store.SetInt(DefenceNames.Best, 31);

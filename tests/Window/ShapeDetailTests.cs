@@ -20,11 +20,11 @@ public class ShapeDetailTests
     [InlineData(0f, 6.1f, 10f, 0.5f, true)]      // its bottom reaching over the edge
     [InlineData(11f, 0f, 10f, 0.5f, false)]      // right of the side edge (10.26 at this depth)
     [InlineData(-10.6f, 0f, 10f, 0.5f, true)]
-    public void OnlyShapesOutOfViewAreLeftOut(float x, float y, float z, float radius, bool seen) =>
+    public void Only_shapes_out_of_view_are_left_out(float x, float y, float z, float radius, bool seen) =>
         Assert.Equal(seen, View.Sees(new Vector3(x, y, z), radius));
 
     [Fact]
-    public void TheCameraTurnedSeesWhatItFaces()
+    public void The_camera_turned_sees_what_it_faces()
     {
         var turned = new ShapeDetail(new Vector3(0f, 5f, 0f), WorldMath.Euler(0f, 90f, 0f), 60f, 1280, 720, 0.1f, 100f);
         Vector3 ahead = new Vector3(0f, 5f, 0f) + Vector3.Transform(Vector3.UnitZ, WorldMath.Euler(0f, 90f, 0f)) * 10f;
@@ -33,7 +33,7 @@ public class ShapeDetailTests
     }
 
     [Fact]
-    public void PixelsShrinkWithDistanceAndPickTheDetail()
+    public void Pixels_shrink_with_distance_and_pick_the_detail()
     {
         // Half the screen's height spans tan 30 at depth 1: a sphere of radius tan 30 at depth 1 is 360 pixels round.
         float r = MathF.Tan(MathF.PI / 6f);

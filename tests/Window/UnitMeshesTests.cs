@@ -33,7 +33,7 @@ public class UnitMeshesTests
 
     [Theory]
     [MemberData(nameof(Solids))]
-    public void EachSolidIsClosedFacesOutAndFillsItsUnitShape(string name, float roundVolume)
+    public void Each_solid_is_closed_faces_out_and_fills_its_unit_shape(string name, float roundVolume)
     {
         var m = Make(name);
         Assert.Equal(m.Positions.Length, m.Normals.Length);
@@ -60,7 +60,7 @@ public class UnitMeshesTests
     }
 
     [Fact]
-    public void ThePlaneFacesUpAndCoarserDetailsCostLess()
+    public void The_plane_faces_up_and_coarser_details_cost_less()
     {
         var plane = UnitMeshes.Plane();
         Assert.Equal(4, plane.Positions.Length);

@@ -37,7 +37,7 @@ public class WindowPointerTests
     // Where the button is in the window's own (top-down) pixels.
     private static Vector2 ButtonInWindow()
     {
-        var host = new SimulationHost(GameScenes.Create(), GameScenes.Create().IndexOf("demo"));
+        var host = HostFixture.Host(GameScenes.Create(), "demo");
         host.Engine.Screen.Resize(1280, 720);
         Vector2 centre = host.Get("Jump Button").GetComponent<UiRect>()!.ScreenRect.Center;
         return new Vector2(centre.X, 720f - centre.Y);
@@ -47,7 +47,7 @@ public class WindowPointerTests
     [InlineData(true, false)]
     [InlineData(false, false)]
     [InlineData(true, true)]   // down and up between two frames
-    public void AClickOnTheButtonReachesTheGameAndASlideOffDoesNot(bool releaseOnButton, bool quick)
+    public void A_click_on_the_button_reaches_the_game_and_a_slide_off_does_not(bool releaseOnButton, bool quick)
     {
         string png = Path.Combine(Path.GetTempPath(), $"snackbrawl-click-{Guid.NewGuid():N}.png");
         try

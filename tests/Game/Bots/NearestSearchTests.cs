@@ -28,7 +28,7 @@ public sealed class NearestSearchTests
     [Fact]
     public void A_destroyed_entry_is_no_entry()
     {
-        var host = new SimulationHost(new SceneRegistry().Add("empty", _ => { }));
+        var host = HostFixture.Host(new SceneRegistry().Add("empty", _ => { }));
         var near = host.Scene.Create("near");
         var far = host.Scene.Create("far");
         far.Transform.Position = new Vector3(5f, 0f, 0f);

@@ -13,7 +13,7 @@ public sealed class PlaygroundSceneTests
     {
         var scenes = GameScenes.Create();
         Assert.True(scenes.IndexOf(PlaygroundScene.Name) > 0);
-        var host = new SimulationHost(scenes, firstScene: 0, seed: 1, failOnFault: true);
+        var host = HostFixture.Host(scenes, firstScene: 0, seed: 1);
         host.Frames(2);
         Assert.Equal(0f, host.Time.TimeScale);   // the arena's start screen
         host.Engine.LoadScene(PlaygroundScene.Name);

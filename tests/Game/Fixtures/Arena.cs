@@ -16,7 +16,7 @@ public sealed class Arena
     {
         Options = options ?? new ArenaOptions();
         var registry = new SceneRegistry().Add("arena", scene => TestArena.Build(scene, Options));
-        Host = new SimulationHost(registry, seed: Seed, preferences: preferences, failOnFault: true);
+        Host = HostFixture.Host(registry, seed: Seed, preferences: preferences);
     }
 
     public ArenaOptions Options { get; }

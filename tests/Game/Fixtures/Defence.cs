@@ -20,8 +20,7 @@ public sealed class Defence
             DefenceScene.Build(scene);
             change?.Invoke(scene);
         });
-        Host = new SimulationHost(registry, firstScene: 0, seed: seed, preferences: preferences ?? new PreferenceStore(null, TextWriter.Null),
-            failOnFault: true, log: TextWriter.Null);
+        Host = HostFixture.Host(registry, seed: seed, preferences: preferences ?? new PreferenceStore(null, TextWriter.Null));
     }
 
     public SimulationHost Host { get; }

@@ -19,7 +19,7 @@ public sealed class Playground
             PlaygroundScene.Build(scene);
             afterBuild?.Invoke(scene);
         });
-        Host = new SimulationHost(registry, seed: seed, failOnFault: true);
+        Host = HostFixture.Host(registry, seed: seed);
     }
 
     public SimulationHost Host { get; }

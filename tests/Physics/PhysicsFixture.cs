@@ -4,14 +4,14 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Tests.Physics;
 
 /// <summary>Runs a small scene with one physics step per frame.</summary>
-internal static class PhysicsHarness
+internal static class PhysicsFixture
 {
     public const double StepFrame = 0.02;
 
     public static SimulationHost Start(Action<Scene> build)
     {
         var registry = new SceneRegistry().Add("physics", build);
-        var host = new SimulationHost(registry, 0, seed: 7, failOnFault: true) { Step = StepFrame };
+        var host = HostFixture.Host(registry, seed: 7, step: StepFrame);
         host.Frame(); // the program's first frame has no frame time, so no step
         return host;
     }

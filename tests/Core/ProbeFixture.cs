@@ -58,6 +58,6 @@ internal static class Scenes
     /// <summary>A registry with one scene built by <paramref name="build"/> and an empty second scene.</summary>
     public static SceneRegistry With(Action<Scene> build) => new SceneRegistry().Add("main", build).Add("other", _ => { });
 
-    public static SimulationHost Host(Action<Scene> build, ulong seed = 7) =>
-        new(With(build), seed: seed, failOnFault: false, log: TextWriter.Null);
+    public static SimulationHost Host(Action<Scene> build, ulong seed = 7, bool failOnFault = true) =>
+        HostFixture.Host(With(build), seed: seed, failOnFault: failOnFault);
 }
