@@ -18,7 +18,9 @@ public class ScreenshotKeyTests
                 cd {Display.Quote(started)}
                 {program} & app=$!
                 w=$(xdotool search --sync --name 'Snack Brawl' | head -n 1)
-                sleep 1; xdotool keydown --window "$w" F12; sleep 0.2; xdotool keyup --window "$w" F12; sleep 1
+                sleep 2; xdotool keydown --window "$w" F12; sleep 0.3; xdotool keyup --window "$w" F12
+                # A loaded machine may take a while to write the picture: wait for it, up to 15 s.
+                for i in $(seq 150); do ls {Display.Quote(Path.Combine(folder, "store", "screenshots"))}/*.png >/dev/null 2>&1 && break; sleep 0.1; done
                 python3 {Display.Quote(closer)} "$w"; wait $app
                 """;
             var run = Display.RunScript(script, timeoutSeconds: 60);
