@@ -34,7 +34,6 @@ public sealed class PhysicsWorld
     private int _builtAt = -1;
     private bool _collidersCameOrWent = true;
     private int _nextColliderId;
-    private int _collisionGroups;
     private int _bodyVersion;
 
     internal PhysicsWorld(Scene scene)
@@ -68,9 +67,6 @@ public sealed class PhysicsWorld
     public long StepCount { get; private set; }
 
     public int BodySimulationSteps => _bodies.LibrarySteps;
-
-    /// <summary>A body group new to this scene: bodies that share one never collide with each other.</summary>
-    internal int NewCollisionGroup() => ++_collisionGroups;
 
     internal void Register(Collider collider)
     {
