@@ -60,7 +60,7 @@ public static class Program
 
         bool windowed = !options.Headless && !(options.Bench && !options.WindowGiven);
         // Files the run would write are checked first: a refused one is a mistake on the command line.
-        string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
+        string preferencesPath = Product.Preferences.ResolvePath(options.PreferencesPath);
         if (RunFiles.Refusal(options, preferencesPath, windowed) is { } refusal)
         {
             stderr.WriteLine(refusal);

@@ -17,7 +17,7 @@ public static class ReplayCommand
     public static int Run(Options options, SceneRegistry scenes, TextWriter stdout, TextWriter stderr)
     {
         string path = options.Replay!;
-        var file = ReplayFile.Load(path, ProgramVersion.Text, scenes.Count, out string? problem);
+        var file = ReplayFile.Load(path, Product.Replays, scenes.Count, out string? problem);
         if (file == null)
         {
             stderr.WriteLine($"snackbrawl: --replay {path}: {problem}");

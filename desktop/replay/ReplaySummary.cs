@@ -25,7 +25,7 @@ public static class ReplaySummary
     public static string Read(string path, int sceneCount)
     {
         // Why not is long (another build's version, say): choosing the entry puts it on the menu's message line.
-        var file = ReplayFile.Load(path, ProgramVersion.Text, sceneCount, out _);
+        var file = ReplayFile.Load(path, Product.Replays, sceneCount, out _);
         return file != null ? Of(file) : CannotBePlayed;
     }
 

@@ -48,7 +48,7 @@ public sealed class RunRecording
         FileStream? file = null;
         if (options.Record != null && (file = OpenFile(options.Record, log)) == null) return false;
         var header = new ReplayHeader(ProgramVersion.Text, _scene, _seed, _screen.Width, _screen.Height, mode, ticksPerSecond, KeptOptions(_args), _preferences);
-        run.Recorder = new ReplayRecorder(engine, header, file, log);
+        run.Recorder = new ReplayRecorder(engine, Product.Replays, header, file, log);
         if (options.ReplayDir != null) run.Evidence = new ReplayEvidence(run.Recorder, options.ReplayDir, log);
         return true;
     }
