@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Desktop;
 
-public static class Program
+internal static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 

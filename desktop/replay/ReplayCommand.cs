@@ -9,7 +9,7 @@ namespace SnackBrawl.Desktop;
 /// <c>--replay FILE</c>: plays a recorded run back, headless (the usual JSON line, with the figures of
 /// the recorded mode) or in the window's watch mode, and says on standard error whether it matched.
 /// </summary>
-public static class ReplayCommand
+internal static class ReplayCommand
 {
     /// <summary>Exit code of a playback whose state parted from the recording's.</summary>
     public const int Diverged = 1;

@@ -8,7 +8,7 @@ namespace SnackBrawl.Desktop;
 /// scene, how long it plays (its frame times added up), and how its matches ended as the recording
 /// wrote it at its end; or that it cannot be played.
 /// </summary>
-public static class ReplaySummary
+internal static class ReplaySummary
 {
     public const string NoOutcome = "outcome not kept";
     public const string CannotBePlayed = "cannot be played here (choose it to see why)";

@@ -7,7 +7,7 @@ namespace SnackBrawl.Desktop;
 /// run's start (its command line, scene, seed, screen size and preferences), the file of
 /// <c>--record</c>, and the replays of stalls and faults that <c>--replay-dir</c> keeps.
 /// </summary>
-public sealed class RunRecording
+internal sealed class RunRecording
 {
     /// <summary>Ticks a second for runs on the default fixed step of 1/60 s: one tick a frame, the step given exactly.</summary>
     public const int FixedStepTicks = 60;

@@ -4,13 +4,13 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>What an entry of the pause menu does.</summary>
-public enum MenuAction { Resume, OpenScene, Quit, SaveReplay, ShowReplays, WatchReplay, Back, Setting, ShowSettingsPage, ShowControls, ShowStats }
+internal enum MenuAction { Resume, OpenScene, Quit, SaveReplay, ShowReplays, WatchReplay, Back, Setting, ShowSettingsPage, ShowControls, ShowStats }
 
 /// <summary>
 /// One line of the pause menu: its label, the scene it opens for <see cref="MenuAction.OpenScene"/>,
 /// the replay file it plays for <see cref="MenuAction.WatchReplay"/>, a smaller line under the label (a replay's scene, length and end).
 /// </summary>
-public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null, string? Path = null, IMenuSetting? Setting = null, string? Detail = null);
+internal sealed record MenuEntry(string Label, MenuAction Action, string? Scene = null, string? Path = null, IMenuSetting? Setting = null, string? Detail = null);
 
 /// <summary>
 /// The window's pause button and the menu it opens: Resume, one entry per game, Save replay, Replays
@@ -20,7 +20,7 @@ public sealed record MenuEntry(string Label, MenuAction Action, string? Scene = 
 /// move a highlight over the entries and choose it (<see cref="Navigate"/>). Positions are pixels
 /// from the bottom-left corner, as the pointer reports them.
 /// </summary>
-public sealed class PauseMenu
+internal sealed class PauseMenu
 {
     /// <summary>The games the menu offers, in its order. A scene the program does not have is left out.</summary>
     public static readonly IReadOnlyList<(string Label, string Scene)> Games = new[]
@@ -342,17 +342,17 @@ public sealed class PauseMenu
 }
 
 /// <summary>The pages of the pause menu.</summary>
-public enum MenuPage { Main, Replays, Settings, Controls, Stats }
+internal enum MenuPage { Main, Replays, Settings, Controls, Stats }
 
 /// <summary>
 /// What the Settings, Controls and Stats pages show: the settings, each stepped where it stands; the
 /// lines of keys and buttons, with a note under the title (where F12's pictures go); the player's
 /// figures, read each time the page opens.
 /// </summary>
-public sealed record MenuPages(IReadOnlyList<IMenuSetting> Settings, IReadOnlyList<string> Controls, string? ControlsNote, Func<IReadOnlyList<string>> Stats);
+internal sealed record MenuPages(IReadOnlyList<IMenuSetting> Settings, IReadOnlyList<string> Controls, string? ControlsNote, Func<IReadOnlyList<string>> Stats);
 
 /// <summary>Where the pause button and the open menu's parts lie on a screen, in pixels from the bottom-left corner.</summary>
-public sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseButton, UiBox SettingsButton, UiBox Card, UiBox Title, UiBox Message, UiBox[] Entries, UiBox[] Lines)
+internal sealed record MenuLayout(int Width, int Height, float Unit, UiBox PauseButton, UiBox SettingsButton, UiBox Card, UiBox Title, UiBox Message, UiBox[] Entries, UiBox[] Lines)
 {
     public static MenuLayout For(int width, int height, int entries, int lines = 0)
     {
