@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 
 namespace SnackBrawl.Desktop;
 
-public static class Program
+internal static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -60,7 +60,7 @@ public static class Program
 
         bool windowed = !options.Headless && !(options.Bench && !options.WindowGiven);
         // Files the run would write are checked first: a refused one is a mistake on the command line.
-        string preferencesPath = PreferenceStore.ResolvePath(options.PreferencesPath);
+        string preferencesPath = Product.Preferences.ResolvePath(options.PreferencesPath);
         if (RunFiles.Refusal(options, preferencesPath, windowed) is { } refusal)
         {
             stderr.WriteLine(refusal);

@@ -3,7 +3,7 @@ using SnackBrawl.Game;
 namespace SnackBrawl.Desktop;
 
 /// <summary>What the target defence's events sound like, and their playing: each effect at most once a frame.</summary>
-public static class DefenceSounds
+internal static class DefenceSounds
 {
     public static SoundEffect SoundFor(DefenceEvent e) => e switch
     {

@@ -8,7 +8,7 @@ namespace SnackBrawl.Desktop;
 /// mute kept in the preference file. Without an audio device the game runs silent after one line on
 /// standard error; every call then does nothing.
 /// </summary>
-public sealed class GameAudio : IDisposable
+internal sealed class GameAudio : IDisposable
 {
     public const string NoDeviceMessage = "snackbrawl: no audio device; the game runs without sound";
 

@@ -1,7 +1,7 @@
 namespace SnackBrawl.Desktop;
 
 /// <summary>Where sounds go: the machine's audio device, or a stand-in in tests.</summary>
-public interface IAudioOutput : IDisposable
+internal interface IAudioOutput : IDisposable
 {
     /// <summary>Opens the device; false when there is none (no sound card, no sound server).</summary>
     bool Open();

@@ -4,7 +4,7 @@ namespace SnackBrawl.Desktop;
 /// The pause menu's sound entry: each choice steps the volume down a quarter, then to off, then back
 /// to full. Off is the mute that M toggles, so the volume under it is kept for the next M.
 /// </summary>
-public static class SoundStep
+internal static class SoundStep
 {
     public const int Step = 25;
 

@@ -1,7 +1,7 @@
 namespace SnackBrawl.Desktop;
 
 /// <summary>The target defence's effects: its gun fires three times a second, so the shot is the softest.</summary>
-public static partial class SoundSynth
+internal static partial class SoundSynth
 {
     /// <summary>Loudest sample of an effect, as a share of full scale.</summary>
     private static float PeakOf(SoundEffect effect) => effect switch

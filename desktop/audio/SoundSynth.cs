@@ -1,7 +1,7 @@
 namespace SnackBrawl.Desktop;
 
 /// <summary>The game's sound effects.</summary>
-public enum SoundEffect
+internal enum SoundEffect
 {
     Bite, Punch, Knockout, Win, Loss, Button,
     // The target defence's.
@@ -13,7 +13,7 @@ public enum SoundEffect
 /// Each effect is a few tones and a little noise under an envelope; the noise comes from a fixed
 /// seed of its own, so every run makes the same sounds.
 /// </summary>
-public static partial class SoundSynth
+internal static partial class SoundSynth
 {
     public const int SampleRate = 44100;
     /// <summary>Loudest sample, as a share of full scale: room for a few sounds at once.</summary>

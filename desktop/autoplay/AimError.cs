@@ -9,7 +9,7 @@ namespace SnackBrawl.Desktop;
 /// The errors come from a generator of their own, seeded from the run's seed: the game's generator
 /// draws exactly what it drew without them, and a run with the same seed drags the same way.
 /// </summary>
-public sealed class AimError
+internal sealed class AimError
 {
     /// <summary>The largest error, in degrees either way: a thumb's slip, well inside the quarter turn that would send it elsewhere.</summary>
     public const float MaxDegrees = 20f;

@@ -3,14 +3,14 @@ using System.Numerics;
 namespace SnackBrawl.Desktop;
 
 /// <summary>A fighter as the autoplay sees it on screen: where it stands on the floor and how big it is.</summary>
-public readonly record struct SeenFighter(Vector2 Position, float Size);
+internal readonly record struct SeenFighter(Vector2 Position, float Size);
 
 /// <summary>
 /// Decides where a person would drag the joystick: toward a smaller opponent once the player is
 /// bigger, otherwise toward food, and away from bigger opponents that come near. Works on floor
 /// positions (world x and z).
 /// </summary>
-public sealed class AutoplayBrain
+internal sealed class AutoplayBrain
 {
     /// <summary>How much bigger the player wants to be before it goes for an opponent.</summary>
     public float AttackMargin { get; init; } = 0.08f;

@@ -12,7 +12,7 @@ namespace SnackBrawl.Desktop;
 /// opponents on screen, each only as bigger, smaller or equal (its tag's colour), it moves the
 /// joystick a reaction time after it saw the arena, and its thumb drags a little off the way it means.
 /// </summary>
-public sealed class AutoplayPointer : IPointerSource
+internal sealed class AutoplayPointer : IPointerSource
 {
 
     private readonly Engine _engine;

@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>The built-in players, by scene: the target-defence game has one of its own, the arena the other.</summary>
-public static class Autoplays
+internal static class Autoplays
 {
     /// <summary>The scenes that <c>--autoplay</c> has a built-in player for.</summary>
     private static readonly string[] Scenes = [ArenaScene.Name, DefenceScene.Name];

@@ -12,7 +12,7 @@ namespace SnackBrawl.Desktop;
 /// preference store; the others keep theirs in memory. What a chunk plays depends only on its seed,
 /// so the totals are the same whatever J is, and one chunk is the single-engine run.
 /// </summary>
-public static class ChunkedAutoplay
+internal static class ChunkedAutoplay
 {
     public const int ChunkMatches = 20;
 

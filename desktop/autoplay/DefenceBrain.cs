@@ -3,7 +3,7 @@ using System.Numerics;
 namespace SnackBrawl.Desktop;
 
 /// <summary>A walker as the built-in player sees it: where it stands, and whether it shows red (it chases).</summary>
-public readonly record struct SeenWalker(Vector2 Position, bool Chasing);
+internal readonly record struct SeenWalker(Vector2 Position, bool Chasing);
 
 /// <summary>
 /// Decides where a person playing the target-defence game would drag the joystick: into the gold
@@ -11,7 +11,7 @@ public readonly record struct SeenWalker(Vector2 Position, bool Chasing);
 /// ring a moment while red walkers wait at its edge, and always bending away from red walkers near
 /// it and from the fence. Works on floor positions (world x and z).
 /// </summary>
-public sealed class DefenceBrain
+internal sealed class DefenceBrain
 {
     /// <summary>Red walkers nearer than this push the player away.</summary>
     public float DangerRadius { get; init; } = 3.2f;

@@ -8,7 +8,7 @@ namespace SnackBrawl.Desktop;
 /// Watches target-defence rounds frame by frame: a round runs from its start tap to its game over,
 /// and one with no game over within <see cref="StallSeconds"/> of game time counts as stalled.
 /// </summary>
-public sealed class DefenceObserver : IMatchWatcher
+internal sealed class DefenceObserver : IMatchWatcher
 {
     public const double StallSeconds = 300;
 

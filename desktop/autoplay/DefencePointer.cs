@@ -10,7 +10,7 @@ namespace SnackBrawl.Desktop;
 /// play again. It reads what the screen shows: the player, the ring and whether it glows, the
 /// walkers and whether they show red, and which panel is up.
 /// </summary>
-public sealed class DefencePointer : IPointerSource
+internal sealed class DefencePointer : IPointerSource
 {
 
     private readonly Engine _engine;

@@ -9,7 +9,7 @@ namespace SnackBrawl.Desktop;
 /// tag's colour alone (the rule the tags are drawn by, <see cref="OpponentSizeRule"/>). The brain is
 /// handed a size made up from that class, so that it plays on exactly what a person can tell at a glance.
 /// </summary>
-public static class HandicapView
+internal static class HandicapView
 {
     /// <summary>
     /// How far from the player's own size a bigger or smaller opponent is made to look: clearly

@@ -3,7 +3,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>Watches the built-in player's matches or rounds frame by frame, and reports them in the summary line.</summary>
-public interface IMatchWatcher
+internal interface IMatchWatcher
 {
     /// <summary>Matches or rounds that have ended, stalls included.</summary>
     int Matches { get; }

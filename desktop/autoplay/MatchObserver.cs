@@ -7,7 +7,7 @@ namespace SnackBrawl.Desktop;
 /// Watches arena matches frame by frame: how each ends, who knocked out whom, how long it took, and
 /// whether the progress and opponents-left counts keep adding up to 9.
 /// </summary>
-public sealed class MatchObserver : IMatchWatcher
+internal sealed class MatchObserver : IMatchWatcher
 {
     /// <summary>Game seconds after which a match with no outcome counts as stalled.</summary>
     public const double StallSeconds = 600;

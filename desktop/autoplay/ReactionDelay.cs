@@ -7,7 +7,7 @@ namespace SnackBrawl.Desktop;
 /// <see cref="Seconds"/> of real time later. Until the first decision is that old the hand rests.
 /// Grows its queue once to the frames that fit in the delay, then allocates nothing.
 /// </summary>
-public sealed class ReactionDelay
+internal sealed class ReactionDelay
 {
     private readonly Queue<(double At, Vector2 Direction)> _pending = new();
     private double _now;

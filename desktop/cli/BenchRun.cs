@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>One timed frame: its cost, the bytes it allocated, whether it loaded a scene or knocked a fighter out, and the methods compiled and collections run in it.</summary>
-public readonly record struct BenchFrame(double Micros, long AllocatedBytes, bool SceneLoad, bool Knockout, int JitMethods = 0, int Collections = 0);
+internal readonly record struct BenchFrame(double Micros, long AllocatedBytes, bool SceneLoad, bool Knockout, int JitMethods = 0, int Collections = 0);
 
 /// <summary>
 /// The frames of a bench and its figures. The steady figures are over the measured frames; the
@@ -12,7 +12,7 @@ public readonly record struct BenchFrame(double Micros, long AllocatedBytes, boo
 /// frames build what they need anew), while the worst frame counts them all. The hitch figure,
 /// <c>maxFrameMicros</c>, is over every frame run, warm-up included.
 /// </summary>
-public sealed class BenchRun
+internal sealed class BenchRun
 {
     private readonly List<BenchFrame> _measured;
     private readonly List<double>[] _phaseMicros = new List<double>[FramePhaseTimes.PhaseCount];

@@ -15,7 +15,7 @@ namespace SnackBrawl.Desktop;
 /// The throwaway engine has its own random numbers, class-wide values, preferences in memory, no
 /// analytics and no log, so the program's own run is as it would be without it.
 /// </summary>
-public static class CodeWarmUp
+internal static class CodeWarmUp
 {
     /// <summary>Frames played on the arena: the start of a match and its first fights and knockouts (about 11 s of game time).</summary>
     public const int Frames = 600;

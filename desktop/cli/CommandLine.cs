@@ -3,10 +3,10 @@ using System.Globalization;
 namespace SnackBrawl.Desktop;
 
 /// <summary>A command line that could not be understood; the message is one line for the player.</summary>
-public sealed class UsageException(string message) : Exception(message);
+internal sealed class UsageException(string message) : Exception(message);
 
 /// <summary>Reads the command line into <see cref="Options"/>.</summary>
-public static class CommandLine
+internal static class CommandLine
 {
     public const string Usage = """
         usage: snackbrawl [options]

@@ -11,7 +11,7 @@ namespace SnackBrawl.Desktop;
 /// running matches only (the end screens and the restarts between matches are run but not timed);
 /// elsewhere the first 60 frames warm up and every later one is timed.
 /// </summary>
-public static class HeadlessBench
+internal static class HeadlessBench
 {
     /// <summary>Frames a bench of another scene runs before it measures, when it runs more than that many.</summary>
     public const int WarmUpFrames = 60;

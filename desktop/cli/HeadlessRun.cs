@@ -5,7 +5,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>Runs a scene without a window for a number of frames and reports what happened.</summary>
-public sealed class HeadlessRun
+internal sealed class HeadlessRun
 {
     private readonly Engine _engine;
     private readonly List<string> _pendingPresses;

@@ -1,7 +1,7 @@
 namespace SnackBrawl.Desktop;
 
 /// <summary>What the command line asked for.</summary>
-public sealed class Options
+internal sealed class Options
 {
     public string? Scene { get; set; }
     public ulong? Seed { get; set; }

@@ -8,7 +8,7 @@ namespace SnackBrawl.Desktop;
 /// middle of the screen and stays held, pulled by a fixed offset, for the rest of the run: the
 /// joystick walks the player one way.
 /// </summary>
-public sealed class ScriptedDrag : IPointerSource
+internal sealed class ScriptedDrag : IPointerSource
 {
     private readonly Engine _engine;
     private readonly HeadlessRun _run;

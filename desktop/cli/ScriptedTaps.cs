@@ -8,7 +8,7 @@ namespace SnackBrawl.Desktop;
 /// screen, down in one frame and up in the next, then the next tap, and so on; after the last tap it
 /// hands the pointer to <c>--drag</c>, if given, or stays up.
 /// </summary>
-public sealed class ScriptedTaps : IPointerSource
+internal sealed class ScriptedTaps : IPointerSource
 {
     private readonly Engine _engine;
     private readonly HeadlessRun _run;

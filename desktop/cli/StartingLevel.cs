@@ -7,7 +7,7 @@ namespace SnackBrawl.Desktop;
 /// <c>--level N</c>: the run starts at arena level N; a headless autoplay holds it there, so that a
 /// won match does not move the next one to another level and a run measures one level.
 /// </summary>
-public static class StartingLevel
+internal static class StartingLevel
 {
     /// <summary>Puts <paramref name="store"/> at <paramref name="level"/>, held there when <paramref name="hold"/>.</summary>
     public static void Apply(PreferenceStore store, int level, bool hold)

@@ -3,7 +3,7 @@ using System.Reflection;
 namespace SnackBrawl.Desktop;
 
 /// <summary>The program's version as stamped at build time: the release number and the commit it was built from.</summary>
-public static class ProgramVersion
+internal static class ProgramVersion
 {
     public static string Text { get; } =
         typeof(ProgramVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";

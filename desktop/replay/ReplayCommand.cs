@@ -9,7 +9,7 @@ namespace SnackBrawl.Desktop;
 /// <c>--replay FILE</c>: plays a recorded run back, headless (the usual JSON line, with the figures of
 /// the recorded mode) or in the window's watch mode, and says on standard error whether it matched.
 /// </summary>
-public static class ReplayCommand
+internal static class ReplayCommand
 {
     /// <summary>Exit code of a playback whose state parted from the recording's.</summary>
     public const int Diverged = 1;
@@ -17,7 +17,7 @@ public static class ReplayCommand
     public static int Run(Options options, SceneRegistry scenes, TextWriter stdout, TextWriter stderr)
     {
         string path = options.Replay!;
-        var file = ReplayFile.Load(path, ProgramVersion.Text, scenes.Count, out string? problem);
+        var file = ReplayFile.Load(path, Product.Replays, scenes.Count, out string? problem);
         if (file == null)
         {
             stderr.WriteLine($"snackbrawl: --replay {path}: {problem}");

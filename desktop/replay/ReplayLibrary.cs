@@ -4,13 +4,13 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>One saved replay as the menu lists it, with a line about it (scene, length, how it ended) once read.</summary>
-public sealed record SavedReplay(string Path, string Label, string? Detail = null);
+internal sealed record SavedReplay(string Path, string Label, string? Detail = null);
 
 /// <summary>
 /// The replays saved from the window's menu: a folder beside the preference file, one file per save,
 /// named by the local date and time of the save, so that they sort in the order they were made.
 /// </summary>
-public sealed class ReplayLibrary
+internal sealed class ReplayLibrary
 {
     /// <summary>How many of the latest the menu offers.</summary>
     public const int Shown = 10;

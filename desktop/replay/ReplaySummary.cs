@@ -8,7 +8,7 @@ namespace SnackBrawl.Desktop;
 /// scene, how long it plays (its frame times added up), and how its matches ended as the recording
 /// wrote it at its end; or that it cannot be played.
 /// </summary>
-public static class ReplaySummary
+internal static class ReplaySummary
 {
     public const string NoOutcome = "outcome not kept";
     public const string CannotBePlayed = "cannot be played here (choose it to see why)";
@@ -25,7 +25,7 @@ public static class ReplaySummary
     public static string Read(string path, int sceneCount)
     {
         // Why not is long (another build's version, say): choosing the entry puts it on the menu's message line.
-        var file = ReplayFile.Load(path, ProgramVersion.Text, sceneCount, out _);
+        var file = ReplayFile.Load(path, Product.Replays, sceneCount, out _);
         return file != null ? Of(file) : CannotBePlayed;
     }
 

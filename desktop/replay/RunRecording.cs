@@ -7,7 +7,7 @@ namespace SnackBrawl.Desktop;
 /// run's start (its command line, scene, seed, screen size and preferences), the file of
 /// <c>--record</c>, and the replays of stalls and faults that <c>--replay-dir</c> keeps.
 /// </summary>
-public sealed class RunRecording
+internal sealed class RunRecording
 {
     /// <summary>Ticks a second for runs on the default fixed step of 1/60 s: one tick a frame, the step given exactly.</summary>
     public const int FixedStepTicks = 60;
@@ -48,7 +48,7 @@ public sealed class RunRecording
         FileStream? file = null;
         if (options.Record != null && (file = OpenFile(options.Record, log)) == null) return false;
         var header = new ReplayHeader(ProgramVersion.Text, _scene, _seed, _screen.Width, _screen.Height, mode, ticksPerSecond, KeptOptions(_args), _preferences);
-        run.Recorder = new ReplayRecorder(engine, header, file, log);
+        run.Recorder = new ReplayRecorder(engine, Product.Replays, header, file, log);
         if (options.ReplayDir != null) run.Evidence = new ReplayEvidence(run.Recorder, options.ReplayDir, log);
         return true;
     }

@@ -7,7 +7,7 @@ namespace SnackBrawl.Desktop;
 /// choose the speed, + and - (or the d-pad's right and left) double and halve it; N or Y plays ahead
 /// to the next match. Esc, B and Start leave (read apart).
 /// </summary>
-public static class WatchKeys
+internal static class WatchKeys
 {
     private const int Gamepad = 0;
 

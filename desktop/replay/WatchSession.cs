@@ -50,7 +50,7 @@ internal sealed class WatchSession : IDisposable
     /// <summary>Reads and starts a replay by its path; null with one line for the menu when it cannot be played.</summary>
     public static WatchSession? Open(string path, SceneRegistry scenes, TextWriter log, out string? problem, DrawingQuality? quality = null, GameAudio? sharedAudio = null)
     {
-        var file = ReplayFile.Load(path, ProgramVersion.Text, scenes.Count, out problem);
+        var file = ReplayFile.Load(path, Product.Replays, scenes.Count, out problem);
         if (file == null)
         {
             problem = $"{Path.GetFileName(path)}: {problem}";

@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>What a key or button does to a replay being watched.</summary>
-public enum WatchCommand { None, Pause, Speed1, Speed2, Speed4, Speed8, Faster, Slower, NextMatch }
+internal enum WatchCommand { None, Pause, Speed1, Speed2, Speed4, Speed8, Faster, Slower, NextMatch }
 
 /// <summary>
 /// How a replay being watched moves on each window frame: paused, at 1x, 2x, 4x or 8x (that many
@@ -12,7 +12,7 @@ public enum WatchCommand { None, Pause, Speed1, Speed2, Speed4, Speed8, Faster, 
 /// it can within a slice of each window frame, to the next match's start. No window is needed: the
 /// engine draws through its own <see cref="Engine.Draw"/>, which is left out for the frames not shown.
 /// </summary>
-public sealed class WatchStepper
+internal sealed class WatchStepper
 {
     public static readonly IReadOnlyList<int> Speeds = [1, 2, 4, 8];
 

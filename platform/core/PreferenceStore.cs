@@ -17,8 +17,6 @@ namespace SnackBrawl.Platform;
 /// </summary>
 public sealed class PreferenceStore
 {
-    public const string PathVariable = "SNACK_BRAWL_PREFS";
-
     /// <summary>Keys the game does not name are kept up to this many, so that a store bloated by
     /// someone else stays small and quick to rewrite.</summary>
     public const int MaxUnknownKeys = 64;
@@ -61,23 +59,6 @@ public sealed class PreferenceStore
 
     /// <summary>Where a set-aside unreadable store went, if one was found.</summary>
     public string? SetAsidePath { get; private set; }
-
-    /// <summary>The default location: the user's configuration folder.</summary>
-    public static string DefaultPath()
-    {
-        string folder = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(folder)) folder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(folder, "snack-brawl", "preferences.json");
-    }
-
-    /// <summary>The path chosen by the command line, then the environment variable, then the default.</summary>
-    public static string ResolvePath(string? commandLinePath)
-    {
-        if (!string.IsNullOrWhiteSpace(commandLinePath)) return Path.GetFullPath(commandLinePath);
-        string? fromEnvironment = Environment.GetEnvironmentVariable(PathVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
-        return DefaultPath();
-    }
 
     /// <summary>The stored integer, or 0 when the key is absent.</summary>
     public int GetInt(string key) => _values.TryGetValue(key, out int value) ? value : 0;

@@ -32,8 +32,8 @@ public sealed class ReplayFile
     /// <summary>How the run's matches ended, when the recording wrote it; null in older files and cut ones.</summary>
     public string? Outcome { get; }
 
-    /// <summary>Reads a replay file; null with one line that says why it cannot be played.</summary>
-    public static ReplayFile? Load(string path, string programVersion, int sceneCount, out string? problem)
+    /// <summary>Reads a replay file of <paramref name="program"/>; null with one line that says why it cannot be played.</summary>
+    public static ReplayFile? Load(string path, ReplayProgram program, int sceneCount, out string? problem)
     {
         byte[]? bytes = RegularFiles.ReadAll(path, ReplayFormat.MaxFileLength, out FileTrouble trouble, out problem);
         if (bytes == null)
@@ -41,21 +41,21 @@ public sealed class ReplayFile
             if (trouble == FileTrouble.TooLarge) problem += $", more than any replay ({ReplayFormat.MaxFileLength / (1024 * 1024)} MB)";
             return null;
         }
-        return Parse(bytes, programVersion, sceneCount, out problem);
+        return Parse(bytes, program, sceneCount, out problem);
     }
 
-    public static ReplayFile? Parse(byte[] bytes, string programVersion, int sceneCount, out string? problem)
+    public static ReplayFile? Parse(byte[] bytes, ReplayProgram program, int sceneCount, out string? problem)
     {
         if (bytes.Length > ReplayFormat.MaxFileLength)
         {
             problem = "it is larger than any replay";
             return null;
         }
-        var magic = ReplayFormat.Magic;
+        var magic = program.Magic;
         int known = Math.Min(bytes.Length, magic.Length);
         if (!bytes.AsSpan(0, known).SequenceEqual(magic[..known]) || bytes.Length == 0)
         {
-            problem = "it is not a Snack Brawl replay";
+            problem = $"it is not a {program.Title} replay";
             return null;
         }
         if (bytes.Length < ReplayFormat.PreambleLength)
@@ -63,7 +63,7 @@ public sealed class ReplayFile
             problem = "it is cut off inside its header";
             return null;
         }
-        uint version = new ReplayBytes(bytes, magic.Length).Fixed32();
+        uint version = new ReplayBytes(bytes, ReplayFormat.MagicLength).Fixed32();
         if (version != ReplayFormat.Version)
         {
             problem = $"it is a replay of format version {version}; this program plays version {ReplayFormat.Version}";
@@ -72,9 +72,9 @@ public sealed class ReplayFile
         var reader = new ReplayBytes(bytes, ReplayFormat.PreambleLength);
         var header = ReplayHeader.Read(ref reader, bytes, out problem);
         if (header == null) return null;
-        if (header.ProgramVersion != programVersion)
+        if (header.ProgramVersion != program.Version)
         {
-            problem = $"it was recorded by snackbrawl {header.ProgramVersion}; this is {programVersion}, which may play it differently";
+            problem = $"it was recorded by {program.Command} {header.ProgramVersion}; this is {program.Version}, which may play it differently";
             return null;
         }
 

@@ -2,13 +2,13 @@ namespace SnackBrawl.Platform;
 
 /// <summary>
 /// The layout of a replay file (the README describes it in full). The first 16 bytes are the magic
-/// word and the format version; then the header, its length first and a checksum after it; then one
+/// word of the program that wrote it and the format version; then the header, its length first and a checksum after it; then one
 /// record after another, written as the run goes, each starting with its tag.
 /// </summary>
 public static class ReplayFormat
 {
-    /// <summary>Bytes 0 to 11.</summary>
-    public static ReadOnlySpan<byte> Magic => "SNACKBRAWLRP"u8;
+    /// <summary>Bytes 0 to 11: the program's own word (see <see cref="ReplayProgram.Magic"/>).</summary>
+    public const int MagicLength = 12;
 
     /// <summary>Bytes 12 to 15, low byte first. A change of layout is a new version.</summary>
     public const uint Version = 1;

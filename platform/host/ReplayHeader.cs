@@ -19,10 +19,10 @@ public sealed record ReplayHeader(
     public const int MaxOptions = 256;
     public const int MaxPreferences = 1024;
 
-    /// <summary>The preamble, the header and its checksum.</summary>
-    public void WriteTo(ReplayLog log)
+    /// <summary>The preamble (with <paramref name="program"/>'s magic word), the header and its checksum.</summary>
+    public void WriteTo(ReplayLog log, ReplayProgram program)
     {
-        log.Add(ReplayFormat.Magic);
+        log.Add(program.Magic);
         ReplayEncoding.Fixed32(log, ReplayFormat.Version);
         var body = new ReplayLog();
         ReplayEncoding.Text(body, ProgramVersion);

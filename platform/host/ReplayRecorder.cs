@@ -21,14 +21,14 @@ public sealed class ReplayRecorder : IInputListener, IDisposable
     private int _width, _height;
     private bool _finished;
 
-    /// <summary>Starts recording <paramref name="engine"/>, whose first scene is loaded; attach it before the first frame.</summary>
-    public ReplayRecorder(Engine engine, ReplayHeader header, Stream? file = null, TextWriter? log = null)
+    /// <summary>Starts recording <paramref name="engine"/>, whose first scene is loaded, as a replay of <paramref name="program"/>; attach it before the first frame.</summary>
+    public ReplayRecorder(Engine engine, ReplayProgram program, ReplayHeader header, Stream? file = null, TextWriter? log = null)
     {
         _engine = engine;
         Header = header;
         _log = log ?? engine.Log;
         _encoder = new ReplayEncoder(Log);
-        header.WriteTo(Log);
+        header.WriteTo(Log, program);
         _width = header.Width;
         _height = header.Height;
         _file = file;

@@ -30,7 +30,7 @@ public sealed class ReplayEvidenceTests : IDisposable
         var log = new StringWriter();
         var host = HostFixture.Host(Scenes(), seed: 11, failOnFault: false, log: log);
         var header = new ReplayHeader(ProgramVersion.Text, "drift", 11, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
-        var recorder = new ReplayRecorder(host.Engine, header, log: log);
+        var recorder = new ReplayRecorder(host.Engine, Product.Replays, header, log: log);
         var evidence = new ReplayEvidence(recorder, _folder, log);
         for (int i = 0; i < 60; i++)
         {
@@ -44,7 +44,7 @@ public sealed class ReplayEvidenceTests : IDisposable
         Assert.Equal("fault-frame-40.replay", Path.GetFileName(path));
         Assert.Contains(path, log.ToString());
 
-        var file = ReplayFile.Load(path, ProgramVersion.Text, 1, out string? problem);
+        var file = ReplayFile.Load(path, Product.Replays, 1, out string? problem);
         Assert.True(file != null, problem);
         Assert.False(file.EndedEarly);
         var engine = ReplayPlayback.CreateEngine(file, Scenes(), null, TextWriter.Null, out problem)!;
@@ -76,14 +76,14 @@ public sealed class ReplayEvidenceTests : IDisposable
         var log = new StringWriter();
         var host = HostFixture.Host(Scenes(), seed: 11, log: log);
         var header = new ReplayHeader(ProgramVersion.Text, "drift", 11, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
-        var run = new HeadlessRun(host.Engine, []) { Recorder = new ReplayRecorder(host.Engine, header, log: log) };
+        var run = new HeadlessRun(host.Engine, []) { Recorder = new ReplayRecorder(host.Engine, Product.Replays, header, log: log) };
         run.Evidence = new ReplayEvidence(run.Recorder, _folder, log);
         var before = host.Get("Ball");
         run.RunMatches(new StallAt(25), frames: 30, matches: null, SimulationHost.DefaultStep);
 
         Assert.Equal("stall-frame-25.replay", Path.GetFileName(Assert.Single(run.Evidence.Written)));
         Assert.NotSame(before, host.Get("Ball"));
-        var file = ReplayFile.Parse(run.Recorder.Snapshot(), ProgramVersion.Text, 1, out string? problem);
+        var file = ReplayFile.Parse(run.Recorder.Snapshot(), Product.Replays, 1, out string? problem);
         Assert.True(file != null, problem);
         var engine = ReplayPlayback.CreateEngine(file, Scenes(), null, TextWriter.Null, out problem)!;
         var playback = new ReplayPlayback(file, engine);
@@ -100,7 +100,7 @@ public sealed class ReplayEvidenceTests : IDisposable
         var log = new StringWriter();
         var host = HostFixture.Host(Scenes(), seed: 11, log: log);
         var header = new ReplayHeader(ProgramVersion.Text, "drift", 11, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
-        var run = new HeadlessRun(host.Engine, []) { Recorder = new ReplayRecorder(host.Engine, header, log: log) };
+        var run = new HeadlessRun(host.Engine, []) { Recorder = new ReplayRecorder(host.Engine, Product.Replays, header, log: log) };
         run.Evidence = new ReplayEvidence(run.Recorder, disk.Folder, log);
         run.RunMatches(new StallAt(25), frames: 30, matches: null, SimulationHost.DefaultStep);
 

@@ -38,7 +38,7 @@ public sealed class ReplayFileTests : IDisposable
                 "--record", path, "--prefs", Path.Combine(folder, "prefs.json"));
             Assert.True(run.Code == 0, run.Error);
             byte[] bytes = File.ReadAllBytes(path);
-            var file = ReplayFile.Parse(bytes, ProgramVersion.Text, GameScenesCount, out string? problem);
+            var file = ReplayFile.Parse(bytes, Product.Replays, GameScenesCount, out string? problem);
             Assert.True(file != null, problem);
             return (bytes, file.BodyStart, run.Out);
         }
@@ -138,9 +138,9 @@ public sealed class ReplayFileTests : IDisposable
         string path = PathOf("changed.replay");
         File.WriteAllBytes(path, good);
         // Another seed is another game from the first frame: the header is rewritten with it.
-        var file = ReplayFile.Parse(good, ProgramVersion.Text, GameScenesCount, out _)!;
+        var file = ReplayFile.Parse(good, Product.Replays, GameScenesCount, out _)!;
         var log = new ReplayLog();
-        (file.Header with { Seed = file.Header.Seed + 1 }).WriteTo(log);
+        (file.Header with { Seed = file.Header.Seed + 1 }).WriteTo(log, Product.Replays);
         log.Add(good.AsSpan(file.BodyStart));
         File.WriteAllBytes(path, log.ToArray());
 
@@ -177,10 +177,10 @@ public sealed class ReplayFileTests : IDisposable
 
     private static byte[] OtherProgram(byte[] good)
     {
-        var file = ReplayFile.Parse(good, ProgramVersion.Text, GameScenesCount, out string? problem);
+        var file = ReplayFile.Parse(good, Product.Replays, GameScenesCount, out string? problem);
         Assert.True(file != null, problem);
         var log = new ReplayLog();
-        (file.Header with { ProgramVersion = "0.9.0+0123456789ab" }).WriteTo(log);
+        (file.Header with { ProgramVersion = "0.9.0+0123456789ab" }).WriteTo(log, Product.Replays);
         log.Add(good.AsSpan(file.BodyStart));
         return log.ToArray();
     }

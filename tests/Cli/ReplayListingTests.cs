@@ -21,7 +21,7 @@ public sealed class ReplayListingTests : IDisposable
         var host = HostFixture.Host(GameScenes.Create(), 0, seed: 5);
         host.Engine.Screen.Resize(1280, 720);
         var header = new ReplayHeader(ProgramVersion.Text, ArenaScene.Name, 5, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
-        var run = new HeadlessRun(host.Engine, ["btnplay1"]) { Recorder = new ReplayRecorder(host.Engine, header) };
+        var run = new HeadlessRun(host.Engine, ["btnplay1"]) { Recorder = new ReplayRecorder(host.Engine, Product.Replays, header) };
         if (outcome != null) run.Recorder.Outcome = () => outcome;
         run.Run(frames, 1.0 / 60.0);
         return run.Recorder.Snapshot();
@@ -58,7 +58,7 @@ public sealed class ReplayListingTests : IDisposable
     [Fact]
     public void A_replay_that_keeps_its_outcome_still_plays_back_matching()
     {
-        var file = ReplayFile.Parse(Recorded("1 won, 0 lost"), ProgramVersion.Text, SceneCount, out string? problem);
+        var file = ReplayFile.Parse(Recorded("1 won, 0 lost"), Product.Replays, SceneCount, out string? problem);
         Assert.True(file != null, problem);
         Assert.Equal("1 won, 0 lost", file.Outcome);
         Assert.Equal(300, file.Ticks);
@@ -98,7 +98,7 @@ public sealed class ReplayListingTests : IDisposable
 
     private static (ReplayPlayback Playback, WatchStepper Stepper, Func<int> Drawn) Watching()
     {
-        var file = ReplayFile.Parse(TwoMatches.Value, ProgramVersion.Text, SceneCount, out string? problem)!;
+        var file = ReplayFile.Parse(TwoMatches.Value, Product.Replays, SceneCount, out string? problem)!;
         Assert.Null(problem);
         var engine = ReplayPlayback.CreateEngine(file, GameScenes.Create(), GamePreferences.Keys, TextWriter.Null, out problem)!;
         int drawn = 0;

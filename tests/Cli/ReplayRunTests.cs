@@ -22,7 +22,7 @@ public sealed class ReplayRunTests : IDisposable
     internal static (int ExitCode, string Out, string Error) StartWith(string? preferences, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (preferences != null) start.Environment[SnackBrawl.Platform.PreferenceStore.PathVariable] = preferences;
+        if (preferences != null) start.Environment[Product.Preferences.PathVariable] = preferences;
         start.ArgumentList.Add(Display.Program);
         foreach (string a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -97,7 +97,7 @@ public sealed class ReplayRunTests : IDisposable
         Assert.Equal(ticksPerSecond, ticks);
         var header = new ReplayHeader(ProgramVersion.Text, "empty", 1, 640, 360, ReplayMode.Headless, ticks, [], []);
         var host = HostFixture.Host(new SceneRegistry().Add("empty", _ => { }), seed: 1);
-        using var recorder = new ReplayRecorder(host.Engine, header, log: TextWriter.Null);
+        using var recorder = new ReplayRecorder(host.Engine, Product.Replays, header, log: TextWriter.Null);
         Assert.Equal(step, recorder.BeginFrame(step));
     }
 

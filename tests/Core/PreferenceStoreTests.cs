@@ -1,3 +1,4 @@
+using SnackBrawl.Desktop;
 using SnackBrawl.Platform;
 
 namespace SnackBrawl.Tests.Core;
@@ -143,18 +144,18 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void The_command_line_path_wins_over_the_environment_which_wins_over_the_default()
     {
-        string? saved = Environment.GetEnvironmentVariable(PreferenceStore.PathVariable);
+        string? saved = Environment.GetEnvironmentVariable(Product.Preferences.PathVariable);
         try
         {
-            Environment.SetEnvironmentVariable(PreferenceStore.PathVariable, PathIn("env.json"));
-            Assert.Equal(PathIn("cli.json"), PreferenceStore.ResolvePath(PathIn("cli.json")));
-            Assert.Equal(PathIn("env.json"), PreferenceStore.ResolvePath(null));
-            Environment.SetEnvironmentVariable(PreferenceStore.PathVariable, null);
-            Assert.EndsWith(Path.Combine("snack-brawl", "preferences.json"), PreferenceStore.ResolvePath(null));
+            Environment.SetEnvironmentVariable(Product.Preferences.PathVariable, PathIn("env.json"));
+            Assert.Equal(PathIn("cli.json"), Product.Preferences.ResolvePath(PathIn("cli.json")));
+            Assert.Equal(PathIn("env.json"), Product.Preferences.ResolvePath(null));
+            Environment.SetEnvironmentVariable(Product.Preferences.PathVariable, null);
+            Assert.EndsWith(Path.Combine("snack-brawl", "preferences.json"), Product.Preferences.ResolvePath(null));
         }
         finally
         {
-            Environment.SetEnvironmentVariable(PreferenceStore.PathVariable, saved);
+            Environment.SetEnvironmentVariable(Product.Preferences.PathVariable, saved);
         }
     }
 }

@@ -52,7 +52,7 @@ public sealed class PhysicsLibraryTests
         }
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "SnackBrawl.slnx"))) return d.FullName;

@@ -183,7 +183,7 @@ public class HighlightTests
         var host = Scene(started: false);
         var queue = new PressQueue();
         host.Engine.KeySource = new QueuedPresses(host.Keys, queue);
-        var recorder = new ReplayRecorder(host.Engine, header);
+        var recorder = new ReplayRecorder(host.Engine, Product.Replays, header);
         void Frame()
         {
             host.Engine.Frame(recorder.BeginFrame(SimulationHost.DefaultStep));
@@ -203,7 +203,7 @@ public class HighlightTests
         Assert.Equal(["D"], Pressed(host));
         recorder.Finish();
 
-        var file = ReplayFile.Parse(recorder.Snapshot(), ProgramVersion.Text, 1, out string? problem);
+        var file = ReplayFile.Parse(recorder.Snapshot(), Product.Replays, 1, out string? problem);
         Assert.True(file != null, problem);
         var engine = ReplayPlayback.CreateEngine(file, host.Engine.Scenes, null, TextWriter.Null, out problem)!;
         var playback = new ReplayPlayback(file, engine);

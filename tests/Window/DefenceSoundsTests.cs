@@ -8,13 +8,14 @@ namespace SnackBrawl.Tests.Window;
 public sealed class DefenceSoundsTests
 {
     [Theory]
-    [InlineData(DefenceEvent.Shot, SoundEffect.Shot)]
-    [InlineData(DefenceEvent.Hit, SoundEffect.Splat)]
-    [InlineData(DefenceEvent.WalkerAngered, SoundEffect.Growl)]
-    [InlineData(DefenceEvent.Point, SoundEffect.Point)]
-    [InlineData(DefenceEvent.Caught, SoundEffect.Caught)]
-    public void Every_event_has_a_sound_of_its_own_that_reaches_the_device(DefenceEvent e, SoundEffect sound)
+    [InlineData(DefenceEvent.Shot, nameof(SoundEffect.Shot))]
+    [InlineData(DefenceEvent.Hit, nameof(SoundEffect.Splat))]
+    [InlineData(DefenceEvent.WalkerAngered, nameof(SoundEffect.Growl))]
+    [InlineData(DefenceEvent.Point, nameof(SoundEffect.Point))]
+    [InlineData(DefenceEvent.Caught, nameof(SoundEffect.Caught))]
+    public void Every_event_has_a_sound_of_its_own_that_reaches_the_device(DefenceEvent e, string soundName)
     {
+        var sound = Enum.Parse<SoundEffect>(soundName);
         Assert.Equal(sound, DefenceSounds.SoundFor(e));
         Assert.Equal(1, Enum.GetValues<DefenceEvent>().Count(other => DefenceSounds.SoundFor(other) == sound));
 
@@ -40,13 +41,14 @@ public sealed class DefenceSoundsTests
     }
 
     [Theory]
-    [InlineData(SoundEffect.Shot)]
-    [InlineData(SoundEffect.Splat)]
-    [InlineData(SoundEffect.Growl)]
-    [InlineData(SoundEffect.Point)]
-    [InlineData(SoundEffect.Caught)]
-    public void Every_effect_is_short_never_clips_ends_in_silence_and_is_the_same_each_time(SoundEffect effect)
+    [InlineData(nameof(SoundEffect.Shot))]
+    [InlineData(nameof(SoundEffect.Splat))]
+    [InlineData(nameof(SoundEffect.Growl))]
+    [InlineData(nameof(SoundEffect.Point))]
+    [InlineData(nameof(SoundEffect.Caught))]
+    public void Every_effect_is_short_never_clips_ends_in_silence_and_is_the_same_each_time(string effectName)
     {
+        var effect = Enum.Parse<SoundEffect>(effectName);
         short[] samples = SoundSynth.Make(effect);
         double seconds = samples.Length / (double)SoundSynth.SampleRate;
         Assert.InRange(seconds, 0.05, 1.0);

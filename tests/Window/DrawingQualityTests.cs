@@ -6,22 +6,22 @@ namespace SnackBrawl.Tests.Window;
 public class DrawingQualityTests
 {
     [Theory]
-    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", DrawingQuality.Low)]
-    [InlineData("softpipe", DrawingQuality.Low)]
-    [InlineData("Software Rasterizer", DrawingQuality.Low)]
-    [InlineData("Mesa X11 swrast", DrawingQuality.Low)]
-    [InlineData("zink Vulkan 1.3(llvmpipe (LLVM 15.0.7, 256 bits) (MESA_LLVMPIPE))", DrawingQuality.Low)]
-    [InlineData("GDI Generic", DrawingQuality.Low)]
-    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", DrawingQuality.High)]
-    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", DrawingQuality.High)]
-    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7, DRM 3.49)", DrawingQuality.High)]
-    [InlineData("Apple M1", DrawingQuality.High)]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", nameof(DrawingQuality.Low))]
+    [InlineData("softpipe", nameof(DrawingQuality.Low))]
+    [InlineData("Software Rasterizer", nameof(DrawingQuality.Low))]
+    [InlineData("Mesa X11 swrast", nameof(DrawingQuality.Low))]
+    [InlineData("zink Vulkan 1.3(llvmpipe (LLVM 15.0.7, 256 bits) (MESA_LLVMPIPE))", nameof(DrawingQuality.Low))]
+    [InlineData("GDI Generic", nameof(DrawingQuality.Low))]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", nameof(DrawingQuality.High))]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", nameof(DrawingQuality.High))]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7, DRM 3.49)", nameof(DrawingQuality.High))]
+    [InlineData("Apple M1", nameof(DrawingQuality.High))]
     // A renderer that gives no name is taken for the slow kind: rough edges beat a stuttering picture.
-    [InlineData("", DrawingQuality.Low)]
-    [InlineData("   ", DrawingQuality.Low)]
-    [InlineData(null, DrawingQuality.Low)]
-    public void The_default_comes_from_the_renderers_name(string? renderer, DrawingQuality expected) =>
-        Assert.Equal(expected, DrawingQualities.ForRenderer(renderer));
+    [InlineData("", nameof(DrawingQuality.Low))]
+    [InlineData("   ", nameof(DrawingQuality.Low))]
+    [InlineData(null, nameof(DrawingQuality.Low))]
+    public void The_default_comes_from_the_renderers_name(string? renderer, string expected) =>
+        Assert.Equal(Enum.Parse<DrawingQuality>(expected), DrawingQualities.ForRenderer(renderer));
 
     [Fact]
     public void Names_read_back_and_the_levels_go_round()
@@ -39,11 +39,12 @@ public class DrawingQualityTests
     }
 
     [Theory]
-    [InlineData("low", DrawingQuality.Low)]
-    [InlineData("Medium", DrawingQuality.Medium)]
-    [InlineData("high", DrawingQuality.High)]
-    public void The_command_line_takes_a_quality(string text, DrawingQuality expected)
+    [InlineData("low", nameof(DrawingQuality.Low))]
+    [InlineData("Medium", nameof(DrawingQuality.Medium))]
+    [InlineData("high", nameof(DrawingQuality.High))]
+    public void The_command_line_takes_a_quality(string text, string expectedName)
     {
+        var expected = Enum.Parse<DrawingQuality>(expectedName);
         Assert.Equal(expected, CommandLine.Parse(["--quality", text]).Quality);
         Assert.Null(CommandLine.Parse([]).Quality);
     }

@@ -97,14 +97,15 @@ public sealed class GameAudioTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SoundEffect.Bite)]
-    [InlineData(SoundEffect.Punch)]
-    [InlineData(SoundEffect.Knockout)]
-    [InlineData(SoundEffect.Win)]
-    [InlineData(SoundEffect.Loss)]
-    [InlineData(SoundEffect.Button)]
-    public void Every_effect_is_short_loud_enough_never_clips_and_ends_in_silence(SoundEffect effect)
+    [InlineData(nameof(SoundEffect.Bite))]
+    [InlineData(nameof(SoundEffect.Punch))]
+    [InlineData(nameof(SoundEffect.Knockout))]
+    [InlineData(nameof(SoundEffect.Win))]
+    [InlineData(nameof(SoundEffect.Loss))]
+    [InlineData(nameof(SoundEffect.Button))]
+    public void Every_effect_is_short_loud_enough_never_clips_and_ends_in_silence(string effectName)
     {
+        var effect = Enum.Parse<SoundEffect>(effectName);
         short[] samples = SoundSynth.Make(effect);
         double seconds = samples.Length / (double)SoundSynth.SampleRate;
         Assert.InRange(seconds, 0.02, 1.0);

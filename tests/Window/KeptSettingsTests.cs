@@ -56,12 +56,13 @@ public sealed class KeptSettingsTests : IDisposable
 
     [Theory]
     [InlineData(null, null)]
-    [InlineData(0, DrawingQuality.Low)]
-    [InlineData(2, DrawingQuality.High)]
+    [InlineData(0, nameof(DrawingQuality.Low))]
+    [InlineData(2, nameof(DrawingQuality.High))]
     [InlineData(3, null)]
     [InlineData(-1, null)]
-    public void A_kept_quality_that_names_no_level_is_left_to_the_renderer(int? kept, DrawingQuality? read)
+    public void A_kept_quality_that_names_no_level_is_left_to_the_renderer(int? kept, string? readName)
     {
+        DrawingQuality? read = readName == null ? null : Enum.Parse<DrawingQuality>(readName);
         var store = new PreferenceStore(null);
         if (kept is int value) store.SetInt(WindowPreferences.Quality, value);
         Assert.Equal(read, WindowPreferences.ReadQuality(store));

@@ -47,11 +47,12 @@ public sealed class PauseMenuKeyTests
     }
 
     [Theory]
-    [InlineData("Press", MenuAction.Resume, false)]
-    [InlineData("Down Press", MenuAction.OpenScene, false)]
-    [InlineData("Up Up Press", MenuAction.Setting, true)]
-    public void Press_chooses_the_highlighted_entry(string keys, MenuAction action, bool staysOpen)
+    [InlineData("Press", nameof(MenuAction.Resume), false)]
+    [InlineData("Down Press", nameof(MenuAction.OpenScene), false)]
+    [InlineData("Up Up Press", nameof(MenuAction.Setting), true)]
+    public void Press_chooses_the_highlighted_entry(string keys, string actionName, bool staysOpen)
     {
+        var action = Enum.Parse<MenuAction>(actionName);
         var menu = Opened();
         Keys(menu, keys);
         Assert.Equal(action, menu.TakeChoice()?.Action);

@@ -243,7 +243,7 @@ public sealed class PauseMenuTests
         {
             var w = new Window();
             var header = new ReplayHeader(ProgramVersion.Text, SnackBrawl.Game.ArenaScene.Name, 7, 1280, 720, ReplayMode.Window, RunRecording.WindowTicks, [], []);
-            var recorder = new ReplayRecorder(w.Engine, header);
+            var recorder = new ReplayRecorder(w.Engine, Product.Replays, header);
             w.Game.RunSoFar = recorder.Snapshot;
             w.Game.Library = new ReplayLibrary(folder);
             // Ten saved earlier, by their names a day apart; the newest of them is the 11th of January.
@@ -255,7 +255,7 @@ public sealed class PauseMenuTests
             Assert.StartsWith("Saved ", w.Menu.Message);
             string saved = Directory.GetFiles(folder).Max(StringComparer.Ordinal)!;
             Assert.Matches(@"\d{4}-\d\d-\d\d_\d\d-\d\d-\d\d\.replay$", saved);
-            Assert.NotNull(ReplayFile.Parse(File.ReadAllBytes(saved), ProgramVersion.Text, w.Engine.Scenes.Count, out _));
+            Assert.NotNull(ReplayFile.Parse(File.ReadAllBytes(saved), Product.Replays, w.Engine.Scenes.Count, out _));
 
             w.Tap(w.Entry("Replays"));
             Assert.Equal(PauseMenu.ReplaysTitle, w.Menu.Title);

@@ -5,9 +5,8 @@ namespace SnackBrawl.Game;
 
 /// <summary>
 /// A fighter's ragdoll, hidden until a knockout: one dynamic body per big bone of the rig (hips,
-/// spine, head, arms, legs) joined with limits, dressed in copies of the rig's own shapes, and the
-/// puff of dust that shows with it. Its bones carry the rig's bone names, so that when it is shown it
-/// takes the animated body's pose.
+/// spine, head, arms, legs) joined with limits, dressed in copies of the rig's own shapes (the
+/// engine's <see cref="RagdollBuilder"/> makes it), and the puff of dust that shows with it.
 /// </summary>
 internal sealed class FighterRagdoll
 {
@@ -19,90 +18,26 @@ internal sealed class FighterRagdoll
     public required SceneObject Spine { get; init; }
     public required SceneObject Puff { get; init; }
 
-    private static readonly (string Bone, float MassShare)[] Bodies =
+    // The big bones' bodies, their shares of the mass and their joints' limits.
+    private static readonly RagdollBone[] Bodies =
     {
-        (FighterRig.Hips, 0.2f), (FighterRig.Spine, 0.3f), (FighterRig.Head, 0.12f),
-        (FighterRig.ArmL, 0.07f), (FighterRig.ArmR, 0.07f), (FighterRig.LegL, 0.12f), (FighterRig.LegR, 0.12f),
+        new(FighterRig.Hips, 0.2f),
+        new(FighterRig.Spine, 0.3f, new(FighterRig.Hips, JointKind.BallSocket, Vector3.UnitY, 30f, -25f, 25f)),
+        new(FighterRig.Head, 0.12f, new(FighterRig.Spine, JointKind.BallSocket, Vector3.UnitY, 40f, -45f, 45f)),
+        new(FighterRig.ArmL, 0.07f, new(FighterRig.Spine, JointKind.BallSocket, -Vector3.UnitY, 85f, -60f, 60f)),
+        new(FighterRig.ArmR, 0.07f, new(FighterRig.Spine, JointKind.BallSocket, -Vector3.UnitY, 85f, -60f, 60f)),
+        new(FighterRig.LegL, 0.12f, new(FighterRig.Hips, JointKind.BallSocket, -Vector3.UnitY, 60f, -20f, 20f)),
+        new(FighterRig.LegR, 0.12f, new(FighterRig.Hips, JointKind.BallSocket, -Vector3.UnitY, 60f, -20f, 20f)),
     };
 
     /// <summary>Builds the ragdoll of <paramref name="bones"/> under <paramref name="fighter"/>; call it before anything else hangs off the bones.</summary>
     public static FighterRagdoll Build(Scene scene, SceneObject fighter, FighterBones bones)
     {
-        var root = scene.Create("Ragdoll", fighter);
-        root.SetActive(false);
-        var made = new Dictionary<string, SceneObject>();
-        SceneObject Make(SceneObject rigBone, SceneObject parent)
+        var ragdoll = RagdollBuilder.Build(scene, fighter, bones.Hips, Bodies, Mass);
+        return new FighterRagdoll
         {
-            var bone = scene.Create(rigBone.Name, parent);
-            bone.Transform.LocalPosition = rigBone.Transform.LocalPosition;
-            bone.Transform.LocalRotation = rigBone.Transform.LocalRotation;
-            made[rigBone.Name] = bone;
-            foreach (var child in rigBone.Children)
-            {
-                if (Bodies.Any(b => b.Bone == child.Name)) Make(child, bone);
-                else CopyLook(scene, child, bone);
-            }
-            CopyShapes(rigBone, bone);
-            return bone;
-        }
-        Make(bones.Hips, root);
-
-        foreach (var (name, share) in Bodies)
-        {
-            var bone = made[name];
-            bone.AddComponent(new RigidBody { IsKinematic = false, Mass = Mass * share });
-            // The walking player passes through a ragdoll on the floor instead of getting wedged on it.
-            if (bone.GetComponent<MeshRenderer>() is { } shape) bone.AddComponent(ColliderFor(shape)).BlocksCharacters = false;
-        }
-        Joint(made[FighterRig.Spine], made[FighterRig.Hips], JointKind.BallSocket, Vector3.UnitY, 30f, -25f, 25f);
-        Joint(made[FighterRig.Head], made[FighterRig.Spine], JointKind.BallSocket, Vector3.UnitY, 40f, -45f, 45f);
-        Joint(made[FighterRig.ArmL], made[FighterRig.Spine], JointKind.BallSocket, -Vector3.UnitY, 85f, -60f, 60f);
-        Joint(made[FighterRig.ArmR], made[FighterRig.Spine], JointKind.BallSocket, -Vector3.UnitY, 85f, -60f, 60f);
-        Joint(made[FighterRig.LegL], made[FighterRig.Hips], JointKind.BallSocket, -Vector3.UnitY, 60f, -20f, 20f);
-        Joint(made[FighterRig.LegR], made[FighterRig.Hips], JointKind.BallSocket, -Vector3.UnitY, 60f, -20f, 20f);
-
-        root.AddComponent(new Ragdoll { Source = bones.Hips });
-        return new FighterRagdoll { Root = root, Spine = made[FighterRig.Spine], Puff = BuildPuff(scene, fighter) };
-    }
-
-    private static void Joint(SceneObject bone, SceneObject parent, JointKind kind, Vector3 axis, float swing, float min, float max) =>
-        bone.AddComponent(new Joint
-        {
-            ConnectedBody = parent.GetComponent<RigidBody>(), Kind = kind, Axis = axis,
-            SwingLimit = swing, MinAngle = min, MaxAngle = max,
-        });
-
-    private static Collider ColliderFor(MeshRenderer shape) => shape.Shape switch
-    {
-        ShapeKind.Sphere => new SphereCollider { Radius = shape.Size.X * 0.5f, Center = shape.Offset },
-        ShapeKind.Capsule => new CapsuleCollider { Radius = shape.Size.X * 0.5f, Height = shape.Size.Y, Center = shape.Offset },
-        _ => new BoxCollider { Size = shape.Size, Center = shape.Offset },
-    };
-
-    // Hands, feet, eyes and the like ride along on the bone they hang from.
-    private static void CopyLook(Scene scene, SceneObject source, SceneObject parent)
-    {
-        var copy = scene.Create(source.Name, parent);
-        copy.Transform.LocalPosition = source.Transform.LocalPosition;
-        copy.Transform.LocalRotation = source.Transform.LocalRotation;
-        copy.Transform.LocalScale = source.Transform.LocalScale;
-        CopyShapes(source, copy);
-        foreach (var child in source.Children) CopyLook(scene, child, copy);
-    }
-
-    private static void CopyShapes(SceneObject source, SceneObject target)
-    {
-        foreach (var shape in source.GetComponents<MeshRenderer>())
-        {
-            var copy = target.AddComponent<MeshRenderer>();
-            copy.Shape = shape.Shape;
-            copy.Size = shape.Size;
-            copy.Offset = shape.Offset;
-            copy.ShapeRotation = shape.ShapeRotation;
-            copy.Composed = shape.Composed;
-            copy.Material = shape.Material;
-            copy.CastsShadow = shape.CastsShadow;
-        }
+            Root = ragdoll.SceneObject, Spine = ragdoll.SceneObject.Find(FighterRig.Spine)!, Puff = BuildPuff(scene, fighter),
+        };
     }
 
     // A ring of little clouds on the floor where the fighter went down.

@@ -1,7 +1,7 @@
 namespace SnackBrawl.Desktop;
 
 /// <summary>How smooth the window draws edges, from cheapest to finest.</summary>
-public enum DrawingQuality
+internal enum DrawingQuality
 {
     /// <summary>No smoothing of edges.</summary>
     Low,
@@ -12,7 +12,7 @@ public enum DrawingQuality
 }
 
 /// <summary>Names of the quality levels on the command line and in the menu, and the default for a GL renderer.</summary>
-public static class DrawingQualities
+internal static class DrawingQualities
 {
     // Renderers that draw with the processor rather than a graphics card: Mesa's llvmpipe, softpipe and
     // swrast (also when named inside another, as zink's "zink (llvmpipe ...)"), and Windows' and Apple's own.

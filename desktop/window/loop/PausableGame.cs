@@ -8,7 +8,7 @@ namespace SnackBrawl.Desktop;
 /// pointer is the real one less the menu's presses, or a scripted pointer (autoplay, drag) that the
 /// menu leaves alone. The time scale is never touched: a frozen game simply gets no frames.
 /// </summary>
-public sealed class PausableGame
+internal sealed class PausableGame
 {
     private readonly Engine _engine;
     private readonly IPointerSource _realPointer;

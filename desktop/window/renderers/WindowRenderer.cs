@@ -87,60 +87,14 @@ internal sealed class WindowRenderer : IDisposable
         _watch.Restart();
         try
         {
-            // What happened is read every frame, seen or not, so that a restored window shows no stale news.
-            var previous = _watcher.Roster.Scene;
-            _watcher.Observe(scene, _engine.Pointer);
-            if (!ReferenceEquals(previous, scene)) _effects.Clear();
-            _effects.Advance(_watcher.Events, _watcher.Roster, _engine.Time.RealFrameTime);
-            _duel.Observe(_watcher.Roster, _engine.Time.TimeScale, _engine.Time.RealFrameTime);
-            FirstRunCard.Note(_watcher.Events, _engine.Preferences);
-            Audio.Play(_watcher.Events);
-            _defence.Observe(scene);
-            DefenceSounds.Play(Audio, _defence.Events);
-            Tally?.Observe(scene, _watcher.Events);
-
+            Observe(scene);
             // Nothing is seen of a minimised window; the game goes on, the pictures wait.
             if (Raylib.IsWindowMinimized())
             {
                 LastDrawMicros = 0;
                 return;
             }
-            int width = _engine.Screen.Width, height = _engine.Screen.Height;
-            _pictures.NextFrame();
-            var roster = _watcher.Roster;
-            _interface.Collect(scene, width, height);
-            _interface.ReplaceText(roster.LossLine, _duel.LossReason);
-            var state = ArenaScreen.StateOf(scene);
-            OnArenaStart = roster.IsArena && state == ArenaState.Start;
-            _target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            try
-            {
-                _scene.Draw(scene, width, height, roster, _effects);
-                if (_scene.LastView is var (eye, rotation, fov))
-                {
-                    var screen = new Vector2(width, height);
-                    _effects.DrawWorldEffects(eye, rotation, fov, screen);
-                    _target.WorldDrawn();
-                    _tags.Draw(roster, _duel, eye, rotation, fov, screen, _interface.TextBoxes);
-                    // A panel over the match (won, lost) has the last word.
-                    if (state is ArenaState.Playing)
-                    {
-                        _duelDisplay.Draw(_duel, roster, eye, rotation, fov, screen);
-                        _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
-                    }
-                }
-                // A scene with no camera has no world: the interface still goes straight to the window.
-                _target.WorldDrawn();
-                _interface.Draw(height, roster);
-                if (roster.IsArena && FirstRunCard.IsShown(_engine.Preferences, state)) _firstRunCard.Draw(_interface.LastItems, new Vector2(width, height));
-                // The way to the defence's ring, over the interface.
-                if (_scene.LastView is { } view) _ringPointer.Draw(scene, view.Position, view.Rotation, view.VerticalFov, new Vector2(width, height));
-            }
-            finally
-            {
-                // Even after a fault, so that the menu and the readout go to the window.
-                _target.End();
-            }
+            DrawFrame(scene);
         }
         catch (Exception e) when (e is not GameFaultException)
         {
@@ -148,6 +102,61 @@ internal sealed class WindowRenderer : IDisposable
         }
         _watch.Stop();
         LastDrawMicros = _watch.Elapsed.TotalMicroseconds;
+    }
+
+    /// <summary>What happened is read every frame, seen or not, so that a restored window shows no stale news.</summary>
+    private void Observe(Scene scene)
+    {
+        var previous = _watcher.Roster.Scene;
+        _watcher.Observe(scene, _engine.Pointer);
+        if (!ReferenceEquals(previous, scene)) _effects.Clear();
+        _effects.Advance(_watcher.Events, _watcher.Roster, _engine.Time.RealFrameTime);
+        _duel.Observe(_watcher.Roster, _engine.Time.TimeScale, _engine.Time.RealFrameTime);
+        FirstRunCard.Note(_watcher.Events, _engine.Preferences);
+        Audio.Play(_watcher.Events);
+        _defence.Observe(scene);
+        DefenceSounds.Play(Audio, _defence.Events);
+        Tally?.Observe(scene, _watcher.Events);
+    }
+
+    private void DrawFrame(Scene scene)
+    {
+        int width = _engine.Screen.Width, height = _engine.Screen.Height;
+        _pictures.NextFrame();
+        var roster = _watcher.Roster;
+        _interface.Collect(scene, width, height);
+        _interface.ReplaceText(roster.LossLine, _duel.LossReason);
+        var state = ArenaScreen.StateOf(scene);
+        OnArenaStart = roster.IsArena && state == ArenaState.Start;
+        _target.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        try
+        {
+            _scene.Draw(scene, width, height, roster, _effects);
+            if (_scene.LastView is var (eye, rotation, fov))
+            {
+                var screen = new Vector2(width, height);
+                _effects.DrawWorldEffects(eye, rotation, fov, screen);
+                _target.WorldDrawn();
+                _tags.Draw(roster, _duel, eye, rotation, fov, screen, _interface.TextBoxes);
+                // A panel over the match (won, lost) has the last word.
+                if (state is ArenaState.Playing)
+                {
+                    _duelDisplay.Draw(_duel, roster, eye, rotation, fov, screen);
+                    _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
+                }
+            }
+            // A scene with no camera has no world: the interface still goes straight to the window.
+            _target.WorldDrawn();
+            _interface.Draw(height, roster);
+            if (roster.IsArena && FirstRunCard.IsShown(_engine.Preferences, state)) _firstRunCard.Draw(_interface.LastItems, new Vector2(width, height));
+            // The way to the defence's ring, over the interface.
+            if (_scene.LastView is { } view) _ringPointer.Draw(scene, view.Position, view.Rotation, view.VerticalFov, new Vector2(width, height));
+        }
+        finally
+        {
+            // Even after a fault, so that the menu and the readout go to the window.
+            _target.End();
+        }
     }
 
     /// <summary>The F3 readout, where it covers none of the interface.</summary>

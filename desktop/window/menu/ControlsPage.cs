@@ -5,7 +5,7 @@ namespace SnackBrawl.Desktop;
 /// does, split by a tab. The keys of a watched replay are here too; the page's note says where F12's
 /// pictures go.
 /// </summary>
-public static class ControlsPage
+internal static class ControlsPage
 {
     public static readonly IReadOnlyList<string> Lines =
     [

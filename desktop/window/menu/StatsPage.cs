@@ -5,7 +5,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>The menu's Stats page: the player's figures as the store holds them, a name and a number split by a tab.</summary>
-public static class StatsPage
+internal static class StatsPage
 {
     public static IReadOnlyList<string> Lines(PreferenceStore store) =>
     [

@@ -7,7 +7,7 @@ namespace SnackBrawl.Desktop;
 /// number) and whether the frame-time readout is shown (0 or 1). A store that never held the
 /// quality leaves it to the GL renderer.
 /// </summary>
-public static class WindowPreferences
+internal static class WindowPreferences
 {
     public const string Quality = "DrawingQuality";
     public const string FrameTimes = "FrameTimesShown";

@@ -108,9 +108,6 @@ public sealed class RigidBody : Component
     internal readonly List<Collider> Hosted = new();
     internal readonly List<RigidBody> JoinedWith = new();
 
-    /// <summary>Bodies sharing a non-zero group (the bones of one ragdoll) do not collide with each other.</summary>
-    internal int CollisionGroup;
-
     internal Vector3 StoredVelocity { get => _velocity; set => _velocity = value; }
     internal Vector3 StoredAngularVelocity { get => _angularVelocity; set => _angularVelocity = value; }
 

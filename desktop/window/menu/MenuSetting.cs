@@ -4,7 +4,7 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>A setting that one entry of the pause menu steps through; the entry's label says where it stands.</summary>
-public interface IMenuSetting
+internal interface IMenuSetting
 {
     string Label { get; }
 
@@ -15,7 +15,7 @@ public interface IMenuSetting
 }
 
 /// <summary>The sound entry: the volume down a quarter at a time, then off, then full again; with no audio device it says so and does nothing.</summary>
-public sealed class SoundSetting(GameAudio audio) : IMenuSetting
+internal sealed class SoundSetting(GameAudio audio) : IMenuSetting
 {
     public const string NoDeviceLabel = "Sound: no device";
 
@@ -47,7 +47,7 @@ internal sealed class QualitySetting(WindowRenderer renderer, PreferenceStore st
 }
 
 /// <summary>The settings page's volume: a quarter up or down at a time, round from full to none; the mute apart.</summary>
-public sealed class VolumeSetting(GameAudio audio) : IMenuSetting
+internal sealed class VolumeSetting(GameAudio audio) : IMenuSetting
 {
     public string Label => audio.Ready ? $"Volume: {audio.Volume}%" : SoundSetting.NoDeviceLabel;
 
@@ -63,7 +63,7 @@ public sealed class VolumeSetting(GameAudio audio) : IMenuSetting
 }
 
 /// <summary>The settings page's mute, the one M toggles.</summary>
-public sealed class MuteSetting(GameAudio audio) : IMenuSetting
+internal sealed class MuteSetting(GameAudio audio) : IMenuSetting
 {
     public string Label => !audio.Ready ? SoundSetting.NoDeviceLabel : audio.Muted ? "Sound: muted (M)" : "Sound: on (M)";
 

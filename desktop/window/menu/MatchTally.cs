@@ -10,7 +10,7 @@ namespace SnackBrawl.Desktop;
 /// the player's stats, which write only when a match or a round ends, and gives the line a saved
 /// replay keeps of how its matches ended.
 /// </summary>
-public sealed class MatchTally
+internal sealed class MatchTally
 {
     private readonly PlayerStats? _stats;
     private readonly SceneLookup<GameManager> _defence = new();

@@ -14,48 +14,56 @@ internal sealed partial class BodySimulation
         ref readonly var volume = ref collider.CurrentVolume;
         Quaternion rotation = collider.Transform.Rotation;
         Vector3 dims = DimsOf(volume);
-        ref var solid = ref collider.Solid;
         if (!Finite(volume.Center) || !Finite(dims))
         {
             Detach(collider);
             return;
         }
 
-        if (owner != null)
+        if (owner != null) SyncOnBody(collider, owner, volume, rotation, dims);
+        else SyncOwnBody(collider, volume, rotation, dims);
+    }
+
+    /// <summary>A solid collider of a rigid body: a shape on that body's library body, placed relative to it.</summary>
+    private void SyncOnBody(Collider collider, RigidBody owner, in WorldVolume volume, Quaternion rotation, Vector3 dims)
+    {
+        ref var solid = ref collider.Solid;
+        var host = owner.Simulated;
+        if (host == null)
         {
-            var host = owner.Simulated;
-            if (host == null)
-            {
-                Detach(collider);
-                return;
-            }
-            Quaternion inverse = Quaternion.Inverse(owner.Transform.Rotation);
-            Vector3 offset = Vector3.Transform(volume.Center - owner.Transform.Position, inverse);
-            Quaternion turn = Quaternion.Normalize(inverse * rotation);
-            bool onHost = solid.Shape != null && solid.Host == host && solid.HostBody == owner && solid.Kind == volume.Kind;
-            if (onHost && Near(solid.Dims, dims) && Near(solid.Offset, offset) && Near(solid.Turn, turn))
-                return;
-            // A changed shape leaves its body and comes back, dropping its contacts as a new shape would.
-            RigidBodyShape shape;
-            if (onHost)
-            {
-                shape = solid.Shape!;
-                host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                if (!LibraryShapes.TryReshape(shape, volume.Kind, dims, offset, turn))
-                    shape = LibraryShapes.Make(volume.Kind, dims, offset, turn);
-            }
-            else
-            {
-                Detach(collider);
-                shape = LibraryShapes.Make(volume.Kind, dims, offset, turn);
-                owner.Hosted.Add(collider);
-            }
-            host.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            owner.MassDirty = true;
-            solid = new SolidShape { Shape = shape, Host = host, HostBody = owner, Kind = volume.Kind, Dims = dims, Offset = offset, Turn = turn };
+            Detach(collider);
             return;
         }
+        Quaternion inverse = Quaternion.Inverse(owner.Transform.Rotation);
+        Vector3 offset = Vector3.Transform(volume.Center - owner.Transform.Position, inverse);
+        Quaternion turn = Quaternion.Normalize(inverse * rotation);
+        bool onHost = solid.Shape != null && solid.Host == host && solid.HostBody == owner && solid.Kind == volume.Kind;
+        if (onHost && Near(solid.Dims, dims) && Near(solid.Offset, offset) && Near(solid.Turn, turn))
+            return;
+        // A changed shape leaves its body and comes back, dropping its contacts as a new shape would.
+        RigidBodyShape shape;
+        if (onHost)
+        {
+            shape = solid.Shape!;
+            host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!LibraryShapes.TryReshape(shape, volume.Kind, dims, offset, turn))
+                shape = LibraryShapes.Make(volume.Kind, dims, offset, turn);
+        }
+        else
+        {
+            Detach(collider);
+            shape = LibraryShapes.Make(volume.Kind, dims, offset, turn);
+            owner.Hosted.Add(collider);
+        }
+        host.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        owner.MassDirty = true;
+        solid = new SolidShape { Shape = shape, Host = host, HostBody = owner, Kind = volume.Kind, Dims = dims, Offset = offset, Turn = turn };
+    }
 
+    /// <summary>A solid collider of no rigid body: a static library body of its own, moved to where the collider stands.</summary>
+    private void SyncOwnBody(Collider collider, in WorldVolume volume, Quaternion rotation, Vector3 dims)
+    {
+        ref var solid = ref collider.Solid;
         if (solid.Shape != null && solid.HostBody == null && solid.Kind == volume.Kind && Near(solid.Dims, dims))
         {
             var body = solid.Host!;

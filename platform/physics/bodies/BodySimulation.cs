@@ -182,20 +182,7 @@ internal sealed partial class BodySimulation
         bool dynamic = !body.IsKinematic;
         var simulated = body.Simulated ?? CreateSimulated(body, position, rotation, dynamic);
 
-        if (dynamic != body.SimulatedDynamic)
-        {
-            // Handing an object to physics starts it from its pose at rest; taking it back stops it.
-            simulated.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
-            simulated.Velocity = JVector.Zero;
-            simulated.AngularVelocity = JVector.Zero;
-            simulated.Position = JitterMath.ToJitter(position);
-            simulated.Orientation = JitterMath.ToJitter(rotation);
-            body.SimulatedDynamic = dynamic;
-            body.MassDirty = true;
-            body.WrittenPosition = position;
-            body.WrittenRotation = rotation;
-            if (dynamic) simulated.SetActivationState(true);
-        }
+        if (dynamic != body.SimulatedDynamic) SwitchMotion(body, simulated, position, rotation, dynamic);
 
         if (!dynamic)
         {
@@ -224,6 +211,21 @@ internal sealed partial class BodySimulation
             body.WrittenPosition = position;
             body.WrittenRotation = rotation;
         }
+    }
+
+    /// <summary>Handing an object to physics starts it from its pose at rest; taking it back stops it.</summary>
+    private static void SwitchMotion(RigidBody body, Jitter2.Dynamics.RigidBody simulated, Vector3 position, Quaternion rotation, bool dynamic)
+    {
+        simulated.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
+        simulated.Velocity = JVector.Zero;
+        simulated.AngularVelocity = JVector.Zero;
+        simulated.Position = JitterMath.ToJitter(position);
+        simulated.Orientation = JitterMath.ToJitter(rotation);
+        body.SimulatedDynamic = dynamic;
+        body.MassDirty = true;
+        body.WrittenPosition = position;
+        body.WrittenRotation = rotation;
+        if (dynamic) simulated.SetActivationState(true);
     }
 
     /// <summary>Places a body whose placement waited where the step that let it wait would have.</summary>

@@ -129,37 +129,22 @@ internal sealed class TagOverlay
     {
         Vector3 at = Projection.WorldToScreen(eye, rotation, fov, screen, label.Transform.Position);
         if (!(at.Z > 0.2f)) return;
-        var m = label.Transform.WorldMatrix;
-        float worldLine = label.Size * new Vector3(m.M21, m.M22, m.M23).Length();
+        var world = label.Transform.WorldMatrix;
+        float worldLine = label.Size * new Vector3(world.M21, world.M22, world.M23).Length();
         float px = TagScreenSize.Limit(worldLine * focal / at.Z, screen.X, screen.Y);
         bool focus = look is { Focus: true };
-
         string text = label.Text;
-        Vector2 measured = _fonts.Measure(text, px);
-        bool plate = look != null;
-        float padX = plate ? px * 0.45f : 0f;
-        float badge = plate ? px * 1.05f : 0f;
-        float plateH = plate ? px * 1.4f : measured.Y;
-        // The margin sits in a dark chip at the plate's right end, in figures a little smaller than the handle.
-        float marginPx = px * 0.9f;
-        Vector2 marginSize = plate ? _fonts.Measure(look!.Value.Margin, marginPx) : Vector2.Zero;
-        float chipW = plate ? marginSize.X + px * 0.55f : 0f;
-        float chipH = plate ? plateH - px * 0.34f : 0f;
-        float plateW = measured.X + 2f * padX + (plate ? badge + px * 0.25f + chipW + px * 0.2f : 0f);
-        bool hasFlag = flag is { Enabled: true, Sprite: not null } && flag.SceneObject.ActiveInHierarchy;
-        float flagH = hasFlag ? px * 0.95f : 0f;
-        float flagW = hasFlag ? flagH / MathF.Max(0.2f, flag!.Sprite!.Aspect) : 0f;
-        float gap = hasFlag ? px * 0.2f : 0f;
+        var m = Measure(text, look, flag, px);
 
         // Our screen runs up from the bottom; the library's runs down from the top.
         float centreX = at.X;
         float centreY = at.Y;
-        float top = centreY + plateH * 0.5f + gap + flagH;
-        float bottom = centreY - plateH * 0.5f;
-        float wide = MathF.Max(plateW, flagW);
+        float top = centreY + m.PlateH * 0.5f + m.Gap + m.FlagH;
+        float bottom = centreY - m.PlateH * 0.5f;
+        float wide = MathF.Max(m.PlateW, m.FlagW);
         var box = new UiBox(centreX - wide * 0.5f, bottom, wide, top - bottom);
         // Under the band, not faded away into it: an opponent at the back keeps its colour in sight.
-        float down = TagFade.PushBelow(box, band, plateH);
+        float down = TagFade.PushBelow(box, band, m.PlateH);
         centreY -= down;
         top -= down;
         box = box with { Y = box.Y - down };
@@ -169,66 +154,107 @@ internal sealed class TagOverlay
             // The rival's tag, and any within fight range, stays whole and on the screen.
             float right = MathF.Min(0f, screen.X - (box.X + box.Width)), left = MathF.Max(0f, -box.X);
             centreX += left + right;
-            float under = MathF.Max(0f, -box.Y);
-            // Clear of the player's own label, not across it (the rival stands close, so their labels
-            // meet): moved up over it or down under it, whichever is the shorter way.
-            var moved = box with { X = box.X + left + right, Y = box.Y + under };
-            if (_playerLabelBox.Width > 0f && Overlaps(moved, _playerLabelBox))
-            {
-                float up = _playerLabelBox.Y + _playerLabelBox.Height + px * 0.15f - moved.Y;
-                float downward = moved.Y + moved.Height - (_playerLabelBox.Y - px * 0.15f);
-                under += up <= downward || moved.Y - downward < 0f ? up : -downward;
-            }
+            float under = StandClear(box with { X = box.X + left + right }, px);
             centreY += under;
             top += under;
         }
         else
         {
-            alpha = TagFade.AwayFrom(box, band, plateH);
-            for (int i = 0; i < _keepClear.Count && alpha > 0f; i++) alpha = MathF.Min(alpha, TagFade.AwayFrom(box, _keepClear[i], plateH * 0.5f));
-            if (plate && playerShown) alpha = MathF.Min(alpha, TagFade.InFrontOfPlayer(Overlaps(box, playerBox), at.Z, playerDepth));
+            alpha = TagFade.AwayFrom(box, band, m.PlateH);
+            for (int i = 0; i < _keepClear.Count && alpha > 0f; i++) alpha = MathF.Min(alpha, TagFade.AwayFrom(box, _keepClear[i], m.PlateH * 0.5f));
+            if (m.Plate && playerShown) alpha = MathF.Min(alpha, TagFade.InFrontOfPlayer(Overlaps(box, playerBox), at.Z, playerDepth));
         }
         if (alpha <= 0.01f) return;
 
         float h = screen.Y;
-        float x0 = centreX - plateW * 0.5f;
-        float y0 = h - (centreY + plateH * 0.5f);
-        if (plate)
-        {
-            var tag = look!.Value;
-            var colour = TagPalette.Plate(tag.PlayerSize, tag.OpponentSize);
-            var r = new Rectangle(x0, y0, plateW, plateH);
-            if (tag.Rival)
-            {
-                float ring = MathF.Max(2f, px * 0.16f);
-                Raylib.DrawRectangleRounded(new Rectangle(r.X - ring, r.Y - ring, r.Width + 2f * ring, r.Height + 2f * ring), 1f, 12,
-                    RaylibSpace.ToRaylib(PColor.White));
-            }
-            Raylib.DrawRectangleRounded(r, 1f, 12, RaylibSpace.ToRaylib(colour.WithAlpha(0.92f * alpha)));
-            Raylib.DrawRectangleRoundedLinesEx(r, 1f, 12, MathF.Max(1f, px * 0.08f), RaylibSpace.ToRaylib(PlateRim.WithAlpha(PlateRim.A * alpha)));
-            var centre = new Vector2(x0 + padX * 0.6f + badge * 0.5f, y0 + plateH * 0.5f);
-            Raylib.DrawCircleV(centre, badge * 0.5f, RaylibSpace.ToRaylib(PColor.White.WithAlpha(alpha)));
-            DrawMark(TagPalette.Mark(tag.Size), centre, badge * 0.32f, RaylibSpace.ToRaylib(colour.WithAlpha(alpha)));
-
-            var chip = new Rectangle(x0 + plateW - padX * 0.5f - chipW, y0 + (plateH - chipH) * 0.5f, chipW, chipH);
-            Raylib.DrawRectangleRounded(chip, 1f, 10, RaylibSpace.ToRaylib(MarginChip.WithAlpha(MarginChip.A * alpha)));
-            _fonts.Draw(tag.Margin, new Vector2(chip.X + (chip.Width - marginSize.X) * 0.5f, chip.Y + (chip.Height - marginSize.Y) * 0.5f), marginPx,
-                RaylibSpace.ToRaylib(PColor.White.WithAlpha(alpha)));
-            x0 += padX * 0.6f + badge + px * 0.25f;
-        }
-        else x0 = centreX - measured.X * 0.5f;
-        OutlinedText.Draw(_fonts, text, new Vector2(x0 + (plate ? padX * 0.4f : 0f), y0 + (plateH - measured.Y) * 0.5f), px,
+        float x0 = centreX - m.PlateW * 0.5f;
+        float y0 = h - (centreY + m.PlateH * 0.5f);
+        if (m.Plate) x0 += DrawPlate(look!.Value, m, x0, y0, alpha);
+        else x0 = centreX - m.Measured.X * 0.5f;
+        OutlinedText.Draw(_fonts, text, new Vector2(x0 + (m.Plate ? m.PadX * 0.4f : 0f), y0 + (m.PlateH - m.Measured.Y) * 0.5f), px,
             label.Color.WithAlpha(alpha), Rim.WithAlpha(Rim.A * alpha));
 
-        if (hasFlag)
+        if (m.HasFlag) DrawFlag(flag!.Sprite!, new Rectangle(centreX - m.FlagW * 0.5f, h - top, m.FlagW, m.FlagH), alpha);
+    }
+
+    /// <summary>What a tag's parts measure at its text size: the handle, the plate with its badge and margin chip, the flag above.</summary>
+    private struct TagMeasures
+    {
+        public float Px, PadX, Badge, PlateH, MarginPx, ChipW, ChipH, PlateW, FlagH, FlagW, Gap;
+        public Vector2 Measured, MarginSize;
+        public bool Plate, HasFlag;
+    }
+
+    private TagMeasures Measure(string text, TagLook? look, SpriteRenderer? flag, float px)
+    {
+        var m = new TagMeasures { Px = px, Measured = _fonts.Measure(text, px), Plate = look != null };
+        bool plate = m.Plate;
+        m.PadX = plate ? px * 0.45f : 0f;
+        m.Badge = plate ? px * 1.05f : 0f;
+        m.PlateH = plate ? px * 1.4f : m.Measured.Y;
+        // The margin sits in a dark chip at the plate's right end, in figures a little smaller than the handle.
+        m.MarginPx = px * 0.9f;
+        m.MarginSize = plate ? _fonts.Measure(look!.Value.Margin, m.MarginPx) : Vector2.Zero;
+        m.ChipW = plate ? m.MarginSize.X + px * 0.55f : 0f;
+        m.ChipH = plate ? m.PlateH - px * 0.34f : 0f;
+        m.PlateW = m.Measured.X + 2f * m.PadX + (plate ? m.Badge + px * 0.25f + m.ChipW + px * 0.2f : 0f);
+        m.HasFlag = flag is { Enabled: true, Sprite: not null } && flag.SceneObject.ActiveInHierarchy;
+        m.FlagH = m.HasFlag ? px * 0.95f : 0f;
+        m.FlagW = m.HasFlag ? m.FlagH / MathF.Max(0.2f, flag!.Sprite!.Aspect) : 0f;
+        m.Gap = m.HasFlag ? px * 0.2f : 0f;
+        return m;
+    }
+
+    /// <summary>
+    /// How far a tag kept in view moves up to stay on the screen and clear of the player's own label,
+    /// not across it (the rival stands close, so their labels meet): moved up over it or down under
+    /// it, whichever is the shorter way.
+    /// </summary>
+    private float StandClear(UiBox box, float px)
+    {
+        float under = MathF.Max(0f, -box.Y);
+        var moved = box with { Y = box.Y + under };
+        if (_playerLabelBox.Width > 0f && Overlaps(moved, _playerLabelBox))
         {
-            var texture = _pictures.Sprite(flag!.Sprite!);
-            var dest = new Rectangle(centreX - flagW * 0.5f, h - top, flagW, flagH);
-            Raylib.DrawRectangleRec(new Rectangle(dest.X - 1.5f, dest.Y - 1.5f, dest.Width + 3f, dest.Height + 3f),
-                RaylibSpace.ToRaylib(PlateRim.WithAlpha(PlateRim.A * alpha)));
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f,
-                RaylibSpace.ToRaylib(PColor.White.WithAlpha(alpha)));
+            float up = _playerLabelBox.Y + _playerLabelBox.Height + px * 0.15f - moved.Y;
+            float downward = moved.Y + moved.Height - (_playerLabelBox.Y - px * 0.15f);
+            under += up <= downward || moved.Y - downward < 0f ? up : -downward;
         }
+        return under;
+    }
+
+    /// <summary>An opponent's plate, its badge with the mark and its margin chip; returns how far right the handle starts.</summary>
+    private float DrawPlate(TagLook tag, in TagMeasures m, float x0, float y0, float alpha)
+    {
+        float px = m.Px;
+        var colour = TagPalette.Plate(tag.PlayerSize, tag.OpponentSize);
+        var r = new Rectangle(x0, y0, m.PlateW, m.PlateH);
+        if (tag.Rival)
+        {
+            float ring = MathF.Max(2f, px * 0.16f);
+            Raylib.DrawRectangleRounded(new Rectangle(r.X - ring, r.Y - ring, r.Width + 2f * ring, r.Height + 2f * ring), 1f, 12,
+                RaylibSpace.ToRaylib(PColor.White));
+        }
+        Raylib.DrawRectangleRounded(r, 1f, 12, RaylibSpace.ToRaylib(colour.WithAlpha(0.92f * alpha)));
+        Raylib.DrawRectangleRoundedLinesEx(r, 1f, 12, MathF.Max(1f, px * 0.08f), RaylibSpace.ToRaylib(PlateRim.WithAlpha(PlateRim.A * alpha)));
+        var centre = new Vector2(x0 + m.PadX * 0.6f + m.Badge * 0.5f, y0 + m.PlateH * 0.5f);
+        Raylib.DrawCircleV(centre, m.Badge * 0.5f, RaylibSpace.ToRaylib(PColor.White.WithAlpha(alpha)));
+        DrawMark(TagPalette.Mark(tag.Size), centre, m.Badge * 0.32f, RaylibSpace.ToRaylib(colour.WithAlpha(alpha)));
+
+        var chip = new Rectangle(x0 + m.PlateW - m.PadX * 0.5f - m.ChipW, y0 + (m.PlateH - m.ChipH) * 0.5f, m.ChipW, m.ChipH);
+        Raylib.DrawRectangleRounded(chip, 1f, 10, RaylibSpace.ToRaylib(MarginChip.WithAlpha(MarginChip.A * alpha)));
+        _fonts.Draw(tag.Margin, new Vector2(chip.X + (chip.Width - m.MarginSize.X) * 0.5f, chip.Y + (chip.Height - m.MarginSize.Y) * 0.5f), m.MarginPx,
+            RaylibSpace.ToRaylib(PColor.White.WithAlpha(alpha)));
+        return m.PadX * 0.6f + m.Badge + px * 0.25f;
+    }
+
+    private void DrawFlag(Sprite sprite, Rectangle dest, float alpha)
+    {
+        var texture = _pictures.Sprite(sprite);
+        Raylib.DrawRectangleRec(new Rectangle(dest.X - 1.5f, dest.Y - 1.5f, dest.Width + 3f, dest.Height + 3f),
+            RaylibSpace.ToRaylib(PlateRim.WithAlpha(PlateRim.A * alpha)));
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f,
+            RaylibSpace.ToRaylib(PColor.White.WithAlpha(alpha)));
     }
 
     private static bool Overlaps(UiBox a, UiBox b) =>

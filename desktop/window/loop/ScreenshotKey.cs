@@ -16,7 +16,7 @@ internal static class ScreenshotKey
 
     /// <summary>The screenshots folder beside the preference store (or beside the default store, for a run that keeps none).</summary>
     public static string FolderBeside(string? storePath) =>
-        Path.Combine(Path.GetDirectoryName(storePath ?? Platform.PreferenceStore.DefaultPath()) ?? ".", FolderName);
+        Path.Combine(Path.GetDirectoryName(storePath ?? Product.Preferences.DefaultPath()) ?? ".", FolderName);
 
     /// <summary>Where F12 saves when its pictures are not sent elsewhere; null when the working folder is gone.</summary>
     public static string? WorkingFolder()

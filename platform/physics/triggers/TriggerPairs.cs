@@ -128,6 +128,32 @@ internal sealed class TriggerPairs
             _staysToSend = _previous;
             return;
         }
+        KeepStays(changedAt, now);
+        _staysHeard = 0;
+        foreach (ref readonly var pair in CollectionsMarshal.AsSpan(_previous))
+            if ((pair.Handles & StayBits) != 0) _staysHeard++;
+        foreach (var pair in CollectionsMarshal.AsSpan(_current))
+            if (!pair.Kept) _enters.Add(pair);
+        for (int i = 0; i < _enters.Count; i++)
+            if ((_enters[i].Handles & StayBits) != 0) _staysHeard++;
+        if (_enters.Count == 0)
+        {
+            _staysToSend = _previous; // the stays are the next step's pairs as they are
+            return;
+        }
+        // The stays and the enters, merged, are the next step's pairs: the lists change places.
+        _enters.Sort();
+        Merge(_previous, _enters, _stays);
+        (_previous, _stays) = (_stays, _previous);
+        _staysToSend = _stays;
+    }
+
+    /// <summary>
+    /// Walks the last step's pairs: those gone are exits, the others stay, gathered at the front of
+    /// the last step's list in scene order; this step's pairs that were there already are marked kept.
+    /// </summary>
+    private void KeepStays(int[]? changedAt, int now)
+    {
         // The last step's pairs are kept in scene order, so walking them gives the exits and the
         // stays in order: only the new pairs need a sort, and the cost stays in step with the pairs.
         // The stays are gathered in place, at the front of the last step's list: when nothing left,
@@ -160,24 +186,6 @@ internal sealed class TriggerPairs
         }
         CollectionsMarshal.SetCount(_previous, kept);
         if (!inOrder) _previous.Sort(); // a collider's place in scene order moved
-
-        _staysHeard = 0;
-        foreach (ref readonly var pair in CollectionsMarshal.AsSpan(_previous))
-            if ((pair.Handles & StayBits) != 0) _staysHeard++;
-        foreach (var pair in current)
-            if (!pair.Kept) _enters.Add(pair);
-        for (int i = 0; i < _enters.Count; i++)
-            if ((_enters[i].Handles & StayBits) != 0) _staysHeard++;
-        if (_enters.Count == 0)
-        {
-            _staysToSend = _previous; // the stays are the next step's pairs as they are
-            return;
-        }
-        // The stays and the enters, merged, are the next step's pairs: the lists change places.
-        _enters.Sort();
-        Merge(_previous, _enters, _stays);
-        (_previous, _stays) = (_stays, _previous);
-        _staysToSend = _stays;
     }
 
     /// <summary>Two lists in scene order into one.</summary>

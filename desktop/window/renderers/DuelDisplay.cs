@@ -25,6 +25,8 @@ internal sealed class DuelDisplay
 
     public DuelDisplay(FontLibrary fonts) => _fonts = fonts;
 
+    private const string Versus = "vs", Lands = "punch lands in ", NoPunch = "no punch on its way";
+
     public void Draw(DuelView duel, ArenaRoster roster, Vector3 eye, Quaternion rotation, float fov, Vector2 screen)
     {
         if (!duel.Active || roster.Player == null || duel.Rival < 0 || duel.Rival >= roster.Opponents.Count)
@@ -53,67 +55,95 @@ internal sealed class DuelDisplay
         bool playerLeft = !seen || player.X <= other.X;
 
         Sides(playerLeft);
-        string left = _left, right = _right;
-        const string Versus = "vs";
-        Vector2 leftSize = _fonts.Measure(left, text), rightSize = _fonts.Measure(right, text), vsSize = _fonts.Measure(Versus, small);
-        Vector2 outcomeSize = _fonts.Measure(_caption.Outcome, small);
         string time = DuelCaption.Time(duel.ImpactIn);
-        const string Lands = "punch lands in ", NoPunch = "no punch on its way";
-        Vector2 landsSize = time.Length > 0 ? _fonts.Measure(Lands, small) : Vector2.Zero;
-        Vector2 timeSize = _fonts.Measure(time.Length > 0 ? time : NoPunch, small);
-        // Room for the longest time, so that the bar keeps its length as the figures change.
-        timeSize.X = MathF.Max(timeSize.X, time.Length > 0 ? _fonts.Measure("9.9 s", small).X : 0f) + landsSize.X;
-
-        float pad = text * 0.5f, chipPad = text * 0.35f;
-        float rowW = leftSize.X + rightSize.X + vsSize.X + 4f * chipPad + 2f * pad;
-        float width = MathF.Max(rowW, MathF.Max(outcomeSize.X, timeSize.X + text * 4f)) + 2f * pad;
-        width = MathF.Min(width, screen.X - 8f);
-        float height = pad + text * 1.3f + pad * 0.6f + small * 1.2f + pad * 0.5f + small * 1.1f + pad;
+        var m = Measure(text, small, time, screen);
 
         // Just under the fighters' feet, kept on the screen (our y runs up, the library's down).
         float cx = seen ? (player.X + other.X) * 0.5f : screen.X * 0.5f;
         float feetY = seen ? MathF.Min(player.Y, other.Y) : screen.Y * 0.3f;
         float topY = screen.Y - feetY + text * 0.6f;
-        float x = Math.Clamp(cx - width * 0.5f, 4f, MathF.Max(4f, screen.X - width - 4f));
-        float y = Math.Clamp(topY, 4f, MathF.Max(4f, screen.Y - height - 4f));
+        float x = Math.Clamp(cx - m.Width * 0.5f, 4f, MathF.Max(4f, screen.X - m.Width - 4f));
+        float y = Math.Clamp(topY, 4f, MathF.Max(4f, screen.Y - m.Height - 4f));
 
-        var card = new Rectangle(x, y, width, height);
+        var card = new Rectangle(x, y, m.Width, m.Height);
         var border = PColor.Lerp(TagPalette.Plate(duel.Outcome), Gold, flash);
         Raylib.DrawRectangleRounded(card, 0.3f, 10, RaylibSpace.ToRaylib(PColor.Lerp(Card, Gold.WithAlpha(0.95f), 0.55f * flash)));
         Raylib.DrawRectangleRoundedLinesEx(card, 0.3f, 10, MathF.Max(2f, text * (0.12f + 0.12f * flash)), RaylibSpace.ToRaylib(border));
 
-        // The sizes: the player's chip white, the rival's in its tag's colour.
-        float rowY = y + pad;
-        float chipH = text * 1.3f;
-        float chipsW = leftSize.X + rightSize.X + vsSize.X + 4f * chipPad + 2f * pad;
-        float cxRow = x + (width - chipsW) * 0.5f;
-        var rivalColour = TagPalette.Plate(duel.PlayerSize, duel.RivalSize);
-        DrawChip(left, cxRow, rowY, leftSize, chipH, chipPad, text, playerLeft ? PColor.White : rivalColour, playerLeft);
-        float vsX = cxRow + leftSize.X + 2f * chipPad + pad;
-        _fonts.Draw(Versus, new Vector2(vsX, rowY + (chipH - vsSize.Y) * 0.5f), small, RaylibSpace.ToRaylib(Faint));
-        DrawChip(right, vsX + vsSize.X + pad, rowY, rightSize, chipH, chipPad, text, playerLeft ? rivalColour : PColor.White, !playerLeft);
+        float outcomeY = DrawSizes(duel, m, x, y, playerLeft) + m.Pad * 0.6f;
+        DrawOutcome(duel, m, x, outcomeY);
+        DrawTimeLeft(duel, m, x, outcomeY + small * 1.2f + m.Pad * 0.5f, time, border);
+    }
 
-        float outcomeY = rowY + chipH + pad * 0.6f;
+    /// <summary>What the card's lines measure at this frame's text sizes, and the card's size round them.</summary>
+    private struct Measures
+    {
+        public float Text, Small, Pad, ChipPad, Width, Height;
+        public Vector2 Left, Right, Versus, Outcome, Lands, Time;
+    }
+
+    private Measures Measure(float text, float small, string time, Vector2 screen)
+    {
+        var m = new Measures { Text = text, Small = small };
+        m.Left = _fonts.Measure(_left, text);
+        m.Right = _fonts.Measure(_right, text);
+        m.Versus = _fonts.Measure(Versus, small);
+        m.Outcome = _fonts.Measure(_caption.Outcome, small);
+        m.Lands = time.Length > 0 ? _fonts.Measure(Lands, small) : Vector2.Zero;
+        Vector2 timeSize = _fonts.Measure(time.Length > 0 ? time : NoPunch, small);
+        // Room for the longest time, so that the bar keeps its length as the figures change.
+        timeSize.X = MathF.Max(timeSize.X, time.Length > 0 ? _fonts.Measure("9.9 s", small).X : 0f) + m.Lands.X;
+        m.Time = timeSize;
+
+        m.Pad = text * 0.5f;
+        m.ChipPad = text * 0.35f;
+        float rowW = m.Left.X + m.Right.X + m.Versus.X + 4f * m.ChipPad + 2f * m.Pad;
+        float width = MathF.Max(rowW, MathF.Max(m.Outcome.X, m.Time.X + text * 4f)) + 2f * m.Pad;
+        m.Width = MathF.Min(width, screen.X - 8f);
+        m.Height = m.Pad + text * 1.3f + m.Pad * 0.6f + small * 1.2f + m.Pad * 0.5f + small * 1.1f + m.Pad;
+        return m;
+    }
+
+    /// <summary>The sizes: the player's chip white, the rival's in its tag's colour. Returns where the row ends below.</summary>
+    private float DrawSizes(DuelView duel, in Measures m, float x, float y, bool playerLeft)
+    {
+        float rowY = y + m.Pad;
+        float chipH = m.Text * 1.3f;
+        float chipsW = m.Left.X + m.Right.X + m.Versus.X + 4f * m.ChipPad + 2f * m.Pad;
+        float cxRow = x + (m.Width - chipsW) * 0.5f;
+        var rivalColour = TagPalette.Plate(duel.PlayerSize, duel.RivalSize);
+        DrawChip(_left, cxRow, rowY, m.Left, chipH, m.ChipPad, m.Text, playerLeft ? PColor.White : rivalColour, playerLeft);
+        float vsX = cxRow + m.Left.X + 2f * m.ChipPad + m.Pad;
+        _fonts.Draw(Versus, new Vector2(vsX, rowY + (chipH - m.Versus.Y) * 0.5f), m.Small, RaylibSpace.ToRaylib(Faint));
+        DrawChip(_right, vsX + m.Versus.X + m.Pad, rowY, m.Right, chipH, m.ChipPad, m.Text, playerLeft ? rivalColour : PColor.White, !playerLeft);
+        return rowY + chipH;
+    }
+
+    private void DrawOutcome(DuelView duel, in Measures m, float x, float outcomeY)
+    {
         var outcomeColour = duel.Outcome switch
         {
             OpponentSize.Smaller => PColor.Hex("#5BE38A"),
             OpponentSize.Bigger => PColor.Hex("#FF6B7A"),
             _ => PColor.Hex("#D5D8E0"),
         };
-        _fonts.Draw(_caption.Outcome, new Vector2(x + (width - outcomeSize.X) * 0.5f, outcomeY), small, RaylibSpace.ToRaylib(outcomeColour));
+        _fonts.Draw(_caption.Outcome, new Vector2(x + (m.Width - m.Outcome.X) * 0.5f, outcomeY), m.Small, RaylibSpace.ToRaylib(outcomeColour));
+    }
 
-        // The time left, and a bar that empties as the punch comes.
-        float timeY = outcomeY + small * 1.2f + pad * 0.5f;
-        float barW = width - 2f * pad - timeSize.X - pad;
+    /// <summary>The time left, and a bar that empties as the punch comes.</summary>
+    private void DrawTimeLeft(DuelView duel, in Measures m, float x, float timeY, string time, PColor border)
+    {
+        float pad = m.Pad, small = m.Small;
+        float barW = m.Width - 2f * pad - m.Time.X - pad;
         if (time.Length > 0)
         {
             _fonts.Draw(Lands, new Vector2(x + pad, timeY), small, RaylibSpace.ToRaylib(Faint));
-            _fonts.Draw(time, new Vector2(x + pad + landsSize.X, timeY), small, RaylibSpace.ToRaylib(PColor.White));
+            _fonts.Draw(time, new Vector2(x + pad + m.Lands.X, timeY), small, RaylibSpace.ToRaylib(PColor.White));
         }
         else _fonts.Draw(NoPunch, new Vector2(x + pad, timeY), small, RaylibSpace.ToRaylib(Faint));
         if (time.Length > 0 && barW > 4f)
         {
-            var bar = new Rectangle(x + 2f * pad + timeSize.X, timeY + small * 0.3f, barW, small * 0.5f);
+            var bar = new Rectangle(x + 2f * pad + m.Time.X, timeY + small * 0.3f, barW, small * 0.5f);
             Raylib.DrawRectangleRounded(bar, 1f, 8, RaylibSpace.ToRaylib(new PColor(1f, 1f, 1f, 0.18f)));
             float share = _longest > 0f ? Math.Clamp(duel.ImpactIn / _longest, 0f, 1f) : 0f;
             if (share > 0f)

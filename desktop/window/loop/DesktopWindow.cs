@@ -12,7 +12,7 @@ namespace SnackBrawl.Desktop;
 /// (Esc, or the pause button in the top corner). Closing the window, or Quit in the menu, ends the
 /// program normally.
 /// </summary>
-public static class DesktopWindow
+internal static class DesktopWindow
 {
     public const int TargetFps = 60;
 
