@@ -34,8 +34,9 @@ public sealed class PauseMenuWindowTests
         sleep 0.4
         """;
 
+    // Held for a moment: a press and release inside one frame is no press to the library.
     private const string Escape = """
-        xdotool windowfocus "$w" 2>/dev/null; xdotool key Escape
+        xdotool windowfocus "$w" 2>/dev/null; xdotool keydown Escape; sleep 0.15; xdotool keyup Escape
         sleep 0.4
         """;
 
@@ -56,7 +57,7 @@ public sealed class PauseMenuWindowTests
         string script = $"""
             dotnet {program} & app=$!
             w=$(xdotool search --sync --name 'Snack Brawl' | head -n 1)
-            sleep 0.5
+            sleep 2
             {string.Join("\n", steps.Select(Action))}
             wait $app
             """;
