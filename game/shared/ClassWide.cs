@@ -18,11 +18,11 @@ public sealed class ClassWide
     /// <summary>Of <see cref="Leader"/>: opponents still standing.</summary>
     public int countenemyend;
 
-    /// <summary>Of <see cref="Control"/>: player mode, 0 free, 1 in a duel, 2 match won.</summary>
-    public int off_rotate;
+    /// <summary>Of <see cref="Control"/>: player mode, free, in a duel or match won.</summary>
+    public PlayerMode off_rotate;
 
-    /// <summary>Of <see cref="Control"/>: arena camera mode, 0 follow the player, 1 hold still, 2 follow the player's ragdoll.</summary>
-    public int cameracheck;
+    /// <summary>Of <see cref="Control"/>: arena camera mode, follow the player, hold still or follow the player's ragdoll.</summary>
+    public ArenaCameraMode cameracheck;
 
     /// <summary>Of <see cref="PlayerController"/>: walking speed of the player fighter.</summary>
     public float speed;

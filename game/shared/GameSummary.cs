@@ -16,8 +16,8 @@ public static class GameSummary
         var classWide = ClassWide.Of(engine);
         fields["count_led"] = classWide.count_led;
         fields["countenemyend"] = classWide.countenemyend;
-        fields["off_rotate"] = classWide.off_rotate;
-        fields["cameracheck"] = classWide.cameracheck;
+        fields["off_rotate"] = (int)classWide.off_rotate;
+        fields["cameracheck"] = (int)classWide.cameracheck;
         fields["playerSize"] = Math.Round(Fighter.Size(control.SceneObject), 4);
         fields["food"] = scene.FindAllWithTag(FoodTags.Food).Count;
         fields["state"] = ArenaScreen.StateOf(scene).ToString().ToLowerInvariant();

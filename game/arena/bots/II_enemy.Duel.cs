@@ -18,7 +18,7 @@ public sealed partial class II_enemy
         SceneObject.Tag = FighterTags.BotInDuel;
         fighcubeenemy.SetActive(false);
         e_Agent.Speed = 0f;
-        nexttarget = 1;
+        nexttarget = TargetMode.Rival;
         detect_free = 1;
         ms_Enemy.SetBool("StateFight", true);
         // A bot that was smaller at its last step never punches: it holds its stance.
@@ -70,7 +70,7 @@ public sealed partial class II_enemy
         if (Fighter.Size(SceneObject) <= scale_enemy) return;
 
         speed_agent_exit();
-        nexttarget = 0;
+        nexttarget = TargetMode.Food;
 
         // Another fighter's punch got there first: the bot leaves its stance, with nothing to win.
         var rival = closest_e!;
@@ -106,7 +106,7 @@ public sealed partial class II_enemy
         var launcher = player.GetComponent<RegDoll>();
         if (launcher != null) launcher.Enabled = true;
         player_o_cube.SetActive(false);
-        ClassWide.Of(Engine).cameracheck = 2;
+        ClassWide.Of(Engine).cameracheck = ArenaCameraMode.FollowRagdoll;
 
         BotKnockout.Push(body, Transform);
     }
@@ -138,7 +138,7 @@ public sealed partial class II_enemy
     /// <summary>Growth from a win or a growth cube: refused at exactly 2.5 and after one until offscale.</summary>
     public void add_scale_enemy()
     {
-        nexttarget = 0;
+        nexttarget = TargetMode.Food;
         detect_free = 0;
         if (Fighter.Size(SceneObject) == NoDuelGrowthAt || another_scl == 1) return;
         another_scl = 1;
@@ -155,10 +155,10 @@ public sealed partial class II_enemy
             Enemty_C -= 1;
             Fighter.Grow(SceneObject, FoodGrowth);
         }
-        nexttarget = 0;
+        nexttarget = TargetMode.Food;
     }
 
-    private void off_nexttarget() => nexttarget = 0;
+    private void off_nexttarget() => nexttarget = TargetMode.Food;
 
     public void headsh()
     {

@@ -17,8 +17,7 @@ public sealed partial class II_enemy : Component
     public float scale_enemy;
     public float distance;
     public float timerFight;
-    /// <summary>0 food mode, 1 rival mode.</summary>
-    public int nexttarget;
+    public TargetMode nexttarget;
     /// <summary>1 while the bot is in a duel; the player cannot draw it into rival mode then.</summary>
     public int detect_free;
     private float distance1;
@@ -50,7 +49,7 @@ public sealed partial class II_enemy : Component
 
         Enemty_C = 30;
         timerFight = 0f;
-        nexttarget = 0;
+        nexttarget = TargetMode.Food;
         detect_free = 0;
 
         cam_1.SetActive(true);
@@ -82,8 +81,8 @@ public sealed partial class II_enemy : Component
 
     protected override void EveryFrame()
     {
-        if (nexttarget == 1) FindClosestEnemy();
-        else if (nexttarget == 0) FindClosestEat();
+        if (nexttarget == TargetMode.Rival) FindClosestEnemy();
+        else if (nexttarget == TargetMode.Food) FindClosestEat();
 
         go_Player();
 
@@ -98,7 +97,7 @@ public sealed partial class II_enemy : Component
         distance = Vector3.Distance(here, closest!.Transform.Position);
         distance1 = Vector3.Distance(here, closest_e!.Transform.Position);
 
-        if (nexttarget == 1)
+        if (nexttarget == TargetMode.Rival)
         {
             if (distance1 > RivalRadius)
             {
@@ -131,12 +130,12 @@ public sealed partial class II_enemy : Component
     protected override void OnTriggerEnter(Collider cubes)
     {
         var other = cubes.SceneObject;
-        if (other.CompareTag(FighterTags.Bot)) nexttarget = 1;
+        if (other.CompareTag(FighterTags.Bot)) nexttarget = TargetMode.Rival;
         else if (other.CompareTag(FighterTags.MainPlayer))
         {
-            if (detect_free != 1) nexttarget = 1;
+            if (detect_free != 1) nexttarget = TargetMode.Rival;
         }
-        else if (other.CompareTag(FighterTags.BotInDuel)) nexttarget = 0;
+        else if (other.CompareTag(FighterTags.BotInDuel)) nexttarget = TargetMode.Food;
     }
 
     protected override void OnTriggerExit(Collider cubes_exit)
@@ -150,5 +149,5 @@ public sealed partial class II_enemy : Component
     }
 
     /// <summary>Switches to rival mode; bound by name from the bot's animation clips.</summary>
-    public void next() => nexttarget = 1;
+    public void next() => nexttarget = TargetMode.Rival;
 }

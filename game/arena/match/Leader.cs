@@ -102,7 +102,7 @@ public sealed class Leader : Component
 
     private void AnnounceWin()
     {
-        ClassWide.off_rotate = 2;
+        ClassWide.off_rotate = PlayerMode.MatchWon;
         salutio.SetActive(true);
         Joy_st.SetActive(false);
         Mr_Player.StopPlayback();

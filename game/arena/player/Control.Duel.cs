@@ -15,7 +15,7 @@ public sealed partial class Control
 
     public void speed_player()
     {
-        ClassWide.off_rotate = 1;
+        ClassWide.off_rotate = PlayerMode.InDuel;
 
         Fighter.Disable<PlayerController>(Player);
         joys.SetActive(false);
@@ -41,7 +41,7 @@ public sealed partial class Control
         ms_player.SetBool("PunchRight", true);
         Schedule(nameof(offfight), BotKnockout.StanceEnds);
         Schedule(nameof(impulse_enemy), BotKnockout.PunchLands);
-        ClassWide.off_rotate = 1;
+        ClassWide.off_rotate = PlayerMode.InDuel;
     }
 
     /// <summary>The punch lands: only a strictly bigger side decides anything.</summary>
@@ -98,7 +98,7 @@ public sealed partial class Control
 
         fight_player = 0;
         closest_e = null;
-        ClassWide.off_rotate = 0;
+        ClassWide.off_rotate = PlayerMode.Free;
 
         ms_player.SetBool("StateFight", false);
         ms_player.SetBool("PunchRight", false);
@@ -126,13 +126,13 @@ public sealed partial class Control
     /// <summary>A meal: the camera holds for a moment while the growth pulse starts.</summary>
     public void upactive()
     {
-        ClassWide.cameracheck = 1;
+        ClassWide.cameracheck = ArenaCameraMode.HoldStill;
         Schedule(nameof(upactiveffcam), 0.01f);
     }
 
     private void upactiveffcam()
     {
-        ClassWide.cameracheck = 0;
+        ClassWide.cameracheck = ArenaCameraMode.FollowPlayer;
         if (Fighter.Size(SceneObject) > FoodGrowthLimit) return;
         Uvel = 1;
         Schedule(nameof(uvstop), 0.3f);

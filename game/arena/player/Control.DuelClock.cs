@@ -6,7 +6,7 @@ namespace SnackBrawl.Game;
 public sealed partial class Control
 {
     /// <summary>The rival of the stance the player stands in now; null outside one.</summary>
-    internal SceneObject? DuelRival => Enabled && ClassWide.off_rotate == 1 ? closest_e : null;
+    internal SceneObject? DuelRival => Enabled && ClassWide.off_rotate == PlayerMode.InDuel ? closest_e : null;
 
     /// <summary>
     /// Game seconds until the player's punch lands and the sizes decide: the punch itself once it is

@@ -20,7 +20,7 @@ public sealed partial class Control
         Transform.MoveAlongOwnAxes(new Vector3(0f, 0f, moveSpeed * Time.FrameTime));
         closest_e = FindClosestEnemy();
 
-        if (ClassWide.off_rotate == 1)
+        if (ClassWide.off_rotate == PlayerMode.InDuel)
         {
             float rival = Fighter.Size(closest_e!);
             scale_enemys = rival;
@@ -31,7 +31,7 @@ public sealed partial class Control
 
         if (Uvel == 1) Fighter.Grow(Player, FoodPulseStep);
 
-        if (ClassWide.off_rotate == 2)
+        if (ClassWide.off_rotate == PlayerMode.MatchWon)
         {
             var agent = Player.GetComponent<NavigationAgent>();
             if (agent != null) agent.Enabled = true;
@@ -67,7 +67,7 @@ public sealed partial class Control
             e_Agent_player.Enabled = true;
             e_Agent_player.SetDestination(closest_e!.Transform.Position);
         }
-        else if (e_Agent_player.HasPath && ClassWide.off_rotate != 2)
+        else if (e_Agent_player.HasPath && ClassWide.off_rotate != PlayerMode.MatchWon)
         {
             // Closing in is over (the rival left, or the stance ended). The agent keeps its enabled
             // state, but not the way to where the rival last stood: it would walk the fighter back

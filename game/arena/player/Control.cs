@@ -68,7 +68,7 @@ public sealed partial class Control : Component
         player_fight_cube.SetActive(true);
         button_fight_1.SetActive(false);
 
-        ClassWide.off_rotate = 0;
+        ClassWide.off_rotate = PlayerMode.Free;
 
         e_Agent_player = GetComponent<NavigationAgent>()!;
         agentTransform_player = e_Agent_player.Transform;
@@ -116,7 +116,7 @@ public sealed partial class Control : Component
         joys.SetActive(false);
         Preferences.SetInt(MatchPreferences.Level, MatchPreferences.NextLevel(Preferences.GetInt(MatchPreferences.Level)));
         Engine.LoadScene(0);
-        ClassWide.off_rotate = 0;
+        ClassWide.off_rotate = PlayerMode.Free;
         Time.TimeScale = 0f;
     }
 }

@@ -36,8 +36,8 @@ public sealed class Cam_2 : Component
 
     protected override void LateInFrame()
     {
-        if (ClassWide.cameracheck == 0) Transform.Position = Player.Transform.Position + ClassWide.offset;
-        if (ClassWide.cameracheck == 2) Transform.Position = regdoll_bounce.Transform.Position + ClassWide.offset;
+        if (ClassWide.cameracheck == ArenaCameraMode.FollowPlayer) Transform.Position = Player.Transform.Position + ClassWide.offset;
+        if (ClassWide.cameracheck == ArenaCameraMode.FollowRagdoll) Transform.Position = regdoll_bounce.Transform.Position + ClassWide.offset;
 
         if (myText is not { Exists: true }) return;
         var camera = Scene.MainCamera;

@@ -50,7 +50,7 @@ public sealed partial class AI_E
         var rival = player!;
 
         speed_agent_exit();
-        nexttarget = 0;
+        nexttarget = TargetMode.Food;
         // Another brawler's punch got there first: the bot leaves its stance, with nothing to win.
         if (Fighter.IsKnockedOut(rival)) return;
         // The winner grows before the rival falls.
@@ -85,7 +85,7 @@ public sealed partial class AI_E
     public void add_scale_enemy()
     {
         if (Enemty_C == GrowthFloor) return;
-        nexttarget = 0;
+        nexttarget = TargetMode.Food;
         reset_scale = 0;
         Fighter.Grow(SceneObject, add_scale);
     }
@@ -99,10 +99,10 @@ public sealed partial class AI_E
             ms_Enemy.Speed -= FoodSlowdown;
             Fighter.Grow(SceneObject, FoodGrowth);
         }
-        nexttarget = 0;
+        nexttarget = TargetMode.Food;
     }
 
-    private void off_nexttarget() => nexttarget = 0;
+    private void off_nexttarget() => nexttarget = TargetMode.Food;
 
     /// <summary>Bound by the scene: the bot vanishes, moves far off and is destroyed a moment later.</summary>
     public void teleport()

@@ -30,8 +30,7 @@ public sealed partial class AI_E : Component
     private Transform agentTransform = null!;
     private Transform agentTransform_1 = null!;
     private float rotationSpeed;
-    /// <summary>0 food mode, 1 rival mode (engaged).</summary>
-    internal int nexttarget;
+    internal TargetMode nexttarget;
     public SceneObject fighcubeenemy = null!;
     public float timerFight = FirstWindUp;
     /// <summary>1 from the start of a duel to its end: the bot turns to its rival every frame.</summary>
@@ -53,7 +52,7 @@ public sealed partial class AI_E : Component
         fighcubeenemy.SetActive(true);
 
         Enemty_C = FullEnemtyC;
-        nexttarget = 0;
+        nexttarget = TargetMode.Food;
         reset_scale = 0;
         timerFight = FirstWindUp;
         rotateplayer = 0;
@@ -90,7 +89,7 @@ public sealed partial class AI_E : Component
 
     protected override void EveryFrame()
     {
-        if (nexttarget == 0) FindClosestEnemy();
+        if (nexttarget == TargetMode.Food) FindClosestEnemy();
         goto_EAT_Player();
         if (reset_scale != 1)
         {
@@ -102,7 +101,7 @@ public sealed partial class AI_E : Component
 
     private void goto_EAT_Player()
     {
-        if (closest is { Exists: true } && nexttarget != 1)
+        if (closest is { Exists: true } && nexttarget != TargetMode.Rival)
         {
             distance = Vector3.Distance(Transform.Position, closest.Transform.Position);
             if (distance > FoodRadius)
@@ -114,7 +113,7 @@ public sealed partial class AI_E : Component
             RotateToTarget();
             e_Agent.SetDestination(closest.Transform.Position);
         }
-        else if (nexttarget != 0 && RivalSet)
+        else if (nexttarget != TargetMode.Food && RivalSet)
         {
             distance_player = Vector3.Distance(Transform.Position, player!.Transform.Position);
             if (distance_player > RivalRadius)
@@ -145,8 +144,8 @@ public sealed partial class AI_E : Component
     protected override void OnTriggerEnter(Collider cubes)
     {
         var other = cubes.SceneObject;
-        if (!other.CompareTag(FighterTags.Bot) || nexttarget == 1) return;
-        nexttarget = 1;
+        if (!other.CompareTag(FighterTags.Bot) || nexttarget == TargetMode.Rival) return;
+        nexttarget = TargetMode.Rival;
         float x = Fighter.Size(other);
         add_scale = x / 100f * 2.5f * 10f;
         scale_enemy = x;
@@ -160,7 +159,7 @@ public sealed partial class AI_E : Component
     {
         if (!cubes_exit.SceneObject.CompareTag(FighterTags.Bot)) return;
         player = null;
-        nexttarget = 0;
+        nexttarget = TargetMode.Food;
         reset_scale = 0;
         rotateplayer = 0;
         cubeDes.SetActive(true);
