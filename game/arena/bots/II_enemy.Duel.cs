@@ -20,7 +20,7 @@ public sealed partial class II_enemy
         e_Agent.Speed = 0f;
         nexttarget = TargetMode.Rival;
         detect_free = 1;
-        ms_Enemy.SetBool("StateFight", true);
+        ms_Enemy.SetBool(FighterAnimationNames.StateFight, true);
         // A bot that was smaller at its last step never punches: it holds its stance.
         if (Kill_min == 1) Schedule(nameof(figth_1), timerFight);
         CancelScheduled(nameof(stand_down));
@@ -53,15 +53,15 @@ public sealed partial class II_enemy
 
     private void figth_1()
     {
-        ms_Enemy.SetBool("PunchRight", true);
+        ms_Enemy.SetBool(FighterAnimationNames.PunchRight, true);
         Schedule(nameof(offfight), BotKnockout.StanceEnds);
         Schedule(nameof(impulse_enemy), BotKnockout.PunchLands);
     }
 
     public void offfight()
     {
-        ms_Enemy.SetBool("StateFight", false);
-        ms_Enemy.SetBool("KickHads", false);
+        ms_Enemy.SetBool(FighterAnimationNames.StateFight, false);
+        ms_Enemy.SetBool(FighterAnimationNames.KickHads, false);
     }
 
     /// <summary>The punch lands (or a foot touched this bot's head): a strictly bigger bot wins.</summary>
@@ -129,10 +129,10 @@ public sealed partial class II_enemy
         timerFight = 0f;
         e_Agent.Speed = 1f;
         fighcubeenemy.SetActive(true);
-        ms_Enemy.SetBool("StateFight", false);
-        ms_Enemy.SetBool("PunchRight", false);
-        ms_Enemy.SetBool("PunchLeft", false);
-        ms_Enemy.SetBool("KickHads", false);
+        ms_Enemy.SetBool(FighterAnimationNames.StateFight, false);
+        ms_Enemy.SetBool(FighterAnimationNames.PunchRight, false);
+        ms_Enemy.SetBool(FighterAnimationNames.PunchLeft, false);
+        ms_Enemy.SetBool(FighterAnimationNames.KickHads, false);
     }
 
     /// <summary>Growth from a win or a growth cube: refused at exactly 2.5 and after one until offscale.</summary>
@@ -163,6 +163,6 @@ public sealed partial class II_enemy
     public void headsh()
     {
         ms_Enemy.StopPlayback();
-        ms_Enemy.Play("HeadShot");
+        ms_Enemy.Play(FighterAnimationNames.HeadShot);
     }
 }

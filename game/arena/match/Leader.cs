@@ -106,7 +106,7 @@ public sealed class Leader : Component
         salutio.SetActive(true);
         Joy_st.SetActive(false);
         Mr_Player.StopPlayback();
-        Mr_Player.SetBool("TTwis", true);
+        Mr_Player.SetBool(FighterAnimationNames.TTwis, true);
         Schedule(nameof(WinPanel), 2f);
         // Back to 1 so that the announcement runs once.
         ClassWide.count_led = 1;

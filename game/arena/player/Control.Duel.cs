@@ -27,7 +27,7 @@ public sealed partial class Control
         distance = 0f;
         moveSpeed = 0f;
 
-        ms_player.SetBool("StateFight", true);
+        ms_player.SetBool(FighterAnimationNames.StateFight, true);
         Schedule(nameof(fith_1), clockfight);
     }
 
@@ -38,7 +38,7 @@ public sealed partial class Control
         handR.SetActive(true);
         handL.SetActive(true);
         FootR.SetActive(true);
-        ms_player.SetBool("PunchRight", true);
+        ms_player.SetBool(FighterAnimationNames.PunchRight, true);
         Schedule(nameof(offfight), BotKnockout.StanceEnds);
         Schedule(nameof(impulse_enemy), BotKnockout.PunchLands);
         ClassWide.off_rotate = PlayerMode.InDuel;
@@ -100,11 +100,11 @@ public sealed partial class Control
         closest_e = null;
         ClassWide.off_rotate = PlayerMode.Free;
 
-        ms_player.SetBool("StateFight", false);
-        ms_player.SetBool("PunchRight", false);
-        ms_player.SetBool("PunchLeft", false);
-        ms_player.SetBool("KickHads", false);
-        ms_player.Play("Walk");
+        ms_player.SetBool(FighterAnimationNames.StateFight, false);
+        ms_player.SetBool(FighterAnimationNames.PunchRight, false);
+        ms_player.SetBool(FighterAnimationNames.PunchLeft, false);
+        ms_player.SetBool(FighterAnimationNames.KickHads, false);
+        ms_player.Play(FighterAnimationNames.Walk);
 
         canselinvokePlayer();
     }
@@ -120,7 +120,7 @@ public sealed partial class Control
     public void headsh_cont()
     {
         ms_player.StopPlayback();
-        ms_player.Play("HeadShot");
+        ms_player.Play(FighterAnimationNames.HeadShot);
     }
 
     /// <summary>A meal: the camera holds for a moment while the growth pulse starts.</summary>

@@ -17,7 +17,7 @@ public sealed class MatchWatcher
     public const float FoodJump = 0.75f;
     /// <summary>The eater is the nearest standing fighter within this many of its sizes of the piece.</summary>
     public const float EaterReach = 2.5f;
-    private const string HitReaction = "HeadShot";
+    private const string HitReaction = FighterAnimationNames.HeadShot;
 
     private readonly MatchEvent[] _events = new MatchEvent[Capacity];
     private readonly Dictionary<SceneObject, Vector3> _food = new(ReferenceEqualityComparer.Instance);

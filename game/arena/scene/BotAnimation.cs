@@ -14,7 +14,7 @@ internal static class BotAnimation
     public static readonly Lazy<AnimationControllerDefinition> Definition = new(() =>
     {
         var definition = FighterRig.CreateDefinition();
-        var idle = definition.States.First(s => s.Name == FighterRig.Idle).Clip!;
+        var idle = definition.States.First(s => s.Name == FighterAnimationNames.Idle).Clip!;
         idle.Event(idle.Length * 0.99f, "off_nexttarget");
         return definition;
     });

@@ -22,7 +22,7 @@ public sealed partial class AI_E
         e_Agent.Speed = 0f;
         rotateplayer = 1;
         RotateToTarget();
-        ms_Enemy.SetBool("StateFight", true);
+        ms_Enemy.SetBool(FighterAnimationNames.StateFight, true);
         // A wind-up of 0 or less is due at once and runs in the next frame, as every delayed call.
         Schedule(nameof(figth_1), timerFight);
         if (activity != null) activity.AiEDuels++;
@@ -30,15 +30,15 @@ public sealed partial class AI_E
 
     private void figth_1()
     {
-        ms_Enemy.SetBool("PunchRight", true);
+        ms_Enemy.SetBool(FighterAnimationNames.PunchRight, true);
         Schedule(nameof(offfight), BotKnockout.StanceEnds);
         Schedule(nameof(impulse_enemy), BotKnockout.PunchLands);
     }
 
     private void offfight()
     {
-        ms_Enemy.SetBool("StateFight", false);
-        ms_Enemy.SetBool("KickHads", false);
+        ms_Enemy.SetBool(FighterAnimationNames.StateFight, false);
+        ms_Enemy.SetBool(FighterAnimationNames.KickHads, false);
     }
 
     /// <summary>The punch lands: only a bot strictly bigger than the rival's size at engagement wins.</summary>
@@ -75,10 +75,10 @@ public sealed partial class AI_E
         e_Agent.Speed = 1f;
         rotateplayer = 0;
         fighcubeenemy.SetActive(true);
-        ms_Enemy.SetBool("StateFight", false);
-        ms_Enemy.SetBool("PunchRight", false);
-        ms_Enemy.SetBool("PunchLeft", false);
-        ms_Enemy.SetBool("KickHads", false);
+        ms_Enemy.SetBool(FighterAnimationNames.StateFight, false);
+        ms_Enemy.SetBool(FighterAnimationNames.PunchRight, false);
+        ms_Enemy.SetBool(FighterAnimationNames.PunchLeft, false);
+        ms_Enemy.SetBool(FighterAnimationNames.KickHads, false);
     }
 
     /// <summary>Win growth by a quarter of the rival's size at engagement; none once twenty meals are in.</summary>

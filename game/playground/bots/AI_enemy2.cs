@@ -38,13 +38,13 @@ public sealed class AI_enemy2 : Component
         if (distance > FarFromTarget)
         {
             e_Agent.Enabled = false;
-            e_Animator.SetBool("StateAnim", true);
+            e_Animator.SetBool(FighterAnimationNames.StateAnim, true);
         }
         if (distance <= FarFromTarget && distance > CloseEnough)
         {
             e_Agent.Enabled = true;
             e_Agent.SetDestination(Target.Position);
-            e_Animator.SetBool("StateAnim", false);
+            e_Animator.SetBool(FighterAnimationNames.StateAnim, false);
             toTarget = true;
         }
         // Last, so that "eat" in reach is the destination of the frame.

@@ -31,7 +31,7 @@ internal static class PlaygroundFighters
     private static readonly Vector3 EyeAt = new(0f, 1.45f, 0.45f);
 
     private static readonly Lazy<AnimationControllerDefinition> FollowerAnimation = new(() =>
-        FighterRig.CreateDefinition().AddBool("StateAnim"));
+        FighterRig.CreateDefinition().AddBool(FighterAnimationNames.StateAnim));
 
     public static FighterParts Player(Scene scene, Joystick joystick)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SnackBrawl.Platform;
+using static SnackBrawl.Game.FighterAnimationNames;
 
 namespace SnackBrawl.Game;
 
@@ -62,17 +63,6 @@ public static class FighterRig
     public const string FootL = "Foot_L";
     public const string LegR = "Leg_R";
     public const string FootR = "Foot_R";
-
-    // States.
-    public const string Idle = "Idle";
-    public const string Walk = "Walk";
-    public const string FightStance = "FightStance";
-    public const string Punch = "PunchRight";
-    public const string HeadShot = "HeadShot";
-    public const string Dance = "Dance";
-
-    /// <summary>Set by the rig itself from how fast the fighter moves over the ground: walk or stand.</summary>
-    public const string Moving = "Moving";
 
     public const float Height = 1.8f;
 
@@ -219,34 +209,34 @@ public static class FighterRig
     public static AnimationControllerDefinition CreateDefinition()
     {
         var d = new AnimationControllerDefinition("fighter")
-            .AddBool("StateFight").AddBool("PunchRight").AddBool("PunchLeft").AddBool("KickHads").AddBool("TTwis")
+            .AddBool(StateFight).AddBool(PunchRight).AddBool(PunchLeft).AddBool(KickHads).AddBool(TTwis)
             .AddBool(Moving);
         d.AddState(Idle, IdleClip());
         d.AddState(Walk, WalkClip());
         d.AddState(FightStance, StanceClip());
         d.AddState(Punch, PunchClip());
-        d.AddState(HeadShot, HeadShotClip()).PlayBlend = 0.05f;
+        d.AddState(FighterAnimationNames.HeadShot, HeadShotClip()).PlayBlend = 0.05f;
         d.AddState(Dance, DanceClip());
 
         // The win dance takes over from anything, also after the playback was stopped.
-        d.AddTransitionFromAny(Dance).WhenBool("TTwis", true).BlendOver(0.2f);
-        d.AddTransition(Dance, Idle).WhenBool("TTwis", false).BlendOver(0.2f);
+        d.AddTransitionFromAny(Dance).WhenBool(TTwis, true).BlendOver(0.2f);
+        d.AddTransition(Dance, Idle).WhenBool(TTwis, false).BlendOver(0.2f);
 
-        d.AddTransition(Idle, FightStance).WhenBool("StateFight", true).BlendOver(0.15f);
-        d.AddTransition(Walk, FightStance).WhenBool("StateFight", true).BlendOver(0.15f);
+        d.AddTransition(Idle, FightStance).WhenBool(StateFight, true).BlendOver(0.15f);
+        d.AddTransition(Walk, FightStance).WhenBool(StateFight, true).BlendOver(0.15f);
         d.AddTransition(Idle, Walk).WhenBool(Moving, true).BlendOver(0.15f);
         d.AddTransition(Walk, Idle).WhenBool(Moving, false).BlendOver(0.2f);
 
-        d.AddTransition(FightStance, Punch).WhenBool("PunchRight", true).BlendOver(0.12f);
-        d.AddTransition(FightStance, Idle).WhenBool("StateFight", false).BlendOver(0.2f);
+        d.AddTransition(FightStance, Punch).WhenBool(PunchRight, true).BlendOver(0.12f);
+        d.AddTransition(FightStance, Idle).WhenBool(StateFight, false).BlendOver(0.2f);
         // The punch holds its follow-through until the duel clears it; a bot whose stance ended while
         // its punch bool stays on goes back to idle once the punch has played out.
-        d.AddTransition(Punch, FightStance).WhenBool("PunchRight", false).WhenBool("StateFight", true).BlendOver(0.15f);
-        d.AddTransition(Punch, Idle).WhenBool("PunchRight", false).WhenBool("StateFight", false).BlendOver(0.2f);
-        d.AddTransition(Punch, Idle).WhenBool("StateFight", false).AfterExitTime(1f).BlendOver(0.2f);
+        d.AddTransition(Punch, FightStance).WhenBool(PunchRight, false).WhenBool(StateFight, true).BlendOver(0.15f);
+        d.AddTransition(Punch, Idle).WhenBool(PunchRight, false).WhenBool(StateFight, false).BlendOver(0.2f);
+        d.AddTransition(Punch, Idle).WhenBool(StateFight, false).AfterExitTime(1f).BlendOver(0.2f);
 
-        d.AddTransition(HeadShot, FightStance).WhenBool("StateFight", true).AfterExitTime(1f).BlendOver(0.12f);
-        d.AddTransition(HeadShot, Idle).WhenBool("StateFight", false).AfterExitTime(1f).BlendOver(0.15f);
+        d.AddTransition(FighterAnimationNames.HeadShot, FightStance).WhenBool(StateFight, true).AfterExitTime(1f).BlendOver(0.12f);
+        d.AddTransition(FighterAnimationNames.HeadShot, Idle).WhenBool(StateFight, false).AfterExitTime(1f).BlendOver(0.15f);
         return d;
     }
 
