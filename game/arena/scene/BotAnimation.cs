@@ -13,7 +13,7 @@ internal static class BotAnimation
     /// </summary>
     public static readonly Lazy<AnimationControllerDefinition> Definition = new(() =>
     {
-        var definition = FighterRig.CreateDefinition();
+        var definition = FighterController.CreateDefinition();
         var idle = definition.States.First(s => s.Name == FighterAnimationNames.Idle).Clip!;
         idle.Event(idle.Length * 0.99f, "off_nexttarget");
         return definition;

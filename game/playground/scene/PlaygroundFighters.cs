@@ -31,7 +31,7 @@ internal static class PlaygroundFighters
     private static readonly Vector3 EyeAt = new(0f, 1.45f, 0.45f);
 
     private static readonly Lazy<AnimationControllerDefinition> FollowerAnimation = new(() =>
-        FighterRig.CreateDefinition().AddBool(FighterAnimationNames.StateAnim));
+        FighterController.CreateDefinition().AddBool(FighterAnimationNames.StateAnim));
 
     public static FighterParts Player(Scene scene, Joystick joystick)
     {
@@ -66,7 +66,7 @@ internal static class PlaygroundFighters
     {
         var bot = ArenaFighter.Build(scene, $"Grazer{index + 1}", "Untagged", at, size, GrazerSkin, isPlayer: false);
         Dress(bot, GrazerName, GrazerSkin);
-        bot.Bones.Animator.Definition = FighterRig.Definition;
+        bot.Bones.Animator.Definition = FighterController.Definition;
         var agent = ArenaFighter.BotAgent(bot.Root);
         agent.Speed = 1.4f;
         // Its own object's colliders are its mouth: the body and the sensing ball bite what they touch.
@@ -83,7 +83,7 @@ internal static class PlaygroundFighters
     {
         var bot = ArenaFighter.Build(scene, $"Watcher{index + 1}", "Untagged", at, 1f, WatcherSkin, isPlayer: false);
         Dress(bot, WatcherName, WatcherSkin);
-        bot.Bones.Animator.Definition = FighterRig.Definition;
+        bot.Bones.Animator.Definition = FighterController.Definition;
         var root = bot.Root;
         root.Transform.Rotation = WorldMath.Euler(0f, facing, 0f);
         // The arena's sensing ball reaches the floor; a watcher senses with its raised slab instead.
