@@ -72,10 +72,26 @@ public sealed class DuelView
         bool playerDown = Fighter.IsKnockedOut(player);
         float playerSize = Fighter.Size(player);
         var rivalObject = playerDown ? null : control.DuelRival;
-        int rival = -1;
-        float soonest = -1f;
         var opponents = roster.Opponents;
         int count = Math.Min(opponents.Count, Slots);
+        int rival = FindRival(opponents, count, player, playerSize, playerDown, rivalObject);
+        ShowDuel(opponents, control, rival, rivalObject != null, player, playerSize, timeScale);
+
+        if (playerDown && !_playerDownWas) NoteKnockout(roster);
+        if (LossReason == null && control.restartG is { ActiveInHierarchy: true } && _lastRival >= 0)
+            NoteLoss(roster, _lastRival, _lastRivalSize, _lastPlayerSize);
+
+        RememberFrame(opponents, count, player, playerSize, playerDown);
+    }
+
+    /// <summary>
+    /// Marks the opponents within fight range and finds the rival: the player's own, or without a
+    /// stance of its own, the bot standing against it whose punch lands soonest.
+    /// </summary>
+    private int FindRival(IReadOnlyList<RosterOpponent> opponents, int count, SceneObject player, float playerSize, bool playerDown, SceneObject? rivalObject)
+    {
+        int rival = -1;
+        float soonest = -1f;
         for (int i = 0; i < count; i++) _inRange[i] = false;
         for (int i = 0; i < count; i++)
         {
@@ -98,25 +114,30 @@ public sealed class DuelView
                 }
             }
         }
+        return rival;
+    }
 
+    /// <summary>Shows the duel with <paramref name="rival"/> (none when -1): the sizes, the flash on a change and the time to impact.</summary>
+    private void ShowDuel(IReadOnlyList<RosterOpponent> opponents, Control control, int rival, bool playerStance, SceneObject player, float playerSize, float timeScale)
+    {
         Active = rival >= 0;
         float rivalSize = Active ? Fighter.Size(opponents[rival].Root) : 0f;
         if (Active && _activeWas && rival == Rival && (playerSize != PlayerSize || rivalSize != RivalSize)) Flash = FlashSeconds;
         Rival = rival;
         PlayerSize = Active ? playerSize : 0f;
         RivalSize = rivalSize;
-        ImpactIn = Active ? ToReal(Soonest(control.Enabled && rivalObject != null ? control.PunchLandsIn : -1f, RivalLands(rival, player)), timeScale) : -1f;
+        ImpactIn = Active ? ToReal(Soonest(control.Enabled && playerStance ? control.PunchLandsIn : -1f, RivalLands(rival, player)), timeScale) : -1f;
         if (Active)
         {
             _lastRival = rival;
             _lastRivalSize = rivalSize;
             _lastPlayerSize = playerSize;
         }
+    }
 
-        if (playerDown && !_playerDownWas) NoteKnockout(roster);
-        if (LossReason == null && control.restartG is { ActiveInHierarchy: true } && _lastRival >= 0)
-            NoteLoss(roster, _lastRival, _lastRivalSize, _lastPlayerSize);
-
+    /// <summary>What the next frame compares with: each bot's stance against the player, its punch's time and its size.</summary>
+    private void RememberFrame(IReadOnlyList<RosterOpponent> opponents, int count, SceneObject player, float playerSize, bool playerDown)
+    {
         for (int i = 0; i < count; i++)
         {
             var brain = _brains[i];

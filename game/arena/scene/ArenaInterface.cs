@@ -43,7 +43,32 @@ internal sealed class ArenaInterface
             .AddText("8 PLAYERS LEFT", 46f, Color.White);
         left.Shadow = new Color(0f, 0f, 0f, 0.45f);
 
-        // Start: a tap anywhere, or the big button.
+        var (tap, play) = BuildStartScreen(scene, canvas);
+
+        var (restart, restartButton) = Dialog(canvas, "restartG", "YOU LOST!", "Bigger fighters win. Eat more first.", "TRY AGAIN", Orange);
+        var (nextLevel, nextButton) = Dialog(canvas, "nextlevel", "LEVEL COMPLETE!", "Every opponent is down.", "NEXT LEVEL", Green);
+        nextLevel.SetActive(false);
+
+        var confetti = BuildConfetti(canvas);
+
+        var joystick = BuildJoystick(canvas);
+
+        var fight = canvas.CreateRect("button_fight_1", new Vector2(1f, 0f), new Vector2(-170f, 190f), new Vector2(220f, 220f));
+        fight.AddPanel(Color.Hex("#FF4D6D"), 0f, PanelShape.Circle);
+        fight.CreateRect("Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 80f)).AddText("FIGHT", 52f, Color.White);
+
+        return new ArenaInterface
+        {
+            Level = level, NextLevel = next, Progress = progress, OpponentsLeft = left,
+            PlayButton = play.SceneObject, TapToPlay = tap.SceneObject,
+            RestartPanel = restart, RestartButton = restartButton, NextLevelPanel = nextLevel, NextLevelButton = nextButton,
+            Celebration = confetti, Joystick = joystick, FightButton = fight.SceneObject,
+        };
+    }
+
+    /// <summary>The start screen: a tap anywhere or the big PLAY button starts, and a smaller button opens the other game.</summary>
+    private static (UiRect Tap, UiRect Play) BuildStartScreen(Scene scene, SceneObject canvas)
+    {
         var tap = canvas.CreateStretched("btnplay2");
         // PLAY is the one to highlight: this one only lets a tap anywhere do the same.
         tap.AddButton(() => { }, "start").Navigable = false;
@@ -62,11 +87,12 @@ internal sealed class ArenaInterface
         var play = canvas.CreateRect("btnplay1", new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(520f, 150f));
         play.AddPanel(Green, 75f).Outline = Color.Hex("#24A553");
         play.CreateRect("Label", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(500f, 120f)).AddText("PLAY", 80f, Color.White);
+        return (tap, play);
+    }
 
-        var (restart, restartButton) = Dialog(canvas, "restartG", "YOU LOST!", "Bigger fighters win. Eat more first.", "TRY AGAIN", Orange);
-        var (nextLevel, nextButton) = Dialog(canvas, "nextlevel", "LEVEL COMPLETE!", "Every opponent is down.", "NEXT LEVEL", Green);
-        nextLevel.SetActive(false);
-
+    /// <summary>The confetti of the win, falling from above the screen.</summary>
+    private static SceneObject BuildConfetti(SceneObject canvas)
+    {
         var confetti = canvas.CreateStretched("salutio").SceneObject;
         var colours = new[] { "#FF4D6D", "#FFD23F", "#3CCB6C", "#4D9DE0", "#B15CFF", "#FF8C42" };
         for (int i = 0; i < 48; i++)
@@ -77,20 +103,7 @@ internal sealed class ArenaInterface
                 .AddPanel(Color.Hex(colours[i % colours.Length]), 4f);
         }
         confetti.AddComponent<Confetti>();
-
-        var joystick = BuildJoystick(canvas);
-
-        var fight = canvas.CreateRect("button_fight_1", new Vector2(1f, 0f), new Vector2(-170f, 190f), new Vector2(220f, 220f));
-        fight.AddPanel(Color.Hex("#FF4D6D"), 0f, PanelShape.Circle);
-        fight.CreateRect("Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 80f)).AddText("FIGHT", 52f, Color.White);
-
-        return new ArenaInterface
-        {
-            Level = level, NextLevel = next, Progress = progress, OpponentsLeft = left,
-            PlayButton = play.SceneObject, TapToPlay = tap.SceneObject,
-            RestartPanel = restart, RestartButton = restartButton, NextLevelPanel = nextLevel, NextLevelButton = nextButton,
-            Celebration = confetti, Joystick = joystick, FightButton = fight.SceneObject,
-        };
+        return confetti;
     }
 
     /// <summary>The on-screen stick that appears where the finger comes down, on its own "joys" object of the canvas.</summary>

@@ -73,8 +73,25 @@ internal sealed class DefenceInterface
     public static DefenceInterface Build(Scene scene)
     {
         var canvas = scene.CreateCanvas("Interface").SceneObject;
+        var (gamePanel, scoreText, scoreBox, playingBest) = BuildGamePanel(canvas);
+        var (tutorialAnim, hint) = BuildTutorial(canvas);
+        var joystick = ArenaInterface.BuildJoystick(canvas);
+        var (overlayAnim, startAnim, startBest) = BuildStartScreen(canvas);
+        var (overAnim, final, best) = BuildGameOver(canvas);
+        var fadeAnim = BuildTransition(canvas);
 
-        // In-game panel: shown from load (its shown flag is the running flag); its look only once "Visible".
+        return new DefenceInterface
+        {
+            GamePanel = gamePanel, Score = scoreText, ScoreBox = scoreBox, PlayingBest = playingBest, StartBest = startBest, Hint = hint,
+            Tutorial = tutorialAnim, Joystick = joystick,
+            StartOverlay = overlayAnim, StartPanel = startAnim, GameOverPanel = overAnim,
+            FinalScore = final, BestScore = best, Transition = fadeAnim,
+        };
+    }
+
+    /// <summary>In-game panel: shown from load (its shown flag is the running flag); its look only once "Visible".</summary>
+    private static (AnimationController Panel, UiText Score, UiRect ScoreBox, UiText Best) BuildGamePanel(SceneObject canvas)
+    {
         var game = canvas.CreateStretched("Game panel");
         var content = game.SceneObject.CreateStretched(Content);
         // The score and the best beside it stand in one box, which steps aside when the ring comes under it.
@@ -92,8 +109,12 @@ internal sealed class DefenceInterface
         var playingBest = bestBox.CreateRect("Best number", new Vector2(0.5f, 0f), new Vector2(0f, 38f), new Vector2(150f, 76f))
             .AddText("0", 60f, Color.White);
         var gamePanel = Controller(game.SceneObject, VisibleDefinition.Value);
+        return (gamePanel, scoreText, scoreBox, playingBest);
+    }
 
-        // Tutorial hint, low on the screen, shown by the start tap.
+    /// <summary>Tutorial hint, low on the screen, shown by the start tap.</summary>
+    private static (AnimationController Tutorial, UiRect Hint) BuildTutorial(SceneObject canvas)
+    {
         var tutorial = canvas.CreateStretched("Tutorial");
         var hint = tutorial.SceneObject.CreateStretched(Content).CreateRect("Hint", HintSpots[0].Anchor, HintSpots[0].Position, HintSize);
         hint.AddPanel(new Color(0.1f, 0.1f, 0.2f, 0.55f), 40f);
@@ -104,10 +125,12 @@ internal sealed class DefenceInterface
         hint.CreateRect("Line 3", new Vector2(0.5f, 0.5f), new Vector2(0f, -88f), new Vector2(860f, 60f))
             .AddText("keep moving, or hide in the open ring", 40f, Color.Hex("#FFD6D2"));
         var tutorialAnim = Controller(tutorial.SceneObject, InvisibleDefinition.Value);
+        return (tutorialAnim, hint);
+    }
 
-        var joystick = ArenaInterface.BuildJoystick(canvas);
-
-        // Start screen: a dimming overlay, and the title with its call to tap.
+    /// <summary>Start screen: a dimming overlay, and the title with its call to tap.</summary>
+    private static (AnimationController Overlay, AnimationController Panel, UiText Best) BuildStartScreen(SceneObject canvas)
+    {
         var overlay = canvas.CreateStretched("Start overlay");
         overlay.AddPanel(Night.WithAlpha(0.42f), 0f);
         var overlayAnim = Controller(overlay.SceneObject, OverlayDefinition.Value);
@@ -124,8 +147,12 @@ internal sealed class DefenceInterface
             .AddText("BEST 0", 56f, TargetCircle.Gold);
         startBest.Shadow = new Color(0f, 0f, 0f, 0.5f);
         var startAnim = Controller(start.SceneObject, StartDefinition.Value);
+        return (overlayAnim, startAnim, startBest);
+    }
 
-        // Game over: dimmed screen and a card with the two numbers under their captions.
+    /// <summary>Game over: dimmed screen and a card with the two numbers under their captions.</summary>
+    private static (AnimationController Panel, UiText Final, UiText Best) BuildGameOver(SceneObject canvas)
+    {
         var over = canvas.CreateStretched("Game over panel");
         var dim = over.SceneObject.CreateStretched(Content);
         dim.AddPanel(Night.WithAlpha(0.55f), 0f);
@@ -138,18 +165,16 @@ internal sealed class DefenceInterface
             .AddText("TAP TO PLAY AGAIN", 52f, Color.Hex("#FF8C42")).Shadow = Color.Clear;
         dim.SceneObject.SetActive(false);
         var overAnim = Controller(over.SceneObject, GameOverDefinition.Value);
+        return (overAnim, final, best);
+    }
 
+    /// <summary>The fade to dark before the scene reloads.</summary>
+    private static AnimationController BuildTransition(SceneObject canvas)
+    {
         var fade = canvas.CreateStretched("Transition");
         fade.AddPanel(Night, 0f).Alpha = 0f;
         var fadeAnim = Controller(fade.SceneObject, TransitionDefinition.Value);
-
-        return new DefenceInterface
-        {
-            GamePanel = gamePanel, Score = scoreText, ScoreBox = scoreBox, PlayingBest = playingBest, StartBest = startBest, Hint = hint,
-            Tutorial = tutorialAnim, Joystick = joystick,
-            StartOverlay = overlayAnim, StartPanel = startAnim, GameOverPanel = overAnim,
-            FinalScore = final, BestScore = best, Transition = fadeAnim,
-        };
+        return fadeAnim;
     }
 
     private static UiText Number(UiRect card, string caption, float x)

@@ -15,12 +15,7 @@ public static class PlaygroundScene
     public static void Build(Scene scene)
     {
         scene.Engine.Time.TimeScale = 1f;
-
-        var cameraObject = scene.Create("Main Camera");
-        cameraObject.Transform.Position = PlaygroundLayout.PlayerStart + PlaygroundLayout.CameraOffset;
-        cameraObject.Transform.Rotation = WorldMath.LookRotation(-PlaygroundLayout.CameraOffset + new Vector3(0f, 1.2f, 2.5f));
-        scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 58f, Far = 200f });
-        cameraObject.AddComponent<WideOnTallScreens>();
+        var cameraObject = BuildCamera(scene);
 
         ArenaEnvironment.BuildGround(scene, PlaygroundLayout.MinX, PlaygroundLayout.MinZ, PlaygroundLayout.MaxX, PlaygroundLayout.MaxZ);
         foreach (var (position, footprint) in PlaygroundLayout.Hedges) Hedge(scene, position, footprint);
@@ -39,7 +34,29 @@ public static class PlaygroundScene
 
         var joystick = PlaygroundInterface.Build(scene);
         var player = PlaygroundFighters.Player(scene, joystick);
+        BuildBots(scene, player, food, spawner, picnic);
 
+        cameraObject.AddComponent(new CameraFollow
+        {
+            camTarget = player.Root.Transform, distance = -PlaygroundLayout.CameraOffset.Z,
+            height = PlaygroundLayout.CameraOffset.Y, smoothness = 0.25f,
+        });
+    }
+
+    /// <summary>The camera behind and above the player's start; it follows the player once the player is built.</summary>
+    private static SceneObject BuildCamera(Scene scene)
+    {
+        var cameraObject = scene.Create("Main Camera");
+        cameraObject.Transform.Position = PlaygroundLayout.PlayerStart + PlaygroundLayout.CameraOffset;
+        cameraObject.Transform.Rotation = WorldMath.LookRotation(-PlaygroundLayout.CameraOffset + new Vector3(0f, 1.2f, 2.5f));
+        scene.MainCamera = cameraObject.AddComponent(new Camera { FieldOfView = 58f, Far = 200f });
+        cameraObject.AddComponent<WideOnTallScreens>();
+        return cameraObject;
+    }
+
+    /// <summary>The four kinds of bot at their places: brawlers, grazers, watchers, and followers keeping near the player or a grazer.</summary>
+    private static void BuildBots(Scene scene, FighterParts player, Template[] food, SceneObject spawner, SceneObject picnic)
+    {
         var returns = scene.Create("Brawler return").AddComponent<BrawlerReturn>();
         for (int i = 0; i < PlaygroundLayout.Brawlers.Length; i++)
         {
@@ -68,12 +85,6 @@ public static class PlaygroundScene
             var near = keeps < 0 ? player.Root : grazers[keeps].Root;
             PlaygroundFighters.Follower(scene, i, position, near.Transform, picnic.Transform);
         }
-
-        cameraObject.AddComponent(new CameraFollow
-        {
-            camTarget = player.Root.Transform, distance = -PlaygroundLayout.CameraOffset.Z,
-            height = PlaygroundLayout.CameraOffset.Y, smoothness = 0.25f,
-        });
     }
 
     /// <summary>A low hedge: solid, cut out of the walkable surface, and just under the watchers' volumes.</summary>
