@@ -9,8 +9,8 @@ namespace SnackBrawl.Game;
 /// </summary>
 public sealed class Confetti : Component
 {
-    public float FallSpeed = 420f;
-    public float Sway = 40f;
+    private const float FallSpeed = 420f;
+    private const float Sway = 40f;
 
     private readonly List<(UiRect Piece, float Phase, float Speed)> _pieces = new();
     private float _time;

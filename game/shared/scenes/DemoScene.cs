@@ -203,7 +203,7 @@ public sealed class Figure : Component
     public readonly List<MeshRenderer> Limbs = new();
     public Transform? LeftArm, RightArm, LeftLeg, RightLeg;
     public UiText? Counter;
-    public int Jumps;
+    public int Jumps { get; private set; }
     private float _jumpTime = -10f;
     public static readonly Color[] Skins = { Color.Hex("#FFB347"), Color.Hex("#2EC4B6"), Color.Hex("#6EC6FF"), Color.Hex("#FF7A9C") };
 
