@@ -12,10 +12,10 @@ public sealed class AiEFightRange : Component
     /// <summary>Wind-up, punch and stance together take under 3.5 s at any size a brawler reaches.</summary>
     public const float Timeout = 4f;
 
-    public SceneObject brawler = null!;
+    public required SceneObject Brawler { get; init; }
     private AI_E own = null!;
 
-    protected override void OnFirstFrame() => own = brawler.GetComponent<AI_E>()!;
+    protected override void OnFirstFrame() => own = Brawler.GetComponent<AI_E>()!;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -11,7 +11,7 @@ public sealed class AiEKnockoutWatch : Component
     public const float LeaveAfter = 1.2f;
     private static readonly Color KnockedOut = Color.Hex("#FF3B3B");
 
-    public TextLabel3D label = null!;
+    public required TextLabel3D Label { get; init; }
     private AI_E own = null!;
     private bool leaving;
 
@@ -21,9 +21,9 @@ public sealed class AiEKnockoutWatch : Component
     {
         if (leaving || own.Enabled) return;
         leaving = true;
-        label.Text = "KO!";
-        label.Color = KnockedOut;
-        label.Size = 0.6f;
+        Label.Text = "KO!";
+        Label.Color = KnockedOut;
+        Label.Size = 0.6f;
         Schedule(nameof(Leave), LeaveAfter);
     }
 

@@ -5,10 +5,10 @@ namespace SnackBrawl.Game;
 /// <summary>A brawler's mouth, the scene's binding of its meals: the brawler eats, then the piece moves on.</summary>
 public sealed class AiEMouth : Component
 {
-    public SceneObject brawler = null!;
+    public required SceneObject Brawler { get; init; }
     private AI_E own = null!;
 
-    protected override void OnFirstFrame() => own = brawler.GetComponent<AI_E>()!;
+    protected override void OnFirstFrame() => own = Brawler.GetComponent<AI_E>()!;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -55,10 +55,10 @@ internal static class PlaygroundFighters
         var root = bot.Root;
         ArenaFighter.BotAgent(root);
         root.AddComponent(new AI_E { fighcubeenemy = bot.FightMarker, cubeDes = bot.GrowthCube, skins = bot.Body });
-        bot.FightZone.AddComponent(new AiEFightRange { brawler = root });
-        bot.EatingVolume.AddComponent(new AiEMouth { brawler = root });
+        bot.FightZone.AddComponent(new AiEFightRange { Brawler = root });
+        bot.EatingVolume.AddComponent(new AiEMouth { Brawler = root });
         bot.EatingVolume.AddComponent<Eat>();
-        root.AddComponent(new AiEKnockoutWatch { label = bot.Label.GetComponent<TextLabel3D>()! });
+        root.AddComponent(new AiEKnockoutWatch { Label = bot.Label.GetComponent<TextLabel3D>()! });
         return bot;
     }
 
@@ -99,7 +99,7 @@ internal static class PlaygroundFighters
         eye.Transform.LocalPosition = EyeAt;
         var brain = root.AddComponent(new AI_enemy { EnemyEye = eye.Transform });
         ViewEdges(scene, root, brain);
-        bot.Overhead.AddComponent(new WatcherAlert { watcher = brain });
+        bot.Overhead.AddComponent(new WatcherAlert { Watcher = brain });
         return bot;
     }
 

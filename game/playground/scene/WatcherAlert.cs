@@ -8,7 +8,7 @@ public sealed class WatcherAlert : Component
     private const float Hold = 0.6f;
     private static readonly Color Alarm = Color.Hex("#FF3B3B");
 
-    public AI_enemy watcher = null!;
+    public required AI_enemy Watcher { get; init; }
     private TextLabel3D? mark;
     private float shownUntil = -1f;
 
@@ -23,7 +23,7 @@ public sealed class WatcherAlert : Component
     protected override void EveryFrame()
     {
         if (mark == null) return;
-        if (watcher.Pursuing) shownUntil = Time.GameTime + Hold;
+        if (Watcher.Pursuing) shownUntil = Time.GameTime + Hold;
         // A text change, not a hide: showing and hiding objects costs more than a steady frame should.
         mark.Text = Time.GameTime < shownUntil ? "!" : "";
     }
