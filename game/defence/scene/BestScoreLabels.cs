@@ -12,9 +12,9 @@ public sealed class BestScoreLabels : Component
 {
     public const string StartPrefix = "BEST ";
 
-    public UiText startText = null!;
-    public UiText playingText = null!;
-    public Target target = null!;
+    public required UiText StartText { get; init; }
+    public required UiText PlayingText { get; init; }
+    public required Target Target { get; init; }
     private int _shown = -1;
 
     protected override void OnFirstFrame() => Refresh();
@@ -23,11 +23,11 @@ public sealed class BestScoreLabels : Component
 
     private void Refresh()
     {
-        int best = Math.Max(Preferences.GetInt(DefenceNames.Best), target.GetScore());
+        int best = Math.Max(Preferences.GetInt(DefenceNames.Best), Target.GetScore());
         if (best == _shown) return;
         _shown = best;
         string number = best.ToString(CultureInfo.InvariantCulture);
-        startText.Text = StartPrefix + number;
-        playingText.Text = number;
+        StartText.Text = StartPrefix + number;
+        PlayingText.Text = number;
     }
 }

@@ -30,7 +30,7 @@ internal static class DefenceCamera
         // The lens sits on the animated mount, so that it can tilt on an upright screen whatever the animation does.
         var lens = scene.Create("Lens", camera);
         scene.MainCamera = lens.AddComponent(new Camera { FieldOfView = 55f, Far = 200f });
-        lens.AddComponent(new WiderWhenUpright { landscapeFieldOfView = 55f, uprightFieldOfView = 80f, uprightTilt = 10f });
+        lens.AddComponent(new WiderWhenUpright { LandscapeFieldOfView = 55f, UprightFieldOfView = 80f, UprightTilt = 10f });
 
         var anim = rig.AddComponent<AnimationController>();
         anim.Definition = Definition.Value;
@@ -62,10 +62,10 @@ internal static class DefenceCamera
 /// </summary>
 public sealed class WiderWhenUpright : Component
 {
-    public float landscapeFieldOfView;
-    public float uprightFieldOfView;
+    public required float LandscapeFieldOfView { get; init; }
+    public required float UprightFieldOfView { get; init; }
     /// <summary>Degrees the view tilts down on a 9:16 screen.</summary>
-    public float uprightTilt;
+    public required float UprightTilt { get; init; }
     private Camera? _camera;
 
     protected override void OnFirstFrame() => _camera = GetComponent<Camera>();
@@ -77,7 +77,7 @@ public sealed class WiderWhenUpright : Component
         float aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 1f;
         // From the wide view at a square screen to the upright view at 9:16.
         float t = Math.Clamp((1f - aspect) / (1f - 9f / 16f), 0f, 1f);
-        _camera.FieldOfView = landscapeFieldOfView + (uprightFieldOfView - landscapeFieldOfView) * t;
-        Transform.LocalRotation = WorldMath.Euler(uprightTilt * t, 0f, 0f);
+        _camera.FieldOfView = LandscapeFieldOfView + (UprightFieldOfView - LandscapeFieldOfView) * t;
+        Transform.LocalRotation = WorldMath.Euler(UprightTilt * t, 0f, 0f);
     }
 }

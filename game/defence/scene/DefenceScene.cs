@@ -49,7 +49,7 @@ public static class DefenceScene
         KeepInterfaceOffRing(scene, ui, circle.Transform);
         scene.Create("Best score").AddComponent(new BestScoreLabels
         {
-            startText = ui.StartBest, playingText = ui.PlayingBest, target = circle.GetComponent<Target>()!,
+            StartText = ui.StartBest, PlayingText = ui.PlayingBest, Target = circle.GetComponent<Target>()!,
         });
 
         var manager = scene.Create("GameManager").AddComponent(new GameManager
