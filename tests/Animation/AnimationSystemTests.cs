@@ -27,7 +27,7 @@ public class AnimationSystemTests
                 var animator = FighterRig.Build(fighter, FighterRig.Skins[i % 9]).Animator;
                 switch (i % 5)
                 {
-                    case 1: animator.SetBool(FighterRig.Moving, true); break;
+                    case 1: animator.SetBool(FighterAnimationNames.Moving, true); break;
                     case 2: animator.SetBool("StateFight", true); break;
                     case 3: animator.SetBool("StateFight", true); animator.SetBool("PunchRight", true); break;
                     case 4: animator.SetBool("TTwis", true); break;
@@ -39,7 +39,7 @@ public class AnimationSystemTests
             drum.AddComponent<AnimationController>().Definition = drummer;
         }));
         host.Frames(120);
-        foreach (var animator in host.Scene.AllComponents<AnimationController>().Take(20)) animator.Play(FighterRig.HeadShot);
+        foreach (var animator in host.Scene.AllComponents<AnimationController>().Take(20)) animator.Play(FighterAnimationNames.HeadShot);
         host.Frames(60);
 
         var counter = host.Get("Drum").GetComponent<Counter>()!;

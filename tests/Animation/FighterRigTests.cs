@@ -69,7 +69,7 @@ public class FighterRigTests
         var (puncher, rival) = (arena[0], arena[1]);
         puncher.Animator.SetBool("StateFight", true);
         arena.Run(0.5);
-        Assert.Equal(FighterRig.FightStance, puncher.Animator.CurrentState);
+        Assert.Equal(FighterAnimationNames.FightStance, puncher.Animator.CurrentState);
         var guard = puncher.HandR.Transform.Position;
 
         puncher.Animator.SetBool("PunchRight", true);
@@ -81,7 +81,7 @@ public class FighterRigTests
             if (frame == 54) Assert.True(puncher.HandR.Transform.Position.Z < 0f, "the wind-up swings the fist back");
         }
         // 1.53 s into the punch, when the duel decides the hit.
-        Assert.Equal(FighterRig.Punch, puncher.Animator.CurrentState);
+        Assert.Equal(FighterAnimationNames.Punch, puncher.Animator.CurrentState);
         var fist = puncher.HandR.Transform.Position;
         Assert.True(fist.Z > guard.Z + 0.3f * size, $"fist {fist} is not forward of the guard {guard}");
         Assert.InRange(Vector3.Distance(fist, HeadCentre(rival)), 0f, HeadRadius * size);
@@ -93,21 +93,21 @@ public class FighterRigTests
     {
         var arena = new Arena((Vector3.Zero, 0f, 1f));
         var a = arena[0].Animator;
-        Assert.Equal(FighterRig.Idle, a.CurrentState);
+        Assert.Equal(FighterAnimationNames.Idle, a.CurrentState);
 
         a.SetBool("StateFight", true);
         arena.Run(0.3);
-        Assert.Equal(FighterRig.FightStance, a.CurrentState);
+        Assert.Equal(FighterAnimationNames.FightStance, a.CurrentState);
         a.SetBool("PunchRight", true);
         arena.Run(1.8);
-        Assert.Equal(FighterRig.Punch, a.CurrentState);
+        Assert.Equal(FighterAnimationNames.Punch, a.CurrentState);
 
         // The player's stance ends: every bool cleared, then "Walk" played; standing still, it idles.
         foreach (var name in new[] { "StateFight", "PunchRight", "PunchLeft", "KickHads" }) a.SetBool(name, false);
-        a.Play(FighterRig.Walk);
-        Assert.Equal(FighterRig.Walk, a.CurrentState);
+        a.Play(FighterAnimationNames.Walk);
+        Assert.Equal(FighterAnimationNames.Walk, a.CurrentState);
         arena.Run(0.1);
-        Assert.Equal(FighterRig.Idle, a.CurrentState);
+        Assert.Equal(FighterAnimationNames.Idle, a.CurrentState);
     }
 
     [Fact]
@@ -122,14 +122,14 @@ public class FighterRigTests
         a.SetBool("StateFight", false);
         a.SetBool("KickHads", false);
         arena.Run(1.5);
-        Assert.Equal(FighterRig.Idle, a.CurrentState);
+        Assert.Equal(FighterAnimationNames.Idle, a.CurrentState);
         arena.Run(1.0);
-        Assert.Equal(FighterRig.Idle, a.CurrentState);
+        Assert.Equal(FighterAnimationNames.Idle, a.CurrentState);
     }
 
     [Theory]
-    [InlineData(true, FighterRig.FightStance)]
-    [InlineData(false, FighterRig.Idle)]
+    [InlineData(true, FighterAnimationNames.FightStance)]
+    [InlineData(false, FighterAnimationNames.Idle)]
     public void A_head_shot_plays_out_then_returns_to_the_stance_or_idle(bool inDuel, string after)
     {
         var arena = new Arena((Vector3.Zero, 0f, 1f));
@@ -138,9 +138,9 @@ public class FighterRigTests
         arena.Run(0.3);
         var restingHead = arena[0].Head.Transform.LocalRotation;
         a.StopPlayback();
-        a.Play(FighterRig.HeadShot);
+        a.Play(FighterAnimationNames.HeadShot);
         arena.Run(0.1);
-        Assert.Equal(FighterRig.HeadShot, a.CurrentState);
+        Assert.Equal(FighterAnimationNames.HeadShot, a.CurrentState);
         Assert.True(WorldMath.Angle(arena[0].Head.Transform.LocalRotation, restingHead) > 20f, "the head snaps back");
         arena.Run(0.6);
         Assert.Equal(after, a.CurrentState);
@@ -156,7 +156,7 @@ public class FighterRigTests
         a.StopPlayback();
         a.SetBool("TTwis", true);
         arena.Run(0.5);
-        Assert.Equal(FighterRig.Dance, a.CurrentState);
+        Assert.Equal(FighterAnimationNames.Dance, a.CurrentState);
         Assert.True(a.Playing);
         var hips = arena[0].Hips.Transform.LocalRotation;
         float widest = 0f;
@@ -169,9 +169,9 @@ public class FighterRigTests
         Assert.True(arena[0].HandL.Transform.Position.Y > 1.2f && arena[0].HandR.Transform.Position.Y > 1.2f, "arms up");
 
         // A "Walk" played while the dance bool is on (a duel ending after the win) goes back to the dance.
-        a.Play(FighterRig.Walk);
+        a.Play(FighterAnimationNames.Walk);
         arena.Run(0.1);
-        Assert.Equal(FighterRig.Dance, a.CurrentState);
+        Assert.Equal(FighterAnimationNames.Dance, a.CurrentState);
     }
 
     [Fact]
@@ -184,9 +184,9 @@ public class FighterRigTests
             f.Root.Transform.MoveAlongOwnAxes(new Vector3(0f, 0f, 2f / 60f));
             arena.Host.Frame();
         }
-        Assert.Equal(FighterRig.Walk, f.Animator.CurrentState);
+        Assert.Equal(FighterAnimationNames.Walk, f.Animator.CurrentState);
         arena.Run(0.5);
-        Assert.Equal(FighterRig.Idle, f.Animator.CurrentState);
+        Assert.Equal(FighterAnimationNames.Idle, f.Animator.CurrentState);
     }
 
     [Fact]
@@ -205,14 +205,14 @@ public class FighterRigTests
             }
         }
         Watch(2.5);
-        a.SetBool(FighterRig.Moving, true);
+        a.SetBool(FighterAnimationNames.Moving, true);
         Watch(1.5);
-        a.SetBool(FighterRig.Moving, false);
+        a.SetBool(FighterAnimationNames.Moving, false);
         a.SetBool("StateFight", true);
         Watch(1.0);
         a.SetBool("PunchRight", true);
         Watch(1.9);
-        a.Play(FighterRig.HeadShot);
+        a.Play(FighterAnimationNames.HeadShot);
         Watch(0.8);
         a.SetBool("TTwis", true);
         Watch(2.0);
@@ -242,7 +242,7 @@ public class FighterRigTests
         var bones = FighterRig.Find(copy!)!;
         bones.Animator.SetBool("StateFight", true);
         host.Frames(20);
-        Assert.Equal(FighterRig.FightStance, bones.Animator.CurrentState);
+        Assert.Equal(FighterAnimationNames.FightStance, bones.Animator.CurrentState);
         Assert.True(bones.HandR.Transform.Position.Z > 0.2f, "fists out in the stance");
         Assert.Null(FighterRig.Find(host.Scene.Create("Plain")));
     }

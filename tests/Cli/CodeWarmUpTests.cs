@@ -16,13 +16,13 @@ public sealed class CodeWarmUpTests
     {
         var host = HostFixture.Host(GameScenes.Create(), seed: 9);
         var values = ClassWide.Of(host.Engine);
-        (values.count_led, values.countenemyend, values.off_rotate, values.cameracheck) = (3, 5, 1, 2);
+        (values.count_led, values.countenemyend, values.off_rotate, values.cameracheck) = (3, 5, PlayerMode.InDuel, ArenaCameraMode.FollowRagdoll);
         (values.speed, values.offset, values.controleatTarget) = (4.5f, new Vector3(1, 2, 3), 1);
 
         Assert.True(CodeWarmUp.Covers(scene));
         Assert.True(CodeWarmUp.Run(scene) > 0);
 
-        Assert.Equal((3, 5, 1, 2, 4.5f, new Vector3(1, 2, 3), 1),
+        Assert.Equal((3, 5, PlayerMode.InDuel, ArenaCameraMode.FollowRagdoll, 4.5f, new Vector3(1, 2, 3), 1),
             (values.count_led, values.countenemyend, values.off_rotate, values.cameracheck, values.speed, values.offset, values.controleatTarget));
     }
 

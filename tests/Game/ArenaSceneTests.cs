@@ -208,7 +208,7 @@ public sealed class ArenaSceneTests : IDisposable
         host.Pointer.Press(finger);
         host.Frame();
         host.Pointer.MoveTo(finger + new Vector2(0f, DragPixels));
-        Assert.True(host.RunUntil(() => ClassWide.Of(host.Engine).off_rotate == 1, maxFrames: 300), "no duel started");
+        Assert.True(host.RunUntil(() => ClassWide.Of(host.Engine).off_rotate == PlayerMode.InDuel, maxFrames: 300), "no duel started");
         host.Pointer.Release();
         if (rivalStance)
         {

@@ -33,7 +33,7 @@ public sealed class BotDuelTests
         Assert.Equal("deff", arena.Bot(1).Tag);
         Assert.False(arena.Get("Bot1Marker").ActiveSelf);
         Assert.Equal(0f, arena.Bot(1).GetComponent<NavigationAgent>()!.Speed);
-        Assert.Equal(1, brain.nexttarget);
+        Assert.Equal(TargetMode.Rival, brain.nexttarget);
         Assert.Equal(1, brain.detect_free);
         Assert.True(arena.Bot(1).GetComponent<AnimationController>()!.GetBool("StateFight"));
         Assert.Equal(punches, brain.IsScheduled("figth_1"));
@@ -64,7 +64,7 @@ public sealed class BotDuelTests
         Assert.Equal("Player", arena.Bot(1).Tag);
         Assert.True(arena.Get("Bot1Marker").ActiveSelf);
         Assert.Equal(1f, arena.Bot(1).GetComponent<NavigationAgent>()!.Speed);
-        Assert.Equal(0, winner.nexttarget);
+        Assert.Equal(TargetMode.Food, winner.nexttarget);
         Assert.Equal(2.2f, Arena.Size(arena.Bot(1)), 5);
         Assert.False(winner.IsScheduled("figth_1") || winner.IsScheduled("impulse_enemy") || winner.IsScheduled("offfight"));
 
@@ -127,7 +127,7 @@ public sealed class BotDuelTests
         double knockedOut = arena.RunUntil(() => PlayerKnockedOut(arena));
         var player = arena.Player;
         Assert.False(arena.Get("joys").ActiveSelf);
-        Assert.Equal(2, arena.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.FollowRagdoll, arena.ClassWide.cameracheck);
         Assert.Equal(1, arena.ClassWide.count_led);
         Assert.Equal(8, arena.ClassWide.countenemyend);
         Assert.False(player.GetComponent<Control>()!.Enabled);
@@ -156,7 +156,7 @@ public sealed class BotDuelTests
         arena.Frames(2);
         Assert.False(arena.RestartPanel.ActiveSelf);
         Assert.True(arena.Player.GetComponent<Control>()!.Enabled);
-        Assert.Equal(2, arena.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.FollowRagdoll, arena.ClassWide.cameracheck);
     }
 
     [Fact]
@@ -222,12 +222,12 @@ public sealed class BotDuelTests
         var brain = arena.Brain(1);
         Arena.SetSize(arena.Bot(1), size);
         brain.add_scale = 0.4f;
-        brain.nexttarget = 1;
+        brain.nexttarget = TargetMode.Rival;
         brain.detect_free = 1;
 
         brain.add_scale_enemy();
         Assert.Equal(grown, Arena.Size(arena.Bot(1)), 5);
-        Assert.Equal(0, brain.nexttarget);
+        Assert.Equal(TargetMode.Food, brain.nexttarget);
         Assert.Equal(0, brain.detect_free);
 
         float after = Arena.Size(arena.Bot(1));
@@ -248,9 +248,9 @@ public sealed class BotDuelTests
         float start = Arena.Size(arena.Bot(1));
         for (int meal = 1; meal <= 25; meal++)
         {
-            brain.nexttarget = 1;
+            brain.nexttarget = TargetMode.Rival;
             brain.on_nexttarget();
-            Assert.Equal(0, brain.nexttarget);
+            Assert.Equal(TargetMode.Food, brain.nexttarget);
             Assert.Equal(start + 0.05f * Math.Min(meal, 20), Arena.Size(arena.Bot(1)), 4);
         }
     }
@@ -263,6 +263,6 @@ public sealed class BotDuelTests
         arena.Brain(1).headsh();
         Assert.Equal("HeadShot", animation.CurrentState);
         Arena.Call(arena.Brain(1), "next");
-        Assert.Equal(1, arena.Brain(1).nexttarget);
+        Assert.Equal(TargetMode.Rival, arena.Brain(1).nexttarget);
     }
 }

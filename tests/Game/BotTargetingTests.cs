@@ -29,7 +29,7 @@ public sealed class BotTargetingTests
             Assert.True(arena.Brain(k).cam_1.ActiveSelf);
             // The spawner comes later in the scene, so only the controller's pieces are known.
             Assert.Equal(2, arena.Brain(k).enemy.Length);
-            Assert.Equal(0, arena.Brain(k).nexttarget);
+            Assert.Equal(TargetMode.Food, arena.Brain(k).nexttarget);
         }
         Assert.Same(arena.Bot(1), arena.Brain(2).closest_e);
     }
@@ -47,7 +47,7 @@ public sealed class BotTargetingTests
         var target = Marker(arena, "Target", at);
         if (mode == 1) brain.enemy1 = [target];
         else brain.enemy = [target];
-        brain.nexttarget = mode;
+        brain.nexttarget = (TargetMode)mode;
         var facing = arena.Bot(1).Transform.Rotation;
         arena.Frame();
 
@@ -78,7 +78,7 @@ public sealed class BotTargetingTests
         Assert.Same(rivalBefore, brain.closest_e);
 
         brain.enemy1 = [left, right];
-        brain.nexttarget = 1;
+        brain.nexttarget = TargetMode.Rival;
         arena.Frame();
         Assert.Same(left, brain.closest_e);
         Assert.Same(right, brain.closest);
@@ -96,9 +96,9 @@ public sealed class BotTargetingTests
         var arena = Arena.Started();
         var brain = arena.Brain(1);
         brain.detect_free = inDuel;
-        brain.nexttarget = before;
+        brain.nexttarget = (TargetMode)before;
         Arena.Enter(brain, Arena.Touch(tag));
-        Assert.Equal(after, brain.nexttarget);
+        Assert.Equal((TargetMode)after, brain.nexttarget);
     }
 
     [Theory]
@@ -113,12 +113,12 @@ public sealed class BotTargetingTests
         float windUp = brain.timerFight;
         Assert.Equal(1.75f - 0.5f * Arena.Size(arena.Bot(1)), windUp, 5);
         brain.detect_free = 1;
-        brain.nexttarget = 1;
+        brain.nexttarget = TargetMode.Rival;
 
         Arena.Exit(brain, Arena.Touch(tag));
         Assert.Equal(resets ? 0f : windUp, brain.timerFight);
         Assert.Equal(resets ? 0 : 1, brain.detect_free);
-        Assert.Equal(1, brain.nexttarget);
+        Assert.Equal(TargetMode.Rival, brain.nexttarget);
 
         arena.RunSeconds(0.1 + 1.1 / 60);
         Assert.Equal(windUp, brain.timerFight, 5);

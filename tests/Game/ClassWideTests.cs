@@ -14,14 +14,14 @@ public sealed class ClassWideTests
     public void A_new_engine_starts_every_value_at_zero_whatever_another_engine_holds()
     {
         var played = Arena.Started();
-        played.ClassWide.cameracheck = 2;
+        played.ClassWide.cameracheck = ArenaCameraMode.FollowRagdoll;
         played.ClassWide.controleatTarget = 1;
 
         var fresh = new Arena();
         Assert.Equal(0, fresh.ClassWide.count_led);
         Assert.Equal(0, fresh.ClassWide.countenemyend);
-        Assert.Equal(0, fresh.ClassWide.off_rotate);
-        Assert.Equal(0, fresh.ClassWide.cameracheck);
+        Assert.Equal(PlayerMode.Free, fresh.ClassWide.off_rotate);
+        Assert.Equal(ArenaCameraMode.FollowPlayer, fresh.ClassWide.cameracheck);
         Assert.Equal(0f, fresh.ClassWide.speed);
         Assert.Equal(Vector3.Zero, fresh.ClassWide.offset);
         Assert.Equal(0, fresh.ClassWide.controleatTarget);
@@ -35,14 +35,14 @@ public sealed class ClassWideTests
         var fighting = Arena.Duel(2f, 1.5f);
         var idle = Arena.Duel(2f, 1.5f);
         fighting.Control.speed_player();
-        Assert.Equal(1, fighting.ClassWide.off_rotate);
+        Assert.Equal(PlayerMode.InDuel, fighting.ClassWide.off_rotate);
         Assert.Equal(0f, fighting.ClassWide.speed);
 
         for (int frame = 0; frame < 600 && !Arena.KnockedOut(fighting.Bot(1)); frame++)
         {
             fighting.Frame();
             idle.Frame();
-            Assert.Equal(0, idle.ClassWide.off_rotate);
+            Assert.Equal(PlayerMode.Free, idle.ClassWide.off_rotate);
             Assert.Equal(2f, idle.ClassWide.speed);
         }
 
@@ -59,15 +59,15 @@ public sealed class ClassWideTests
     {
         var lost = Arena.Started();
         var other = Arena.Started();
-        lost.ClassWide.cameracheck = 2;
+        lost.ClassWide.cameracheck = ArenaCameraMode.FollowRagdoll;
 
         lost.Control.restartgame();
         other.Control.restartgame();
         lost.Frames(2);
         other.Frames(2);
 
-        Assert.Equal(2, lost.ClassWide.cameracheck);
-        Assert.Equal(0, other.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.FollowRagdoll, lost.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.FollowPlayer, other.ClassWide.cameracheck);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class ContactTests
         $"bot:{arena.Bot(1).GetComponent<AnimationController>()!.CurrentState}",
         $"botTag:{arena.Bot(1).Tag}",
         $"player:{arena.Player.GetComponent<AnimationController>()!.CurrentState}",
-        $"stance:{arena.ClassWide.off_rotate}",
+        $"stance:{(int)arena.ClassWide.off_rotate}",
         $"button:{arena.Get("button_fight_1").ActiveSelf}");
 
     private static Component AddZone(Arena arena, string zone)

@@ -23,6 +23,6 @@ public sealed class FightRangeTests
         arena.RunSeconds(0.3);
 
         // The player's stance turns its steering off.
-        Assert.Equal(duel ? 1 : 0, arena.ClassWide.off_rotate);
+        Assert.Equal(duel ? PlayerMode.InDuel : PlayerMode.Free, arena.ClassWide.off_rotate);
     }
 }

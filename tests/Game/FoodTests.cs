@@ -86,15 +86,15 @@ public sealed class FoodTests
         Vector3 before = piece.Transform.Position;
 
         Arena.Enter(mouth, piece.GetComponent<Collider>()!);
-        Assert.Equal(1, arena.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.HoldStill, arena.ClassWide.cameracheck);
         Assert.NotEqual(before, piece.Transform.Position);
         Assert.Equal(-1.57f, piece.Transform.Position.Y);
         Assert.Equal(11, arena.Scene.FindAllWithTag("Eat").Count);
 
-        arena.ClassWide.cameracheck = 0;
+        arena.ClassWide.cameracheck = ArenaCameraMode.FollowPlayer;
         Arena.Enter(mouth, Arena.Touch("cube"));
         Arena.Exit(mouth, piece.GetComponent<Collider>()!);
-        Assert.Equal(0, arena.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.FollowPlayer, arena.ClassWide.cameracheck);
     }
 
     [Fact]
@@ -109,10 +109,10 @@ public sealed class FoodTests
         var piece = arena.Scene.FindAllWithTag("Eat")[0];
         float size = Arena.Size(bot);
 
-        brain.nexttarget = 1;
+        brain.nexttarget = TargetMode.Rival;
         Arena.Enter(mouth, piece.GetComponent<Collider>()!);
         Assert.Equal(size + 0.05f, Arena.Size(bot), 5);
-        Assert.Equal(0, brain.nexttarget);
+        Assert.Equal(TargetMode.Food, brain.nexttarget);
         Assert.Equal(-1.57f, piece.Transform.Position.Y);
 
         Arena.Enter(mouth, Arena.Touch("cube"));
@@ -121,9 +121,9 @@ public sealed class FoodTests
         Assert.Equal(size + 0.05f, Arena.Size(bot), 5);
 
         brain.add_scale = 0.25f;
-        brain.nexttarget = 1;
+        brain.nexttarget = TargetMode.Rival;
         Arena.Enter(growth, Arena.Touch("cube"));
         Assert.Equal(size + 0.3f, Arena.Size(bot), 5);
-        Assert.Equal(0, brain.nexttarget);
+        Assert.Equal(TargetMode.Food, brain.nexttarget);
     }
 }

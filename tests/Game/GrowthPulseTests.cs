@@ -39,11 +39,11 @@ public sealed class GrowthPulseTests
             Arena.Enter(mouth, Arena.Touch("Eat"));
             arena.Player.Transform.Position += new Vector3(1f, 0f, 0f);
         });
-        Assert.Equal(1, arena.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.HoldStill, arena.ClassWide.cameracheck);
         Assert.Equal(held, camera.Transform.Position);   // the camera held while the player moved
 
         arena.Frame();
-        Assert.Equal(0, arena.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.FollowPlayer, arena.ClassWide.cameracheck);
         Arena.Near(new Vector3(0f, 0.05f, 0.05f), arena.ClassWide.offset - offset);
         Assert.Equal(1f - 0.003f, label.Transform.LocalScale.X, 5);
         Arena.Near(arena.Player.Transform.Position + arena.ClassWide.offset, camera.Transform.Position);
@@ -92,7 +92,7 @@ public sealed class GrowthPulseTests
         arena.RunSeconds(1);
         Assert.Equal(grows, Arena.Size(arena.Player) > size);
         Assert.Equal(grows, arena.ClassWide.offset != arena.Options.CameraAt);
-        Assert.Equal(0, arena.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.FollowPlayer, arena.ClassWide.cameracheck);
     }
 
     [Fact]

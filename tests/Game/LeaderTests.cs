@@ -72,7 +72,7 @@ public sealed class LeaderTests
 
         Assert.Equal(9f, slider.Value);
         Assert.Equal(1, arena.ClassWide.count_led);
-        Assert.Equal(2, arena.ClassWide.off_rotate);
+        Assert.Equal(PlayerMode.MatchWon, arena.ClassWide.off_rotate);
         Assert.True(arena.Get("salutio").ActiveSelf);
         Assert.False(arena.Get("joys").ActiveSelf);
         Assert.False(dance.Playing);
@@ -100,7 +100,7 @@ public sealed class LeaderTests
     public void The_won_player_turns_toward_the_camera_point_at_its_turning_speed()
     {
         var arena = Arena.Started(new ArenaOptions { PlayerTurnSpeed = 90f });
-        arena.ClassWide.off_rotate = 2;
+        arena.ClassWide.off_rotate = PlayerMode.MatchWon;
         arena.Frame();
         float expected = 90f * arena.Time.FrameTime;
         float turned = WorldMath.Angle(System.Numerics.Quaternion.Identity, arena.Player.Transform.Rotation);

@@ -79,7 +79,7 @@ public sealed class MatchFlowTests
         arena.Frame();
         arena.Control.upactive();   // a delayed call waiting on the paused start screen
         arena.Frames(30);
-        Assert.Equal(1, arena.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.HoldStill, arena.ClassWide.cameracheck);
 
         arena.Control.startgame();
         Assert.True(arena.Get("joys").ActiveSelf);
@@ -89,7 +89,7 @@ public sealed class MatchFlowTests
         arena.Frame();
         Assert.Equal(1.1f, arena.Time.TimeScale);
         Assert.Equal((float)(1.1 / 60), arena.Time.FrameTime, 6);
-        Assert.Equal(0, arena.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.FollowPlayer, arena.ClassWide.cameracheck);
     }
 
     [Fact]
@@ -154,20 +154,20 @@ public sealed class MatchFlowTests
 
         arena.ClassWide.count_led = 4;
         arena.ClassWide.countenemyend = 5;
-        arena.ClassWide.off_rotate = 1;
+        arena.ClassWide.off_rotate = PlayerMode.InDuel;
         arena.ClassWide.speed = 0f;
         arena.ClassWide.offset += new Vector3(0f, 1f, 1f);
-        arena.ClassWide.cameracheck = 2;
+        arena.ClassWide.cameracheck = ArenaCameraMode.FollowRagdoll;
 
         arena.Control.restartgame();
         arena.Frames(2);
 
         Assert.Equal(1, arena.ClassWide.count_led);
         Assert.Equal(8, arena.ClassWide.countenemyend);
-        Assert.Equal(0, arena.ClassWide.off_rotate);
+        Assert.Equal(PlayerMode.Free, arena.ClassWide.off_rotate);
         Assert.Equal(2f, arena.ClassWide.speed);
         Assert.Equal(startOffset, arena.ClassWide.offset);
-        Assert.Equal(2, arena.ClassWide.cameracheck);
+        Assert.Equal(ArenaCameraMode.FollowRagdoll, arena.ClassWide.cameracheck);
 
         // Until the first meal the camera follows the new scene's ragdoll point.
         arena.Control.startgame();

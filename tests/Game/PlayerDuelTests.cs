@@ -20,7 +20,7 @@ public sealed class PlayerDuelTests
         double t0 = arena.Now;
         arena.Control.speed_player();
 
-        Assert.Equal(1, arena.ClassWide.off_rotate);
+        Assert.Equal(PlayerMode.InDuel, arena.ClassWide.off_rotate);
         Assert.Equal(0f, arena.ClassWide.speed);
         Assert.False(arena.Walking.Enabled);
         Assert.False(arena.Get("joys").ActiveSelf);
@@ -43,7 +43,7 @@ public sealed class PlayerDuelTests
         Assert.False(bot.GetComponent<AnimationController>()!.Enabled);
         Assert.False(bot.GetComponent<NavigationAgent>()!.Enabled);
 
-        double stanceEnds = arena.RunUntil(() => arena.ClassWide.off_rotate == 0) - t0;
+        double stanceEnds = arena.RunUntil(() => arena.ClassWide.off_rotate == PlayerMode.Free) - t0;
         Assert.InRange(stanceEnds, punchAt + 1.793, punchAt + 1.793 + Slack);
         Assert.True(arena.Walking.Enabled);
         Assert.True(arena.Get("joys").ActiveSelf);
@@ -69,7 +69,7 @@ public sealed class PlayerDuelTests
         arena.Control.speed_player();
         arena.RunUntil(() => Arena.KnockedOut(arena.Bot(1)));
         Assert.Equal(2.8f, Arena.Size(arena.Player), 4);
-        arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
+        arena.RunUntil(() => arena.ClassWide.off_rotate == PlayerMode.Free);
         arena.RunUntil(() => arena.Bot(1).Transform.Position.Y < -30f);
 
         Vector3 offset = arena.ClassWide.offset;
@@ -120,7 +120,7 @@ public sealed class PlayerDuelTests
 
         double walks = arena.RunUntil(() => arena.Walking.Enabled) - t0;
         Assert.InRange(walks, 1.0 + 1.793, 1.0 + 1.793 + Slack);
-        Assert.Equal(0, arena.ClassWide.off_rotate);
+        Assert.Equal(PlayerMode.Free, arena.ClassWide.off_rotate);
 
         arena.RunSeconds(5);
         Assert.False(Arena.KnockedOut(arena.Bot(1)));
@@ -141,7 +141,7 @@ public sealed class PlayerDuelTests
 
         arena.Control.speed_player();
         arena.RunUntil(() => Arena.KnockedOut(arena.Bot(1)));
-        arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
+        arena.RunUntil(() => arena.ClassWide.off_rotate == PlayerMode.Free);
         arena.Bot(2).Transform.Position = new Vector3(0f, 0f, -0.5f);
         arena.Frame();
         arena.Control.speed_player();
@@ -172,7 +172,7 @@ public sealed class PlayerDuelTests
         // The stance still ends on time and hands walking back, but the panel follows regardless.
         arena.RunUntil(() => arena.Get("nextlevel").ActiveSelf);
         Assert.InRange(arena.Now - won, 2.0, 2.0 + Slack);
-        Assert.Equal(0, arena.ClassWide.off_rotate);
+        Assert.Equal(PlayerMode.Free, arena.ClassWide.off_rotate);
         Assert.True(arena.Get("joys").ActiveSelf);
         Assert.Equal(0f, arena.Time.TimeScale);
     }
@@ -184,7 +184,7 @@ public sealed class PlayerDuelTests
         var animation = arena.Player.GetComponent<AnimationController>()!;
         arena.Control.headsh_cont();
         Assert.Equal("HeadShot", animation.CurrentState);
-        Assert.Equal(0, arena.ClassWide.off_rotate);
+        Assert.Equal(PlayerMode.Free, arena.ClassWide.off_rotate);
     }
     [Fact]
     public void A_second_stance_between_the_landing_and_the_end_of_the_stance_still_hands_the_speed_back()
@@ -198,7 +198,7 @@ public sealed class PlayerDuelTests
         // of the first stance cancels.
         arena.Control.speed_player();
         Assert.Equal(0f, arena.ClassWide.speed);
-        arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
+        arena.RunUntil(() => arena.ClassWide.off_rotate == PlayerMode.Free);
         arena.RunSeconds(3);
 
         Assert.False(arena.Control.IsScheduled("fith_1"));
@@ -223,7 +223,7 @@ public sealed class PlayerDuelTests
         Assert.False(arena.RestartPanel.ActiveSelf);
         Assert.Equal(1.1f, arena.Time.TimeScale);
         Assert.True(arena.Walking.Enabled);
-        Assert.Equal(0, arena.ClassWide.off_rotate);
+        Assert.Equal(PlayerMode.Free, arena.ClassWide.off_rotate);
     }
 
     [Fact]
@@ -232,7 +232,7 @@ public sealed class PlayerDuelTests
         // A duel of equals: it decides nothing, and the end of the stance forgets the rival.
         var arena = Arena.Duel(1.5f, 1.5f);
         arena.Control.speed_player();
-        arena.RunUntil(() => arena.ClassWide.off_rotate == 0);
+        arena.RunUntil(() => arena.ClassWide.off_rotate == PlayerMode.Free);
         Assert.Null(arena.Control.closest_e);
 
         // A bot knocks the player out: its components are off, so no frame step picks a rival

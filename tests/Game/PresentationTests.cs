@@ -18,13 +18,13 @@ public sealed class PresentationTests
         arena.Frame();
         Arena.Near(arena.Player.Transform.Position + arena.ClassWide.offset, camera.Position);
 
-        arena.ClassWide.cameracheck = 1;
+        arena.ClassWide.cameracheck = ArenaCameraMode.HoldStill;
         Vector3 held = camera.Position;
         arena.Player.Transform.Position += new Vector3(1f, 0f, 0f);
         arena.Frames(3);
         Assert.Equal(held, camera.Position);
 
-        arena.ClassWide.cameracheck = 2;
+        arena.ClassWide.cameracheck = ArenaCameraMode.FollowRagdoll;
         arena.Get("PlayerSpine").Transform.Position = new Vector3(-4f, 3f, 7f);
         arena.Frame();
         Arena.Near(new Vector3(-4f, 3f, 7f) + arena.ClassWide.offset, camera.Position);

@@ -71,11 +71,11 @@ public sealed class StandingDuelTests
         GiveFightVolumes(arena, 1);
         arena.RunSeconds(0.5);
         Assert.True(InStance(arena, 1));
-        Assert.Equal(0, arena.ClassWide.off_rotate);
+        Assert.Equal(PlayerMode.Free, arena.ClassWide.off_rotate);
 
         // One exchange later the bot shows its marker again; the player's zone sees it and the
         // player, 0.01 bigger, wins its own duel.
-        arena.RunUntil(() => arena.ClassWide.off_rotate == 1, maxSeconds: OneExchange);
+        arena.RunUntil(() => arena.ClassWide.off_rotate == PlayerMode.InDuel, maxSeconds: OneExchange);
         arena.RunUntil(() => Arena.KnockedOut(arena.Bot(1)), maxSeconds: OneExchange);
         Assert.Same(arena.Bot(1), arena.Control.endenemy1);
         Assert.False(arena.RestartPanel.ActiveSelf);

@@ -128,7 +128,7 @@ public sealed class TargetingTests
         arena.Frames(5);
         Assert.Equal(Quaternion.Identity, arena.Player.Transform.Rotation);
 
-        arena.ClassWide.off_rotate = 1;
+        arena.ClassWide.off_rotate = PlayerMode.InDuel;
         arena.Frame();
         float turned = WorldMath.Angle(Quaternion.Identity, arena.Player.Transform.Rotation);
         Assert.Equal(arena.Options.PlayerTurnSpeed * arena.Time.FrameTime, turned, 2);

@@ -85,10 +85,10 @@ public sealed class BrawlerTests
         float size = Playground.Size(p.Brawler(1));
         var piece = p.Food[0];
         var mouth = p.Brawler(1).Find("Mouth")!.GetComponent<AiEMouth>()!;
-        brain.nexttarget = 1;
+        brain.nexttarget = TargetMode.Rival;
         Playground.Enter(mouth, piece.GetComponent<SphereCollider>()!);
         Assert.Equal(size + 0.025f, Playground.Size(p.Brawler(1)), 5);
-        Assert.Equal(0, brain.nexttarget);
+        Assert.Equal(TargetMode.Food, brain.nexttarget);
         var at = piece.Transform.LocalPosition;
         Assert.Equal(-1.57f, at.Y);
         Assert.Equal(MathF.Round(at.X), at.X);
@@ -109,7 +109,7 @@ public sealed class BrawlerTests
         Playground.SetSize(rival, 1.6f);
         Playground.Enter(brain, Body(rival));
 
-        Assert.Equal(engages ? 1 : 0, brain.nexttarget);
+        Assert.Equal(engages ? TargetMode.Rival : TargetMode.Food, brain.nexttarget);
         Assert.Equal(engages ? rival : null, brain.player);
         Assert.Equal(engages ? 1.6f : 0f, brain.scale_enemy, 5);
         Assert.Equal(engages ? 0.4f : 0f, brain.add_scale, 5);
@@ -130,7 +130,7 @@ public sealed class BrawlerTests
 
         Playground.Exit(brain, second.GetComponent<CapsuleCollider>()!);
         Assert.Null(brain.player);
-        Assert.Equal(0, brain.nexttarget);
+        Assert.Equal(TargetMode.Food, brain.nexttarget);
         Assert.True(brain.cubeDes.ActiveSelf);
         Assert.True(brain.fighcubeenemy.ActiveSelf);
         p.Frame();
@@ -161,7 +161,7 @@ public sealed class BrawlerTests
         Assert.False(rival.GetComponent<NavigationAgent>()!.Enabled);
         Assert.False(Body(rival).Enabled);
         Assert.True(rival.GetComponent<RigidBody>()!.IsKinematic);
-        Assert.Equal(0, brain.nexttarget);
+        Assert.Equal(TargetMode.Food, brain.nexttarget);
         Assert.Equal(1f, p.Brawler(1).GetComponent<NavigationAgent>()!.Speed);
         Assert.Equal(0, p.ClassWide.count_led);
         Assert.Equal(0, p.ClassWide.countenemyend);
@@ -269,7 +269,7 @@ public sealed class BrawlerTests
         Assert.Equal(1, p.Activity.AiEKnockouts);
         // Three leaves its stance with nothing won, as it does after a win.
         Assert.Equal(1f, three.GetComponent<NavigationAgent>()!.Speed);
-        Assert.Equal(0, p.BrawlerBrain(3).nexttarget);
+        Assert.Equal(TargetMode.Food, p.BrawlerBrain(3).nexttarget);
     }
 
     [Fact]
@@ -336,9 +336,9 @@ public sealed class BrawlerTests
         float size = Playground.Size(p.Brawler(1));
         for (int i = 0; i < 25; i++)
         {
-            brain.nexttarget = 1;
+            brain.nexttarget = TargetMode.Rival;
             brain.on_nexttarget();
-            Assert.Equal(0, brain.nexttarget);
+            Assert.Equal(TargetMode.Food, brain.nexttarget);
         }
         Assert.Equal(size + 0.5f, Playground.Size(p.Brawler(1)), 4);
         Assert.Equal(1f - 0.4f, animator.Speed, 4);
@@ -346,7 +346,7 @@ public sealed class BrawlerTests
         Playground.Enter(brain, Body(p.Brawler(2)));
         brain.add_scale_enemy();
         Assert.Equal(size + 0.5f, Playground.Size(p.Brawler(1)), 4);
-        Assert.Equal(1, brain.nexttarget);
+        Assert.Equal(TargetMode.Rival, brain.nexttarget);
         Assert.Equal(1, brain.reset_scale);
     }
 
