@@ -58,8 +58,8 @@ public sealed class SimulationHost
     /// <summary>Runs frames until game time has advanced by <paramref name="seconds"/>.</summary>
     public void RunGameSeconds(double seconds, int maxFrames = 1_000_000)
     {
-        double end = Time.GameTimeExact + seconds;
-        for (int i = 0; i < maxFrames && Time.GameTimeExact < end - 1e-9; i++) Frame();
+        long end = Time.GameTicks + (long)Math.Round(seconds * GameClock.TicksPerSecond);
+        for (int i = 0; i < maxFrames && Time.GameTicks < end; i++) Frame();
     }
 
     public SceneObject? Find(string name) => Scene.FindByName(name);
