@@ -6,7 +6,8 @@ namespace SnackBrawl.Platform;
 /// </summary>
 public sealed class SimulationHost
 {
-    public const double DefaultStep = 1.0 / 60.0;
+    /// <summary>The driver's default step, under the name the tests have always used.</summary>
+    public const double DefaultStep = FrameDriver.DefaultStep;
 
     public SimulationHost(SceneRegistry scenes, int firstScene = 0, ulong seed = 1, PreferenceStore? preferences = null,
         IAnalytics? analytics = null, bool failOnFault = false, TextWriter? log = null, double step = DefaultStep)
@@ -14,7 +15,7 @@ public sealed class SimulationHost
         Pointer = new ScriptedPointer();
         Keys = new ScriptedKeys();
         Analytics = analytics ?? new RecordingAnalytics();
-        Engine = new Engine(scenes, new EngineServices
+        Engine = EngineFactory.Start(scenes, firstScene, new EngineServices
         {
             Seed = seed,
             Preferences = preferences ?? new PreferenceStore(null, log),
@@ -22,13 +23,14 @@ public sealed class SimulationHost
             PointerSource = Pointer,
             KeySource = Keys,
             Log = log,
-        });
-        Engine.Faults.FailFast = failOnFault;
+        }, out _, failOnFault: failOnFault);
+        Driver = new FrameDriver(Engine);
         Step = step;
-        Engine.LoadFirstScene(firstScene);
     }
 
     public Engine Engine { get; }
+    /// <summary>Runs the frames; a test may give it a watcher, a recorder or evidence.</summary>
+    public FrameDriver Driver { get; }
     public ScriptedPointer Pointer { get; }
     public ScriptedKeys Keys { get; }
     public IAnalytics Analytics { get; }
@@ -37,7 +39,7 @@ public sealed class SimulationHost
     public GameClock Time => Engine.Time;
 
     /// <summary>Runs one frame of <see cref="Step"/> real seconds (or the given real time).</summary>
-    public void Frame(double? realDelta = null) => Engine.Frame(realDelta ?? Step);
+    public void Frame(double? realDelta = null) => Driver.Frame(realDelta ?? Step);
 
     public void Frames(int count)
     {
