@@ -9,7 +9,7 @@ namespace SnackBrawl.Tests;
 /// </summary>
 internal static class HostFixture
 {
-    public const double Step = SimulationHost.DefaultStep;
+    public const double Step = FrameDriver.DefaultStep;
     public const ulong Seed = 1;
 
     /// <summary>The name of the only scene of a host built from one builder.</summary>

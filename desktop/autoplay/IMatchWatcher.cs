@@ -3,13 +3,10 @@ using SnackBrawl.Platform;
 namespace SnackBrawl.Desktop;
 
 /// <summary>Watches the built-in player's matches or rounds frame by frame, and reports them in the summary line.</summary>
-internal interface IMatchWatcher
+internal interface IMatchWatcher : IStallWatcher
 {
     /// <summary>Matches or rounds that have ended, stalls included.</summary>
     int Matches { get; }
-
-    /// <summary>Call after every frame. True when the one that ran stalled and the active scene should be reloaded.</summary>
-    bool AfterFrame(Engine engine);
 
     void AddFields(IDictionary<string, object?> fields);
 

@@ -11,23 +11,23 @@ namespace SnackBrawl.Desktop;
 internal sealed class ScriptedDrag : IPointerSource
 {
     private readonly Engine _engine;
-    private readonly HeadlessRun _run;
+    private readonly FrameDriver _driver;
     private readonly Vector2 _offset;
     private Vector2 _anchor;
     private int _heldFrames;
 
     /// <param name="offset">Pixels to the right and up from where the pointer went down.</param>
-    public ScriptedDrag(Engine engine, HeadlessRun run, Vector2 offset)
+    public ScriptedDrag(Engine engine, FrameDriver driver, Vector2 offset)
     {
         _engine = engine;
-        _run = run;
+        _driver = driver;
         _offset = offset;
     }
 
     public PointerSample Sample()
     {
         // A click of --press is a pointer of its own; the drag waits a frame after the last one.
-        if (_run.PressesPending || _engine.Time.FrameCount < 2)
+        if (_driver.PressesPending || _engine.Time.FrameCount < 2)
         {
             _heldFrames = 0;
             return new PointerSample(false, false, false, Vector2.Zero);

@@ -11,15 +11,15 @@ namespace SnackBrawl.Desktop;
 internal sealed class ScriptedTaps : IPointerSource
 {
     private readonly Engine _engine;
-    private readonly HeadlessRun _run;
+    private readonly FrameDriver _driver;
     private readonly IPointerSource? _then;
     private int _left;
     private bool _down;
 
-    public ScriptedTaps(Engine engine, HeadlessRun run, int taps, IPointerSource? then = null)
+    public ScriptedTaps(Engine engine, FrameDriver driver, int taps, IPointerSource? then = null)
     {
         _engine = engine;
-        _run = run;
+        _driver = driver;
         _left = taps;
         _then = then;
     }
@@ -34,7 +34,7 @@ internal sealed class ScriptedTaps : IPointerSource
             return new PointerSample(false, false, true, middle);
         }
         // The first frame has shown nothing yet; a --press click goes first.
-        if (_engine.Time.FrameCount < 1 || _run.PressesPending) return new PointerSample(false, false, false, middle);
+        if (_engine.Time.FrameCount < 1 || _driver.PressesPending) return new PointerSample(false, false, false, middle);
         if (_left > 0)
         {
             _down = true;
@@ -44,9 +44,9 @@ internal sealed class ScriptedTaps : IPointerSource
     }
 
     /// <summary>The pointer the command line asks for with <c>--tap</c> and <c>--drag</c>, or null for the default.</summary>
-    public static IPointerSource? For(Engine engine, HeadlessRun run, Options options)
+    public static IPointerSource? For(Engine engine, FrameDriver driver, Options options)
     {
-        IPointerSource? drag = options.Drag is { } offset ? new ScriptedDrag(engine, run, offset) : null;
-        return options.Taps > 0 ? new ScriptedTaps(engine, run, options.Taps, drag) : drag;
+        IPointerSource? drag = options.Drag is { } offset ? new ScriptedDrag(engine, driver, offset) : null;
+        return options.Taps > 0 ? new ScriptedTaps(engine, driver, options.Taps, drag) : drag;
     }
 }

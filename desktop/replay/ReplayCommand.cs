@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using SnackBrawl.Game;
 using SnackBrawl.Platform;
@@ -14,9 +13,9 @@ internal static class ReplayCommand
     /// <summary>Exit code of a playback whose state parted from the recording's.</summary>
     public const int Diverged = 1;
 
-    public static int Run(Options options, SceneRegistry scenes, TextWriter stdout, TextWriter stderr)
+    public static int Run(RunMode.Replay mode, SceneRegistry scenes, TextWriter stdout, TextWriter stderr)
     {
-        string path = options.Replay!;
+        string path = mode.File;
         var file = ReplayFile.Load(path, Product.Replays, scenes.Count, out string? problem);
         if (file == null)
         {
@@ -28,14 +27,14 @@ internal static class ReplayCommand
             stderr.WriteLine($"snackbrawl: --replay {path}: {problem}");
             return 2;
         }
-        if (!options.Headless)
+        if (mode.Watched)
         {
             if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
             {
                 stderr.WriteLine(DisplayCheck.Message(noDisplay));
                 return 1;
             }
-            return DesktopWindow.Watch(file, scenes, options, stderr);
+            return DesktopWindow.Watch(file, scenes, mode.Options, stderr);
         }
 
         // A replay holds a run from the program's start: its engine's class-wide values start there too.
@@ -47,20 +46,12 @@ internal static class ReplayCommand
         }
         StartingLevel.Apply(engine.Preferences, recorded);
         var playback = new ReplayPlayback(file, engine);
-        var run = new HeadlessRun(engine, Array.Empty<string>());
         var observer = recorded.Autoplay ? Autoplays.Watcher(file.Header.Scene) : null;
-        var watch = new Stopwatch();
+        // Counted only: the stalls' reloads are in the recording and come back from it.
+        playback.Driver.Watcher = observer;
         double longest = 0;
-        while (true)
-        {
-            watch.Restart();
-            if (!playback.Step()) break;
-            watch.Stop();
-            longest = Math.Max(longest, watch.Elapsed.TotalMicroseconds);
-            // Counted only: the stalls' reloads are in the recording and come back from it.
-            observer?.AfterFrame(engine);
-        }
-        var summary = observer != null ? Program.AutoplaySummary(run, observer, longest) : run.Summary();
+        while (playback.Step()) longest = Math.Max(longest, playback.Driver.LastFrameMicros);
+        var summary = observer != null ? Program.AutoplaySummary(engine, observer, longest) : HeadlessRun.Summary(engine);
         stdout.WriteLine(JsonSerializer.Serialize(summary));
         return Verdict(playback, stderr);
     }

@@ -6,7 +6,7 @@ namespace SnackBrawl.Desktop;
 /// Leaves the replay of an unattended run in a folder when a match stalls or the game raises a fault,
 /// so that what went wrong can be played again. Each file holds the whole run up to that frame.
 /// </summary>
-internal sealed class ReplayEvidence
+internal sealed class ReplayEvidence : IRunEvidence
 {
     /// <summary>A run that goes wrong again and again leaves this many files, not a full disk.</summary>
     public const int MaxFiles = 10;

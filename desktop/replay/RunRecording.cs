@@ -36,20 +36,20 @@ internal sealed class RunRecording
     }
 
     /// <summary>
-    /// Records <paramref name="run"/> of <paramref name="engine"/> from its coming first frame: in memory, into
+    /// Records the run of <paramref name="driver"/> from its coming first frame: in memory, into
     /// the file of <c>--record</c> when given, and with <c>--replay-dir</c> keeping the replay of each stall and
     /// fault. A run on a <paramref name="fixedStep"/> keeps its frame time in ticks that give the step exactly,
     /// one on the window's clock in microseconds. False, with one line on <paramref name="log"/>, when the
     /// file cannot be written.
     /// </summary>
-    public bool Attach(HeadlessRun run, Engine engine, Options options, ReplayMode mode, double? fixedStep, TextWriter log)
+    public bool Attach(FrameDriver driver, Options options, ReplayMode mode, double? fixedStep, TextWriter log)
     {
         int ticksPerSecond = fixedStep is double step ? StepTicks(step) : WindowTicks;
         FileStream? file = null;
         if (options.Record != null && (file = OpenFile(options.Record, log)) == null) return false;
         var header = new ReplayHeader(ProgramVersion.Text, _scene, _seed, _screen.Width, _screen.Height, mode, ticksPerSecond, KeptOptions(_args), _preferences);
-        run.Recorder = new ReplayRecorder(engine, Product.Replays, header, file, log);
-        if (options.ReplayDir != null) run.Evidence = new ReplayEvidence(run.Recorder, options.ReplayDir, log);
+        driver.Recorder = new ReplayRecorder(driver.Engine, Product.Replays, header, file, log);
+        if (options.ReplayDir != null) driver.Evidence = new ReplayEvidence(driver.Recorder, options.ReplayDir, log);
         return true;
     }
 

@@ -24,7 +24,10 @@ public sealed class Engine
     /// <summary>Most physics steps in one frame; game time beyond that is dropped.</summary>
     public const int MaxPhysicsStepsPerFrame = 19;
 
-    private double _physicsAccumulator;
+    /// <summary>A physics step in the clock's ticks.</summary>
+    public static readonly long PhysicsStepTicks = GameClock.Ticks(PhysicsStep);
+
+    private long _physicsTicks;
     private int? _requestedScene;
 
     public Engine(SceneRegistry scenes, EngineServices? services = null)
@@ -176,21 +179,22 @@ public sealed class Engine
         Phases.Lap(FramePhase.EndOfFrame);
     }
 
-    // As many fixed steps as the game time accumulated allows; beyond the most a frame may take, the rest is dropped.
+    // As many fixed steps as the game time accumulated allows, the remainder kept to the tick; beyond the
+    // most a frame may take, the rest is dropped.
     private void StepPhysics(Scene scene)
     {
-        _physicsAccumulator += Time.FrameTime;
-        int steps = (int)Math.Floor((_physicsAccumulator + 1e-9) / PhysicsStep);
+        _physicsTicks += Time.FrameTicks;
+        long steps = _physicsTicks / PhysicsStepTicks;
         if (steps > MaxPhysicsStepsPerFrame)
         {
             steps = MaxPhysicsStepsPerFrame;
-            _physicsAccumulator = 0;
+            _physicsTicks = 0;
         }
         else
         {
-            _physicsAccumulator = Math.Max(0, _physicsAccumulator - steps * (double)PhysicsStep);
+            _physicsTicks -= steps * PhysicsStepTicks;
         }
-        PhysicsStepsLastFrame = steps;
+        PhysicsStepsLastFrame = (int)steps;
         for (int i = 0; i < steps; i++) scene.Physics.Step(PhysicsStep);
     }
 
@@ -208,7 +212,7 @@ public sealed class Engine
     private bool TryReplace(int index)
     {
         Scene?.Unload();
-        _physicsAccumulator = 0;
+        _physicsTicks = 0;
         var definition = Scenes[index];
         var scene = new Scene(this, definition.Name, index);
         Scene = scene;
@@ -234,7 +238,7 @@ public sealed class Engine
     private void ReplaceWithEmpty(int index)
     {
         Scene?.Unload();
-        _physicsAccumulator = 0;
+        _physicsTicks = 0;
         Scene = new Scene(this, Scenes[index].Name, index);
     }
 

@@ -67,63 +67,66 @@ public sealed class ReplayDecoder
         var bytes = new ReplayBytes(_bytes.AsSpan(0, _end), Position);
         var record = new ReplayRecord();
         byte tag = bytes.Byte();
-        if ((tag & 0xf0) == ReplayFormat.FrameTag)
-        {
-            record.Kind = ReplayRecordKind.Frame;
-            if ((tag & ReplayFormat.FrameTimeChanged) != 0) _ticks += bytes.Signed();
-            if ((tag & ReplayFormat.PointerChanged) != 0 && !ReadPointer(ref bytes)) return Corrupt("a pointer record out of range");
-            if ((tag & ReplayFormat.KeysChanged) != 0)
-            {
-                byte keys = bytes.Byte();
-                byte presses = (keys & ReplayFormat.PressesFollow) != 0 ? bytes.Byte() : (byte)0;
-                long x = bytes.Signed(), y = bytes.Signed();
-                if ((keys & ~ReplayFormat.PressesFollow) > 0x0f || !KeyAxis(x) || !KeyAxis(y)) return Corrupt("a key record out of range");
-                _keys = new KeySample((DirectionKeys)(keys & 0x0f), (short)x, (short)y, (NavigationPresses)presses);
-            }
-            if ((tag & ReplayFormat.DigestFollows) != 0) record.Digest = bytes.Fixed64();
-            if (_ticks < 0) return Corrupt("a negative frame time");
-            record.Ticks = _ticks;
-            record.Pointer = _pointer;
-            record.Keys = _keys;
-        }
-        else if (tag == ReplayFormat.ClickTag)
-        {
-            record.Kind = ReplayRecordKind.Click;
-            record.Name = bytes.Text(ReplayFormat.MaxTextLength);
-        }
-        else if (tag == ReplayFormat.LoadTag)
-        {
-            record.Kind = ReplayRecordKind.Load;
-            record.Index = bytes.Count(int.MaxValue);
-            if (!bytes.Failed && record.Index >= _scenes) return Corrupt($"a load of scene {record.Index}, which this program does not have");
-        }
-        else if (tag == ReplayFormat.ResizeTag)
-        {
-            record.Kind = ReplayRecordKind.Resize;
-            record.Width = bytes.Count(ReplayFormat.MaxScreenSide);
-            record.Height = bytes.Count(ReplayFormat.MaxScreenSide);
-            if (!bytes.Failed && (record.Width < 1 || record.Height < 1)) return Corrupt("a screen of no size");
-        }
-        else if (tag == ReplayFormat.OutcomeTag)
-        {
-            record.Kind = ReplayRecordKind.Outcome;
-            record.Name = bytes.Text(ReplayFormat.MaxTextLength);
-        }
-        else if (tag == ReplayFormat.EndTag)
-        {
-            record.Kind = ReplayRecordKind.End;
-            record.Frames = (long)bytes.Varint();
-            record.Digest = bytes.Fixed64();
-        }
-        else if (!bytes.Failed)
-        {
-            return Corrupt($"an unknown record 0x{tag:x2}");
-        }
-
+        string? problem = (tag & 0xf0) == ReplayFormat.FrameTag ? ReadFrame(ref bytes, tag, ref record) : ReadOther(ref bytes, tag, ref record);
+        if (problem != null) return Corrupt(problem);
         if (bytes.Cut) return new ReplayRecord { Kind = ReplayRecordKind.Cut };
         if (bytes.Malformed) return Corrupt("a malformed value");
         Position = bytes.Position;
         return record;
+    }
+
+    // A frame: what changed since the last one (its frame time, the pointer, the keys), and a digest when one is due.
+    private string? ReadFrame(ref ReplayBytes bytes, byte tag, ref ReplayRecord record)
+    {
+        record.Kind = ReplayRecordKind.Frame;
+        if ((tag & ReplayFormat.FrameTimeChanged) != 0) _ticks += bytes.Signed();
+        if ((tag & ReplayFormat.PointerChanged) != 0 && !ReadPointer(ref bytes)) return "a pointer record out of range";
+        if ((tag & ReplayFormat.KeysChanged) != 0)
+        {
+            byte keys = bytes.Byte();
+            byte presses = (keys & ReplayFormat.PressesFollow) != 0 ? bytes.Byte() : (byte)0;
+            long x = bytes.Signed(), y = bytes.Signed();
+            if ((keys & ~ReplayFormat.PressesFollow) > 0x0f || !KeyAxis(x) || !KeyAxis(y)) return "a key record out of range";
+            _keys = new KeySample((DirectionKeys)(keys & 0x0f), (short)x, (short)y, (NavigationPresses)presses);
+        }
+        if ((tag & ReplayFormat.DigestFollows) != 0) record.Digest = bytes.Fixed64();
+        if (_ticks < 0) return "a negative frame time";
+        record.Ticks = _ticks;
+        record.Pointer = _pointer;
+        record.Keys = _keys;
+        return null;
+    }
+
+    // What the host did between frames, how the run's matches ended, or the end of the run.
+    private string? ReadOther(ref ReplayBytes bytes, byte tag, ref ReplayRecord record)
+    {
+        switch (tag)
+        {
+            case ReplayFormat.ClickTag:
+                record.Kind = ReplayRecordKind.Click;
+                record.Name = bytes.Text(ReplayFormat.MaxTextLength);
+                return null;
+            case ReplayFormat.LoadTag:
+                record.Kind = ReplayRecordKind.Load;
+                record.Index = bytes.Count(int.MaxValue);
+                return !bytes.Failed && record.Index >= _scenes ? $"a load of scene {record.Index}, which this program does not have" : null;
+            case ReplayFormat.ResizeTag:
+                record.Kind = ReplayRecordKind.Resize;
+                record.Width = bytes.Count(ReplayFormat.MaxScreenSide);
+                record.Height = bytes.Count(ReplayFormat.MaxScreenSide);
+                return !bytes.Failed && (record.Width < 1 || record.Height < 1) ? "a screen of no size" : null;
+            case ReplayFormat.OutcomeTag:
+                record.Kind = ReplayRecordKind.Outcome;
+                record.Name = bytes.Text(ReplayFormat.MaxTextLength);
+                return null;
+            case ReplayFormat.EndTag:
+                record.Kind = ReplayRecordKind.End;
+                record.Frames = (long)bytes.Varint();
+                record.Digest = bytes.Fixed64();
+                return null;
+            default:
+                return bytes.Failed ? null : $"an unknown record 0x{tag:x2}";
+        }
     }
 
     // Compared both ways, not by its size: the least long has none (taking it would overflow).

@@ -78,8 +78,12 @@ public sealed class ReplayFile
             return null;
         }
 
-        // The body, read once through: corrupt records refuse the file, a cut one ends it.
-        int start = reader.Position;
+        return ReadBody(header, bytes, reader.Position, sceneCount, out problem);
+    }
+
+    // The body, read once through: corrupt records refuse the file, a cut one ends it.
+    private static ReplayFile? ReadBody(ReplayHeader header, byte[] bytes, int start, int sceneCount, out string? problem)
+    {
         var decoder = new ReplayDecoder(bytes, start, bytes.Length, sceneCount);
         long frames = 0, ticks = 0;
         string? outcome = null;

@@ -16,6 +16,8 @@ public sealed class ReplayPlayback : IPointerSource, IKeySource
         _file = file;
         Engine = engine;
         _decoder = new ReplayDecoder(file.Bytes, file.BodyStart, file.BodyEnd, engine.Scenes.Count);
+        // The recorded run's stalls reloaded its scene: those loads come back from the file.
+        Driver = new FrameDriver(engine) { ReloadsStalls = false };
         engine.PointerSource = this;
         engine.KeySource = this;
     }
@@ -36,9 +38,9 @@ public sealed class ReplayPlayback : IPointerSource, IKeySource
         }
         var preferences = new PreferenceStore(null, log, knownKeys);
         foreach (var (key, value) in header.Preferences) preferences.SetInt(key, value);
-        var engine = new Engine(scenes, new EngineServices { Seed = header.Seed, Preferences = preferences, Log = log });
-        engine.Screen.Resize(header.Width, header.Height);
-        if (!engine.LoadFirstScene(scene))
+        var engine = EngineFactory.Start(scenes, scene, new EngineServices { Seed = header.Seed, Preferences = preferences, Log = log },
+            out bool built, (header.Width, header.Height));
+        if (!built)
         {
             problem = $"its first scene '{header.Scene}' could not be built (the fault is above)";
             return null;
@@ -49,6 +51,9 @@ public sealed class ReplayPlayback : IPointerSource, IKeySource
 
     public Engine Engine { get; }
     public ReplayFile File => _file;
+
+    /// <summary>Runs the recorded frames; a watcher given to it counts what the recorded run did.</summary>
+    public FrameDriver Driver { get; }
 
     /// <summary>Frames played so far.</summary>
     public long Frame { get; private set; }
@@ -81,7 +86,7 @@ public sealed class ReplayPlayback : IPointerSource, IKeySource
                     break;
                 case ReplayRecordKind.Frame:
                     _current = record;
-                    Engine.Frame(ReplayRecorder.Seconds(record.Ticks, _file.Header.TicksPerSecond));
+                    Driver.Frame(ReplayRecorder.Seconds(record.Ticks, _file.Header.TicksPerSecond));
                     Frame++;
                     if (record.Digest is ulong digest) Compare(digest);
                     return true;

@@ -6,15 +6,13 @@ namespace SnackBrawl.Platform;
 /// </summary>
 public sealed class SimulationHost
 {
-    public const double DefaultStep = 1.0 / 60.0;
-
     public SimulationHost(SceneRegistry scenes, int firstScene = 0, ulong seed = 1, PreferenceStore? preferences = null,
-        IAnalytics? analytics = null, bool failOnFault = false, TextWriter? log = null, double step = DefaultStep)
+        IAnalytics? analytics = null, bool failOnFault = false, TextWriter? log = null, double step = FrameDriver.DefaultStep)
     {
         Pointer = new ScriptedPointer();
         Keys = new ScriptedKeys();
         Analytics = analytics ?? new RecordingAnalytics();
-        Engine = new Engine(scenes, new EngineServices
+        Engine = EngineFactory.Start(scenes, firstScene, new EngineServices
         {
             Seed = seed,
             Preferences = preferences ?? new PreferenceStore(null, log),
@@ -22,13 +20,14 @@ public sealed class SimulationHost
             PointerSource = Pointer,
             KeySource = Keys,
             Log = log,
-        });
-        Engine.Faults.FailFast = failOnFault;
+        }, out _, failOnFault: failOnFault);
+        Driver = new FrameDriver(Engine);
         Step = step;
-        Engine.LoadFirstScene(firstScene);
     }
 
     public Engine Engine { get; }
+    /// <summary>Runs the frames; a test may give it a watcher, a recorder or evidence.</summary>
+    public FrameDriver Driver { get; }
     public ScriptedPointer Pointer { get; }
     public ScriptedKeys Keys { get; }
     public IAnalytics Analytics { get; }
@@ -37,7 +36,7 @@ public sealed class SimulationHost
     public GameClock Time => Engine.Time;
 
     /// <summary>Runs one frame of <see cref="Step"/> real seconds (or the given real time).</summary>
-    public void Frame(double? realDelta = null) => Engine.Frame(realDelta ?? Step);
+    public void Frame(double? realDelta = null) => Driver.Frame(realDelta ?? Step);
 
     public void Frames(int count)
     {
@@ -58,8 +57,8 @@ public sealed class SimulationHost
     /// <summary>Runs frames until game time has advanced by <paramref name="seconds"/>.</summary>
     public void RunGameSeconds(double seconds, int maxFrames = 1_000_000)
     {
-        double end = Time.GameTimeExact + seconds;
-        for (int i = 0; i < maxFrames && Time.GameTimeExact < end - 1e-9; i++) Frame();
+        long end = Time.GameTicks + (long)Math.Round(seconds * GameClock.TicksPerSecond);
+        for (int i = 0; i < maxFrames && Time.GameTicks < end; i++) Frame();
     }
 
     public SceneObject? Find(string name) => Scene.FindByName(name);

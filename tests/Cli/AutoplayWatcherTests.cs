@@ -25,7 +25,7 @@ public sealed class AutoplayWatcherTests
         Assert.True(engine.LoadFirstScene(index));
         engine.PointerSource = Autoplays.Pointer(engine, false);
         var watcher = Autoplays.Watcher(scene);
-        new HeadlessRun(engine, []).RunMatches(watcher, null, matches, SimulationHost.DefaultStep);
+        new HeadlessRun(engine, []).RunMatches(watcher, null, matches, FrameDriver.DefaultStep);
         Assert.Equal(0, engine.Faults.Count);
         return watcher;
     }

@@ -80,7 +80,7 @@ public sealed class DefenceRunTests : IDisposable
         engine.PointerSource = Autoplays.Pointer(engine);
         var first = d.Scene;
         var observer = new DefenceObserver();
-        new HeadlessRun(engine, Array.Empty<string>()).RunMatches(observer, frames: 25_000, matches: 1, SimulationHost.DefaultStep);
+        new HeadlessRun(engine, Array.Empty<string>()).RunMatches(observer, frames: 25_000, matches: 1, FrameDriver.DefaultStep);
 
         Assert.Equal(1, observer.Matches);
         Assert.Equal(1, observer.Stalls);

@@ -58,7 +58,7 @@ public sealed class PressOptionTests : IDisposable
         }), new EngineServices { Log = log });
         engine.LoadFirstScene(0);
         var run = new HeadlessRun(engine, new[] { "Broken button" });
-        run.Run(10, SimulationHost.DefaultStep);
+        run.Run(10, FrameDriver.DefaultStep);
 
         Assert.False(run.PressesPending);
         Assert.Equal(1, engine.Faults.Count);

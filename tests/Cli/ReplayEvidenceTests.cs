@@ -36,7 +36,7 @@ public sealed class ReplayEvidenceTests : IDisposable
         {
             if (i == 10) host.Pointer.Press(new System.Numerics.Vector2(5f, 5f));
             if (i == 20) host.Keys.Hold(DirectionKeys.Right);
-            host.Engine.Frame(recorder.BeginFrame(SimulationHost.DefaultStep));
+            host.Engine.Frame(recorder.BeginFrame(FrameDriver.DefaultStep));
             recorder.EndFrame();
             evidence.AfterFrame(host.Engine);
         }
@@ -79,7 +79,7 @@ public sealed class ReplayEvidenceTests : IDisposable
         var run = new HeadlessRun(host.Engine, []) { Recorder = new ReplayRecorder(host.Engine, Product.Replays, header, log: log) };
         run.Evidence = new ReplayEvidence(run.Recorder, _folder, log);
         var before = host.Get("Ball");
-        run.RunMatches(new StallAt(25), frames: 30, matches: null, SimulationHost.DefaultStep);
+        run.RunMatches(new StallAt(25), frames: 30, matches: null, FrameDriver.DefaultStep);
 
         Assert.Equal("stall-frame-25.replay", Path.GetFileName(Assert.Single(run.Evidence.Written)));
         Assert.NotSame(before, host.Get("Ball"));
@@ -102,7 +102,7 @@ public sealed class ReplayEvidenceTests : IDisposable
         var header = new ReplayHeader(ProgramVersion.Text, "drift", 11, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
         var run = new HeadlessRun(host.Engine, []) { Recorder = new ReplayRecorder(host.Engine, Product.Replays, header, log: log) };
         run.Evidence = new ReplayEvidence(run.Recorder, disk.Folder, log);
-        run.RunMatches(new StallAt(25), frames: 30, matches: null, SimulationHost.DefaultStep);
+        run.RunMatches(new StallAt(25), frames: 30, matches: null, FrameDriver.DefaultStep);
 
         Assert.Empty(run.Evidence.Written);
         Assert.Equal(["filler"], Directory.GetFileSystemEntries(disk.Folder).Select(p => Path.GetFileName(p)).ToArray());

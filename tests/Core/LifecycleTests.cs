@@ -40,7 +40,8 @@ public class LifecycleTests
     /// <summary>
     /// Physics steps of 0.02 game seconds for the time of each frame: a frame counts for 1/3 s of real
     /// time at most, takes 19 steps at most and then drops the rest, and time summed in float frame
-    /// times that comes out a hair short of a whole step still makes that step.
+    /// times that comes out a hair short of a whole step waits for the next frame: physics is never
+    /// ahead of the game time summed.
     /// </summary>
     [Theory]
     [InlineData(1f, 0.02, 50, 50, 0.02f)]
@@ -48,7 +49,8 @@ public class LifecycleTests
     [InlineData(1f, 0.5, 3, 50, 0.3333333f)]       // the leftover 0.0133 s is kept: 16, 17, 17
     [InlineData(2f, 0.5, 1, 19, 0.6666667f)]       // 2/3 game s would be 33 steps: 19 at most
     [InlineData(2f, 0.5, 2, 38, 0.6666667f)]       // and what is over them is dropped, not carried
-    [InlineData(0.5f, 1.0 / 55, 11, 5, 0.0090909f)] // eleven frames sum to 0.1 game s in floats: 5 steps, not 4
+    [InlineData(0.5f, 1.0 / 55, 11, 4, 0.0090909f)] // eleven float frames are 2^-30 s short of 0.1 game s: 4 steps
+    [InlineData(0.5f, 1.0 / 55, 12, 5, 0.0090909f)] // and the twelfth makes the fifth
     public void Physics_steps_follow_the_frame_times_with_the_clamp_and_the_cap(float timeScale, double frame, int frames, int expectedSteps, float expectedFrameTime)
     {
         var host = Scenes.Host(_ => { });

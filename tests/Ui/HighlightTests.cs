@@ -186,7 +186,7 @@ public class HighlightTests
         var recorder = new ReplayRecorder(host.Engine, Product.Replays, header);
         void Frame()
         {
-            host.Engine.Frame(recorder.BeginFrame(SimulationHost.DefaultStep));
+            host.Engine.Frame(recorder.BeginFrame(FrameDriver.DefaultStep));
             recorder.EndFrame();
         }
         Frame();

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Runtime;
 using SnackBrawl.Game;
 using SnackBrawl.Platform;
 
@@ -25,27 +23,31 @@ internal static class HeadlessBench
     /// <summary>Frames of a bench of <paramref name="frames"/> that go unmeasured: 60 beyond 60, else none (a short bench measures them all).</summary>
     public static int WarmUpFor(int frames) => frames > WarmUpFrames ? WarmUpFrames : 0;
 
-    /// <summary>Runs the bench on the engine's loaded scene; <paramref name="frames"/> are the frames to measure on the arena, the frames to run elsewhere.</summary>
-    public static Dictionary<string, object?> Run(Engine engine, int frames, double step, HeadlessRun presses)
+    /// <summary>Runs the bench on the driver's engine's loaded scene; <paramref name="frames"/> are the frames to measure on the arena, the frames to run elsewhere.</summary>
+    public static Dictionary<string, object?> Run(FrameDriver driver, int frames, double step)
     {
+        var engine = driver.Engine;
+        var probe = new FrameCostProbe();
+        driver.Probe = probe;
         var run = engine.ActiveSceneName == ArenaScene.Name
-            ? RunMatches(engine, frames, step, presses)
-            : RunFrames(engine, frames, step, presses);
+            ? RunMatches(driver, probe, frames, step)
+            : RunFrames(driver, probe, frames, step);
+        driver.Probe = null;
         var fields = new Dictionary<string, object?> { ["scene"] = engine.ActiveSceneName };
         run.AddFields(fields);
         fields["errors"] = engine.Faults.Count;
         return fields;
     }
 
-    private static BenchRun RunFrames(Engine engine, int frames, double step, HeadlessRun presses)
+    private static BenchRun RunFrames(FrameDriver driver, FrameCostProbe probe, int frames, double step)
     {
         var run = new BenchRun(frames, WarmUpFor(frames));
         long allThreadsAtStart = 0;
         for (int i = 0; i < frames; i++)
         {
             if (i == run.WarmUp) allThreadsAtStart = GC.GetTotalAllocatedBytes(precise: true);
-            presses.PressShownButtons();
-            run.Add(TimedFrame(engine, step), measured: i >= run.WarmUp, engine.Phases);
+            driver.Frame(step);
+            run.Add(probe.Last, measured: i >= run.WarmUp, driver.Engine.Phases);
         }
         if (frames > run.WarmUp) run.AllThreads = (GC.GetTotalAllocatedBytes(precise: true) - allThreadsAtStart, frames - run.WarmUp);
         return run;
@@ -56,23 +58,24 @@ internal static class HeadlessBench
     // ragdoll is built and wakes in the two frames after the one it is seen in, and the first running
     // frame of a match steps the newly loaded scene's physics for the first time (sizing its arrays):
     // those count with the knockout and with the scene load.
-    private static BenchRun RunMatches(Engine engine, int frames, double step, HeadlessRun presses)
+    private static BenchRun RunMatches(FrameDriver driver, FrameCostProbe probe, int frames, double step)
     {
+        var engine = driver.Engine;
         engine.PointerSource = new AutoplayPointer(engine);
         var observer = new MatchObserver();
+        driver.Watcher = observer;
         var run = new BenchRun(frames, warmUp: 0);
         int framesWithoutMatch = 0, sinceKnockout = KnockoutAftermathFrames + 1, warmFrames = 0;
         long allThreadsAtStart = 0;
         bool wasRunning = false;
         while (run.Measured < frames && framesWithoutMatch < MostFramesWithoutMatch)
         {
-            presses.PressShownButtons();
             bool running = ArenaScreen.StateOf(engine.Scene) == ArenaState.Playing;
             bool warm = observer.Matches > 0;
             if (warm && warmFrames++ == 0) allThreadsAtStart = GC.GetTotalAllocatedBytes(precise: true);
             int knockoutsBefore = observer.PlayerKnockouts + observer.BotKnockouts;
-            var frame = TimedFrame(engine, step);
-            if (observer.AfterFrame(engine)) engine.ReloadScene();
+            driver.Frame(step);
+            var frame = probe.Last;
 
             bool knockedOut = observer.PlayerKnockouts + observer.BotKnockouts != knockoutsBefore;
             sinceKnockout = knockedOut ? 0 : Math.Min(sinceKnockout + 1, KnockoutAftermathFrames + 1);
@@ -82,29 +85,10 @@ internal static class HeadlessBench
             framesWithoutMatch = running ? 0 : framesWithoutMatch + 1;
             wasRunning = running;
         }
+        driver.Watcher = null;
         run.MatchesEnded = Math.Max(0, observer.Matches - 1);
         if (warmFrames > 0) run.AllThreads = (GC.GetTotalAllocatedBytes(precise: true) - allThreadsAtStart, warmFrames);
         return run;
-    }
-
-    // One frame of the engine, with what it cost, allocated and compiled on this thread.
-    private static BenchFrame TimedFrame(Engine engine, double step)
-    {
-        var scene = engine.Scene;
-        int collections = GC.CollectionCount(0);
-        long compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        engine.Frame(step);
-        // From the raw count: a TimeSpan would round to a tenth of a microsecond.
-        double micros = (Stopwatch.GetTimestamp() - start) * 1e6 / Stopwatch.Frequency;
-        return new BenchFrame(
-            micros,
-            GC.GetAllocatedBytesForCurrentThread() - allocated,
-            SceneLoad: !ReferenceEquals(engine.Scene, scene),
-            Knockout: false,
-            JitMethods: (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled),
-            Collections: GC.CollectionCount(0) - collections);
     }
 
     public static double Percentile(IReadOnlyList<double> samples, double q)

@@ -57,17 +57,17 @@ internal static class CodeWarmUp
     internal static Engine? Play(string sceneName)
     {
         if (!Plays.TryGetValue(sceneName, out var play)) return null;
-        var engine = new Engine(GameScenes.Create(), new EngineServices
+        var scenes = GameScenes.Create();
+        var engine = EngineFactory.Start(scenes, scenes.IndexOf(sceneName), new EngineServices
         {
             Seed = Seed,
             Preferences = new PreferenceStore(null, TextWriter.Null),
             Analytics = new RecordingAnalytics(),
             Log = TextWriter.Null,
-        });
-        engine.Screen.Resize(1280, 720);
-        if (!engine.LoadFirstScene(engine.Scenes.IndexOf(sceneName))) return engine;
+        }, out bool built, (1280, 720));
+        if (!built) return engine;
         engine.PointerSource = play.Pointer(engine);
-        for (int i = 0; i < play.Frames; i++) engine.Frame(SimulationHost.DefaultStep);
+        new FrameDriver(engine).Frames(play.Frames, FrameDriver.DefaultStep);
         return engine;
     }
 

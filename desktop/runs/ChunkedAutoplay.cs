@@ -30,7 +30,7 @@ internal static class ChunkedAutoplay
     /// <paramref name="level"/> every other chunk's store is held at that level too, as the first one's is.
     /// Tests play smaller chunks (<paramref name="chunkMatches"/>), so that a few matches make several chunks.
     /// </summary>
-    public static Dictionary<string, object?> Run(Engine first, ulong seed, int matches, int jobs, IReadOnlyList<string> presses, TextWriter log, bool handicap = false, double step = SimulationHost.DefaultStep, int? level = null,
+    public static Dictionary<string, object?> Run(Engine first, ulong seed, int matches, int jobs, IReadOnlyList<string> presses, TextWriter log, bool handicap = false, double step = FrameDriver.DefaultStep, int? level = null,
         int chunkMatches = ChunkMatches)
     {
         int chunks = (int)(((long)matches + chunkMatches - 1) / chunkMatches);
@@ -80,15 +80,14 @@ internal static class ChunkedAutoplay
     {
         var preferences = new PreferenceStore(null, log, GamePreferences.Keys);
         if (start.Level is int level) StartingLevel.Apply(preferences, level, hold: true);
-        var engine = new Engine(start.Scenes, new EngineServices
+        var engine = EngineFactory.Start(start.Scenes, start.SceneIndex, new EngineServices
         {
             Seed = seed,
             Preferences = preferences,
             Analytics = new RecordingAnalytics(),
             Log = log,
-        });
-        engine.Screen.Resize(start.Width, start.Height);
-        if (!engine.LoadFirstScene(start.SceneIndex))
+        }, out bool built, (start.Width, start.Height));
+        if (!built)
             throw new InvalidOperationException($"the scene '{start.Scenes[start.SceneIndex].Name}' could not be built for the chunk of seed {seed}");
         return engine;
     }
