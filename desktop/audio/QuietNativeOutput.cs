@@ -23,8 +23,9 @@ internal static partial class QuietNativeOutput
             int sink = saved < 0 ? -1 : Open("/dev/null", WriteOnly);
             if (sink >= 0)
             {
-                Dup2(sink, StandardError);
-                Close(sink);
+                // A redirect that fails leaves standard error where it was: the call then prints as it would.
+                _ = Dup2(sink, StandardError);
+                _ = Close(sink);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -39,8 +40,9 @@ internal static partial class QuietNativeOutput
         {
             if (saved >= 0)
             {
-                Dup2(saved, StandardError);
-                Close(saved);
+                // Nothing is left to do if the old standard error cannot be put back.
+                _ = Dup2(saved, StandardError);
+                _ = Close(saved);
             }
         }
     }

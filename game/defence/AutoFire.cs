@@ -12,11 +12,11 @@ namespace SnackBrawl.Game;
 /// </summary>
 public sealed class AutoFire : Component
 {
-    public PlayerController pool = null!;
-    public SceneObject[] bullets = Array.Empty<SceneObject>();
-    public float interval = 0.35f;
-    public float range = 10f;
-    public float chestHeight = 1.1f;
+    public PlayerController pool { get; init; } = null!;
+    public SceneObject[] bullets { get; init; } = Array.Empty<SceneObject>();
+    public float interval { get; init; } = 0.35f;
+    public float range { get; init; } = 10f;
+    public float chestHeight { get; init; } = 1.1f;
 
     // Sized for a crowded yard, so that neither grows when more walkers are out than ever before.
     private readonly List<RayHit> _sight = new(16);

@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using SnackBrawl.Platform;
 
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
+
 namespace SnackBrawl.Game;
 
 /// <summary>
@@ -20,7 +23,7 @@ public sealed class Target : Component
     /// Distance from the centre within which no walker is placed while the circle is open: the
     /// carved disc and a walker's width, so that a new walker never stands in the way in.
     /// </summary>
-    public float keepClearRadius;
+    public float keepClearRadius { get; init; }
     private int score;
     private MoveArea? area;
     private Transform? player;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using SnackBrawl.Platform;
 
+// Public fields: the values the game's design shares by class, under the names the design gives them.
+#pragma warning disable CA1051
+
 namespace SnackBrawl.Game;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SnackBrawl.Platform;
 
 /// <summary>
@@ -77,8 +79,8 @@ public sealed class AnimationController : Component
 
     public void SetBool(string name, bool value) => Write(name, AnimationParameterKind.Bool, value ? 1 : 0);
     public bool GetBool(string name) => Read(name, AnimationParameterKind.Bool) != 0;
-    public void SetInteger(string name, int value) => Write(name, AnimationParameterKind.Integer, value);
-    public int GetInteger(string name) => Read(name, AnimationParameterKind.Integer);
+    public void SetInteger(string name, int value) => Write(name, AnimationParameterKind.Number, value);
+    public int GetInteger(string name) => Read(name, AnimationParameterKind.Number);
 
     /// <summary>Sets the trigger; it stays set until a transition that tests it is taken, or it is reset.</summary>
     public void SetTrigger(string name) => Write(name, AnimationParameterKind.Trigger, 1);
@@ -252,37 +254,38 @@ public sealed class AnimationController : Component
 
     // Parameter storage: declared parameters in an array, any other name by itself.
 
-    private void Write(string name, AnimationParameterKind kind, int value)
+    // A fault names the operation the game called (SetInteger, ResetTrigger, ...).
+    private void Write(string name, AnimationParameterKind kind, int value, [CallerMemberName] string operation = "")
     {
         if (_definition != null && _definition.TryGetParameter(name, out int index))
         {
             var declared = _definition.Parameters[index].Kind;
-            if (declared != kind) ReportFault($"Set{kind}", $"parameter '{name}' of '{_definition.Name}' is a {declared}");
+            if (declared != kind) ReportFault(operation, $"parameter '{name}' of '{_definition.Name}' is a {declared}");
             else _values[index] = value;
             return;
         }
         _undeclared ??= new Dictionary<string, (AnimationParameterKind, int)>(StringComparer.Ordinal);
         if (_undeclared.TryGetValue(name, out var existing) && existing.Kind != kind)
         {
-            ReportFault($"Set{kind}", $"parameter '{name}' is a {existing.Kind}");
+            ReportFault(operation, $"parameter '{name}' is a {existing.Kind}");
             return;
         }
         _undeclared[name] = (kind, value);
     }
 
-    private int Read(string name, AnimationParameterKind kind)
+    private int Read(string name, AnimationParameterKind kind, [CallerMemberName] string operation = "")
     {
         if (_definition != null && _definition.TryGetParameter(name, out int index))
         {
             var declared = _definition.Parameters[index].Kind;
             if (declared == kind) return _values[index];
-            ReportFault($"Get{kind}", $"parameter '{name}' of '{_definition.Name}' is a {declared}");
+            ReportFault(operation, $"parameter '{name}' of '{_definition.Name}' is a {declared}");
             return 0;
         }
         if (_undeclared != null && _undeclared.TryGetValue(name, out var entry))
         {
             if (entry.Kind == kind) return entry.Value;
-            ReportFault($"Get{kind}", $"parameter '{name}' is a {entry.Kind}");
+            ReportFault(operation, $"parameter '{name}' is a {entry.Kind}");
         }
         return 0;
     }

@@ -38,7 +38,7 @@ public sealed class AnimationControllerDefinition
         AddParameter(name, AnimationParameterKind.Bool, defaultValue ? 1 : 0);
 
     public AnimationControllerDefinition AddInteger(string name, int defaultValue = 0) =>
-        AddParameter(name, AnimationParameterKind.Integer, defaultValue);
+        AddParameter(name, AnimationParameterKind.Number, defaultValue);
 
     public AnimationControllerDefinition AddTrigger(string name) =>
         AddParameter(name, AnimationParameterKind.Trigger, 0);

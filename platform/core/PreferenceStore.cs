@@ -29,6 +29,7 @@ public sealed class PreferenceStore
 
     /// <summary>A temporary file older than this belongs to no write still in progress.</summary>
     private static readonly TimeSpan AbandonedAfter = TimeSpan.FromSeconds(10);
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _known;
@@ -248,7 +249,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Removes the temporary files of writes that were killed before their rename.</summary>
-    private void RemoveAbandonedTemporaries(string path)
+    private static void RemoveAbandonedTemporaries(string path)
     {
         string? folder = Path.GetDirectoryName(path);
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
@@ -279,7 +280,7 @@ public sealed class PreferenceStore
         if (WritePath is not { } path) return;
         // Something other than a file may have been put there since the start: it is never replaced.
         string temporary = $"{path}.tmp-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}";
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(_values, Indented);
         if (!RegularFiles.Replace(path, temporary, bytes, overwrite: true, out string? reason)) ReportWriteFailure(path, reason!);
     }
 

@@ -1,7 +1,7 @@
 namespace SnackBrawl.Platform;
 
 /// <summary>A key source whose samples carry, beside another source's keys and stick, one waiting press a frame.</summary>
-public sealed class QueuedPresses(IKeySource keys, PressQueue presses) : IKeySource
+public sealed class QueuedPresses(IKeySource keys, PressBuffer presses) : IKeySource
 {
     public KeySample Sample()
     {

@@ -181,7 +181,7 @@ public class HighlightTests
     {
         var header = new ReplayHeader(ProgramVersion.Text, "buttons", 1, 1280, 720, ReplayMode.Headless, RunRecording.FixedStepTicks, [], []);
         var host = Scene(started: false);
-        var queue = new PressQueue();
+        var queue = new PressBuffer();
         host.Engine.KeySource = new QueuedPresses(host.Keys, queue);
         var recorder = new ReplayRecorder(host.Engine, Product.Replays, header);
         void Frame()

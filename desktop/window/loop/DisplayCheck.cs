@@ -23,7 +23,7 @@ internal static partial class DisplayCheck
         {
             IntPtr display = XOpenDisplay(x);
             if (display == IntPtr.Zero) return $"the display {x} cannot be opened";
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display); // opened only to see that it opens
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

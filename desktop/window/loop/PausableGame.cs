@@ -28,7 +28,7 @@ internal sealed class PausableGame
     public PauseMenu Menu { get; }
 
     /// <summary>The presses from keys and a gamepad that the game's coming frames take, one a frame.</summary>
-    public PressQueue GameKeys { get; } = new();
+    public PressBuffer GameKeys { get; } = new();
 
     /// <summary>
     /// One press from the keys or a gamepad in this window frame: the menu's while it is open, else the

@@ -153,7 +153,7 @@ internal sealed class PauseMenuRenderer
         _fonts.Draw(text, new Vector2(strip.X + pad, strip.Y + pad * 0.5f), size, Raylib_cs.Color.White);
     }
 
-    private void DrawPauseButton(MenuLayout layout, bool pressed, int screenHeight)
+    private static void DrawPauseButton(MenuLayout layout, bool pressed, int screenHeight)
     {
         var r = RaylibSpace.ToRaylib(layout.PauseButton, screenHeight);
         Raylib.DrawRectangleRounded(r, 0.35f, 10, pressed ? ButtonPressed : ButtonFill);

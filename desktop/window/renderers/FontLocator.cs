@@ -48,11 +48,14 @@ internal static class FontLocator
     private static bool IsLoadable(string path) =>
         path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
+    // Asks for the file of the font that the system's bold sans-serif resolves to.
+    private static readonly string[] BoldSansQuery = { "-f", "%{file}", "sans-serif:bold" };
+
     private static string? AskFontconfig()
     {
         try
         {
-            var start = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", "sans-serif:bold" })
+            var start = new ProcessStartInfo("fc-match", BoldSansQuery)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

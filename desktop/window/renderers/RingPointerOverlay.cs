@@ -36,7 +36,7 @@ internal sealed class RingPointerOverlay
         if (_manager is not { IsRunning: true } || _target is not { SceneObject.Destroyed: false } target) return;
         float r = MathF.Max(10f, RadiusShare * MathF.Min(screen.X, screen.Y));
         float tip = r * 2.1f;
-        if (RingOnScreen.Pointer(eye, rotation, fov, screen, target.Transform.Position, tip + 6f) is not { } pointer) return;
+        if (RingOnScreen.EdgePointer(eye, rotation, fov, screen, target.Transform.Position, tip + 6f) is not { } pointer) return;
 
         // The model's y runs up; the window's runs down.
         var at = new Vector2(pointer.Position.X, screen.Y - pointer.Position.Y);

@@ -52,7 +52,7 @@ internal sealed class TagOverlay
         float playerSize = roster.PlayerSize;
         Vector3 feet = Projection.WorldToScreen(eye, rotation, fov, screen, player.Transform.Position);
         Vector3 head = Projection.WorldToScreen(eye, rotation, fov, screen, player.Transform.Position + new Vector3(0f, FighterHeight * playerSize, 0f));
-        bool playerShown = feet.Z > 0f && head.Z > 0f && !roster.IsDown(player);
+        bool playerShown = feet.Z > 0f && head.Z > 0f && !ArenaRoster.IsDown(player);
         float playerHalfWidth = MathF.Abs(head.Y - feet.Y) * 0.3f;
         var playerBox = playerShown
             ? new UiBox(feet.X - playerHalfWidth, MathF.Min(feet.Y, head.Y), 2f * playerHalfWidth, MathF.Abs(head.Y - feet.Y))

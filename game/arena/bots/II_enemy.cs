@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnackBrawl.Platform;
+
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
 
 namespace SnackBrawl.Game;
 
@@ -7,6 +11,7 @@ namespace SnackBrawl.Game;
 /// An opponent bot. This part chooses its target, a food piece or a rival fighter, walks to it and
 /// turns to face it; the duel and all growth are in the duel file of the same class.
 /// </summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The component and its operations keep the names the game's design gives them.")]
 public sealed partial class II_enemy : Component
 {
     private const float SamplePeriod = 0.1f;
@@ -127,6 +132,7 @@ public sealed partial class II_enemy : Component
     private void RotateToTarget_player() =>
         TurningStep.Toward(agentTransform_1, closest_e!.Transform.Position, rotationSpeed, Time.FrameTime);
 
+    [SuppressMessage("Naming", "CA1725", Justification = "The collider keeps the name the game's design gives it.")]
     protected override void OnTriggerEnter(Collider cubes)
     {
         var other = cubes.SceneObject;
@@ -138,6 +144,7 @@ public sealed partial class II_enemy : Component
         else if (other.CompareTag(FighterTags.BotInDuel)) nexttarget = TargetMode.Food;
     }
 
+    [SuppressMessage("Naming", "CA1725", Justification = "The collider keeps the name the game's design gives it.")]
     protected override void OnTriggerExit(Collider cubes_exit)
     {
         var other = cubes_exit.SceneObject;

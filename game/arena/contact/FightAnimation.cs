@@ -1,5 +1,8 @@
 using SnackBrawl.Platform;
 
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
+
 namespace SnackBrawl.Game;
 
 /// <summary>A bot's fight range: a fight marker coming in starts its stance, leaving ends it.</summary>

@@ -1,5 +1,8 @@
 using SnackBrawl.Platform;
 
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
+
 namespace SnackBrawl.Game;
 
 /// <summary>A bot's growth volume: touching a growth cube grows the bot as a duel win would.</summary>

@@ -1,8 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
 using SnackBrawl.Platform;
+
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
 
 namespace SnackBrawl.Game;
 
 /// <summary>The player's mouth: a bite starts the player's growth pulse, then the piece moves on.</summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The component and its operations keep the names the game's design gives them.")]
 public sealed class Eat_player : Component
 {
     public SceneObject player_Eat_script = null!;

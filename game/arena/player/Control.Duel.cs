@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnackBrawl.Platform;
 
@@ -13,6 +14,7 @@ public sealed partial class Control
     private const float DuelGrowthLimit = 2.5f;
     private const float FoodGrowthLimit = 2.5f;
 
+    [SuppressMessage("Naming", "CA1707", Justification = "The operation keeps the name the game's design gives it.")]
     public void speed_player()
     {
         ClassWide.off_rotate = PlayerMode.InDuel;
@@ -31,6 +33,7 @@ public sealed partial class Control
         Schedule(nameof(fith_1), clockfight);
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = "The operation keeps the name the game's design gives it.")]
     public void off_button_fight() => button_fight_1.SetActive(false);
 
     private void fith_1()
@@ -117,6 +120,7 @@ public sealed partial class Control
     }
 
     /// <summary>A hand touched the player's head: a reaction only, the duel goes on.</summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The operation keeps the name the game's design gives it.")]
     public void headsh_cont()
     {
         ms_player.StopPlayback();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnackBrawl.Platform;
 
@@ -104,6 +105,7 @@ public sealed partial class Control
         }
     }
 
+    [SuppressMessage("Naming", "CA1707", Justification = "The operation keeps the name the game's design gives it.")]
     public void off_distaance()
     {
         distance = 0f;

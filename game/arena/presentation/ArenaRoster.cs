@@ -70,7 +70,7 @@ public sealed class ArenaRoster
     /// <summary>What a duel with opponent <paramref name="index"/> would do now.</summary>
     public OpponentSize SizeOf(int index) => OpponentSizeRule.Of(PlayerSize, Fighter.Size(_opponents[index].Root));
 
-    public bool IsDown(SceneObject fighter) => Fighter.IsKnockedOut(fighter);
+    public static bool IsDown(SceneObject fighter) => Fighter.IsKnockedOut(fighter);
 
     /// <summary>
     /// The fighter that <paramref name="part"/> belongs to: 0 for the player, 1 to 8 for the

@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnackBrawl.Platform;
+
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
 
 namespace SnackBrawl.Game;
 
@@ -8,6 +12,7 @@ namespace SnackBrawl.Game;
 /// for a moment after each meal, and follows the ragdoll once the player is knocked out. It also
 /// keeps the opponents' name labels readable from the camera.
 /// </summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The component and its operations keep the names the game's design gives them.")]
 public sealed class Cam_2 : Component
 {
     public SceneObject Player = null!;

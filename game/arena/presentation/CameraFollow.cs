@@ -1,6 +1,9 @@
 using System.Numerics;
 using SnackBrawl.Platform;
 
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
+
 namespace SnackBrawl.Game;
 
 /// <summary>A smoothed follower that stays a set distance behind (toward -z) and above its target.</summary>

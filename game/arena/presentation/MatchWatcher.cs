@@ -34,7 +34,7 @@ public sealed class MatchWatcher
     public ReadOnlySpan<MatchEvent> Events => _events.AsSpan(0, _count);
 
     /// <summary>Call once after each frame. The first frame of a scene only takes stock and reports nothing.</summary>
-    public void Observe(Scene scene, Pointer pointer)
+    public void Observe(Scene scene, Pointer input)
     {
         _count = 0;
         bool fresh = Roster.Refresh(scene);
@@ -44,7 +44,7 @@ public sealed class MatchWatcher
             _buttons.Clear();
             foreach (var button in scene.AllComponents<UiButton>()) _buttons.Add(button);
         }
-        WatchButtons(pointer, fresh);
+        WatchButtons(input, fresh);
         if (!Roster.IsArena) return;
         WatchFood(scene, fresh);
         WatchFighters(fresh);

@@ -9,10 +9,10 @@ public readonly record struct UiSpot(Vector2 Anchor, Vector2 Position);
 /// <summary>An interface rectangle kept off the ring: the places it may stand (the first its own), and the rectangles it must not cover.</summary>
 public sealed class OffRingRect
 {
-    public required UiRect rect;
-    public required UiSpot[] spots;
+    public required UiRect rect { get; init; }
+    public required UiSpot[] spots { get; init; }
     /// <summary>Rectangles handled before this one that it must not cover.</summary>
-    public OffRingRect[] clearOf = Array.Empty<OffRingRect>();
+    public OffRingRect[] clearOf { get; init; } = Array.Empty<OffRingRect>();
 
     /// <summary>The spot it stands at now, as an index into <see cref="spots"/>.</summary>
     public int Current { get; internal set; }
@@ -39,11 +39,11 @@ public sealed class KeepOffRing : Component
     /// <summary>Extra air the first spot needs before a rectangle goes back to it.</summary>
     public const float ReturnMargin = 48f;
 
-    public Transform ring = null!;
-    public float ringRadius;
+    public Transform ring { get; init; } = null!;
+    public float ringRadius { get; init; }
     /// <summary>How high what stands over the ring (its marker, its column of light) reaches.</summary>
-    public float ringHeight;
-    public OffRingRect[] rects = Array.Empty<OffRingRect>();
+    public float ringHeight { get; init; }
+    public OffRingRect[] rects { get; init; } = Array.Empty<OffRingRect>();
 
     protected override void OnFirstFrame()
     {

@@ -63,7 +63,7 @@ public static class RingOnScreen
     /// kept <paramref name="inset"/> pixels inside the edge on the line from the screen's middle
     /// toward it; null while the centre is on the screen.
     /// </summary>
-    public static RingPointer? Pointer(Vector3 eye, Quaternion rotation, float fov, Vector2 screen, Vector3 centre, float inset)
+    public static RingPointer? EdgePointer(Vector3 eye, Quaternion rotation, float fov, Vector2 screen, Vector3 centre, float inset)
     {
         if (screen.X < 1f || screen.Y < 1f) return null;
         var local = Projection.ToCameraSpace(eye, rotation, centre);

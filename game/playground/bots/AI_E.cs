@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnackBrawl.Platform;
+
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
 
 namespace SnackBrawl.Game;
 
@@ -8,6 +12,7 @@ namespace SnackBrawl.Game;
 /// come into its sensing volume (sizing it up once, then), and duels when the scene tells it to.
 /// This part is the choosing and walking; the duel, growth and leaving are in the duel file.
 /// </summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The component and its operations keep the names the game's design gives them.")]
 public sealed partial class AI_E : Component
 {
     private const float SearchPeriod = 0.5f;
@@ -141,6 +146,7 @@ public sealed partial class AI_E : Component
     }
 
     /// <summary>A "Player" fighter coming in becomes the rival, sized up now, unless one already is.</summary>
+    [SuppressMessage("Naming", "CA1725", Justification = "The collider keeps the name the game's design gives it.")]
     protected override void OnTriggerEnter(Collider cubes)
     {
         var other = cubes.SceneObject;
@@ -155,6 +161,7 @@ public sealed partial class AI_E : Component
     }
 
     /// <summary>Any "Player" fighter leaving ends the engagement, not only the rival.</summary>
+    [SuppressMessage("Naming", "CA1725", Justification = "The collider keeps the name the game's design gives it.")]
     protected override void OnTriggerExit(Collider cubes_exit)
     {
         if (!cubes_exit.SceneObject.CompareTag(FighterTags.Bot)) return;

@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnackBrawl.Platform;
+
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
 
 namespace SnackBrawl.Game;
 
@@ -8,6 +12,7 @@ namespace SnackBrawl.Game;
 /// a new one, through a latch they all share), and it walks and turns to the target when it is very
 /// near or in sight: inside its cone of view, within its view distance, with nothing in between.
 /// </summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The component and its operations keep the names the game's design gives them.")]
 public sealed class AI_enemy : Component
 {
     private const float RoutinePeriod = 5f;
@@ -107,18 +112,18 @@ public sealed class AI_enemy : Component
     /// <summary>Drops the target; nothing calls it.</summary>
     public void sbros() => Target = null;
 
-    protected override void OnTriggerEnter(Collider c)
+    protected override void OnTriggerEnter(Collider other)
     {
-        if (c.SceneObject.CompareTag(FighterTags.Bot))
+        if (other.SceneObject.CompareTag(FighterTags.Bot))
         {
             ClassWide.controleatTarget = 0;
             Target = null;
         }
-        else Take(c);
+        else Take(other);
     }
 
     /// <summary>Whatever stays in the volume, of any tag, may become the target.</summary>
-    protected override void OnTriggerStay(Collider c) => Take(c);
+    protected override void OnTriggerStay(Collider other) => Take(other);
 
     private void Take(Collider c)
     {
@@ -128,10 +133,10 @@ public sealed class AI_enemy : Component
         ClassWide.controleatTarget = 1;
     }
 
-    protected override void OnTriggerExit(Collider c)
+    protected override void OnTriggerExit(Collider other)
     {
-        if (c.SceneObject.CompareTag(FighterTags.Bot)) Drop();
-        if (c.SceneObject.CompareTag(FoodTags.Food)) Drop();
+        if (other.SceneObject.CompareTag(FighterTags.Bot)) Drop();
+        if (other.SceneObject.CompareTag(FoodTags.Food)) Drop();
     }
 
     private void Drop()

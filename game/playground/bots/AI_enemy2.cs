@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnackBrawl.Platform;
+
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
 
 namespace SnackBrawl.Game;
 
@@ -7,6 +11,7 @@ namespace SnackBrawl.Game;
 /// A following bot: it keeps near its Target when that is a little way off, stands when it is far,
 /// and walks to its "eat" object whenever that is within reach, which wins over the Target.
 /// </summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The component and its operations keep the names the game's design gives them.")]
 public sealed class AI_enemy2 : Component
 {
     private const float FarFromTarget = 5f;

@@ -1,5 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SnackBrawl.Platform;
+
+// Public fields: the component's scene links and tuning values, under the names the game's design gives them.
+#pragma warning disable CA1051
 
 namespace SnackBrawl.Game;
 
@@ -8,6 +12,7 @@ namespace SnackBrawl.Game;
 /// piece is destroyed and a new one scattered in its place) and grows a little with each bite, and
 /// it follows a "Player" fighter while one is inside its volume. No duels.
 /// </summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The component and its operations keep the names the game's design gives them.")]
 public sealed class AI_enemy3 : Component
 {
     private const int EmptySlots = 20;
@@ -155,16 +160,16 @@ public sealed class AI_enemy3 : Component
         e_Agent.SetDestination(to);
     }
 
-    protected override void OnTriggerEnter(Collider c)
+    protected override void OnTriggerEnter(Collider other)
     {
-        var other = c.SceneObject;
+        var entered = other.SceneObject;
         // A piece another bot (or another of this bot's own colliders) ate earlier in this step is gone:
         // no bite, no second replacement.
-        if (other.CompareTag(FoodTags.Food) && other.Exists) Bite(other);
-        if (other.CompareTag(FighterTags.Bot))
+        if (entered.CompareTag(FoodTags.Food) && entered.Exists) Bite(entered);
+        if (entered.CompareTag(FighterTags.Bot))
         {
             detect_player = 1;
-            player = c.Transform;
+            player = other.Transform;
         }
     }
 
@@ -182,9 +187,9 @@ public sealed class AI_enemy3 : Component
         if (activity != null) activity.Bites++;
     }
 
-    protected override void OnTriggerExit(Collider c)
+    protected override void OnTriggerExit(Collider other)
     {
-        if (!c.SceneObject.CompareTag(FighterTags.Bot)) return;
+        if (!other.SceneObject.CompareTag(FighterTags.Bot)) return;
         player = null;
         detect_player = 0;
     }

@@ -10,22 +10,22 @@ namespace SnackBrawl.Game;
 public sealed class BotActivity : Component
 {
     /// <summary>Duel stances begun by <see cref="AI_E"/> bots.</summary>
-    public int AiEDuels;
+    public int AiEDuels { get; internal set; }
 
     /// <summary>Rivals knocked out by <see cref="AI_E"/> bots.</summary>
-    public int AiEKnockouts;
+    public int AiEKnockouts { get; internal set; }
 
     /// <summary>Food pieces eaten by <see cref="AI_enemy3"/> bots.</summary>
-    public int Bites;
+    public int Bites { get; internal set; }
 
     /// <summary>
     /// Targets taken and walked to by <see cref="AI_enemy"/> bots: one chase from the first step
     /// toward an object until the bot walks to another or has not walked to it for half a second.
     /// </summary>
-    public int Chases;
+    public int Chases { get; internal set; }
 
     /// <summary>Frames in which an <see cref="AI_enemy2"/> bot walked to its Target.</summary>
-    public int Follows;
+    public int Follows { get; internal set; }
 
     /// <summary>The scene's tally, or null when the scene keeps none.</summary>
     internal static BotActivity? Of(Component bot) => bot.FindFirst<BotActivity>();

@@ -199,10 +199,13 @@ public static class DemoScene
 /// <summary>The demo's figure: bobs and swings its limbs as it turns about, and jumps when asked.</summary>
 public sealed class Figure : Component
 {
-    public MeshRenderer? Skin;
-    public readonly List<MeshRenderer> Limbs = new();
-    public Transform? LeftArm, RightArm, LeftLeg, RightLeg;
-    public UiText? Counter;
+    public MeshRenderer? Skin { get; set; }
+    public List<MeshRenderer> Limbs { get; } = new();
+    public Transform? LeftArm { get; set; }
+    public Transform? RightArm { get; set; }
+    public Transform? LeftLeg { get; set; }
+    public Transform? RightLeg { get; set; }
+    public UiText? Counter { get; set; }
     public int Jumps { get; private set; }
     private float _jumpTime = -10f;
     public static readonly Color[] Skins = { Color.Hex("#FFB347"), Color.Hex("#2EC4B6"), Color.Hex("#6EC6FF"), Color.Hex("#FF7A9C") };

@@ -16,7 +16,7 @@ public sealed class RingOnScreenTests
 
     // A camera at the origin looking along +z, x right, y up.
     private static RingPointer? PointerAt(Vector3 world, Vector2 screen) =>
-        RingOnScreen.Pointer(Vector3.Zero, Quaternion.Identity, Fov, screen, world, Inset);
+        RingOnScreen.EdgePointer(Vector3.Zero, Quaternion.Identity, Fov, screen, world, Inset);
 
     [Theory]
     [InlineData(0f, 0f, 10f, null)]         // straight ahead
@@ -111,7 +111,7 @@ public sealed class RingOnScreenTests
     {
         var camera = MainCamera(d);
         var screen = new Vector2(d.Host.Engine.Screen.Width, d.Host.Engine.Screen.Height);
-        return RingOnScreen.Pointer(camera.Transform.Position, camera.Transform.Rotation, camera.VerticalFieldOfView(screen), screen,
+        return RingOnScreen.EdgePointer(camera.Transform.Position, camera.Transform.Rotation, camera.VerticalFieldOfView(screen), screen,
             d.Target.Transform.Position, Inset);
     }
 

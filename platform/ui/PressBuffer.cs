@@ -3,9 +3,9 @@ namespace SnackBrawl.Platform;
 /// <summary>
 /// Presses from keys and a gamepad waiting for the game's frames, first come first served: each frame
 /// takes one, so that two quick presses (Enter, Enter) that fall in one window frame stay two presses,
-/// each on the screen the one before it led to. A full queue drops what comes, as a key buffer does.
+/// each on the screen the one before it led to. A full buffer drops what comes, as a keyboard's does.
 /// </summary>
-public sealed class PressQueue
+public sealed class PressBuffer
 {
     private readonly NavigationPresses[] _ring = new NavigationPresses[16];
     private int _start, _count;
