@@ -72,6 +72,7 @@ public abstract class Component
     public GameClock Time => Engine.Time;
     public GameRandom Random => Engine.Random;
     public PreferenceStore Preferences => Engine.Preferences;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The pointer is the screen's mouse or touch, not a memory address.")]
     public Pointer Pointer => Engine.Pointer;
     public IAnalytics Analytics => Engine.Analytics;
 

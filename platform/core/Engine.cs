@@ -60,6 +60,7 @@ public sealed class Engine
     public GameRandom Random { get; }
     public PreferenceStore Preferences { get; }
     public IAnalytics Analytics { get; }
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The pointer is the screen's mouse or touch, not a memory address.")]
     public Pointer Pointer { get; } = new();
     public IPointerSource PointerSource { get; set; }
     /// <summary>The walking keys and the gamepad's stick, sampled beside the pointer.</summary>

@@ -16,6 +16,7 @@ public interface IPointerSource
 /// reaches the game, in order, one a frame: a source that saw a whole click within one sample (down
 /// and up together) gives the press in this frame and the release in the next.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The pointer is the screen's mouse or touch, not a memory address.")]
 public sealed class Pointer
 {
     private readonly PointerTransitions _transitions = new();

@@ -21,18 +21,20 @@ public enum ReplayRecordKind
 /// <summary>One record of a replay's body as read.</summary>
 public struct ReplayRecord
 {
-    public ReplayRecordKind Kind;
+    public ReplayRecordKind Kind { get; set; }
     /// <summary>For a frame: its frame time in ticks, what the input phase took, and its digest if it has one.</summary>
-    public long Ticks;
-    public PointerSample Pointer;
-    public KeySample Keys;
-    public ulong? Digest;
+    public long Ticks { get; set; }
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The pointer is the screen's mouse or touch, not a memory address.")]
+    public PointerSample Pointer { get; set; }
+    public KeySample Keys { get; set; }
+    public ulong? Digest { get; set; }
     /// <summary>For a click, the button's name; for an outcome, its text; for a load, the scene index; for a resize, the size; for the end, the frame count.</summary>
-    public string? Name;
-    public int Index;
-    public int Width, Height;
-    public long Frames;
-    public string? Problem;
+    public string? Name { get; set; }
+    public int Index { get; set; }
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public long Frames { get; set; }
+    public string? Problem { get; set; }
 }
 
 /// <summary>
@@ -79,13 +81,13 @@ public sealed class ReplayDecoder
     private string? ReadFrame(ref ReplayBytes bytes, byte tag, ref ReplayRecord record)
     {
         record.Kind = ReplayRecordKind.Frame;
-        if ((tag & ReplayFormat.FrameTimeChanged) != 0) _ticks += bytes.Signed();
+        if ((tag & ReplayFormat.FrameTimeChanged) != 0) _ticks += bytes.SignedVarint();
         if ((tag & ReplayFormat.PointerChanged) != 0 && !ReadPointer(ref bytes)) return "a pointer record out of range";
         if ((tag & ReplayFormat.KeysChanged) != 0)
         {
             byte keys = bytes.Byte();
             byte presses = (keys & ReplayFormat.PressesFollow) != 0 ? bytes.Byte() : (byte)0;
-            long x = bytes.Signed(), y = bytes.Signed();
+            long x = bytes.SignedVarint(), y = bytes.SignedVarint();
             if ((keys & ~ReplayFormat.PressesFollow) > 0x0f || !KeyAxis(x) || !KeyAxis(y)) return "a key record out of range";
             _keys = new KeySample((DirectionKeys)(keys & 0x0f), (short)x, (short)y, (NavigationPresses)presses);
         }

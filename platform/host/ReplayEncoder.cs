@@ -14,6 +14,7 @@ public sealed class ReplayEncoder
 
     public ReplayEncoder(ReplayLog log) => _log = log;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The pointer is the screen's mouse or touch, not a memory address.")]
     public void Frame(long ticks, in PointerSample pointer, in KeySample keys, ulong? digest)
     {
         byte tag = ReplayFormat.FrameTag;
@@ -22,15 +23,15 @@ public sealed class ReplayEncoder
         if (keys != _keys) tag |= ReplayFormat.KeysChanged;
         if (digest.HasValue) tag |= ReplayFormat.DigestFollows;
         _log.Add(tag);
-        if (ticks != _ticks) ReplayEncoding.Signed(_log, ticks - _ticks);
+        if (ticks != _ticks) ReplayEncoding.SignedVarint(_log, ticks - _ticks);
         if (pointer != _pointer) Pointer(pointer);
         if (keys != _keys)
         {
             bool presses = keys.Presses != NavigationPresses.None;
             _log.Add((byte)((byte)keys.Keys | (presses ? ReplayFormat.PressesFollow : 0)));
             if (presses) _log.Add((byte)keys.Presses);
-            ReplayEncoding.Signed(_log, keys.StickX);
-            ReplayEncoding.Signed(_log, keys.StickY);
+            ReplayEncoding.SignedVarint(_log, keys.StickX);
+            ReplayEncoding.SignedVarint(_log, keys.StickY);
         }
         if (digest is ulong value) ReplayEncoding.Fixed64(_log, value);
         _ticks = ticks;

@@ -19,7 +19,7 @@ public static class ReplayEncoding
         log.Add((byte)value);
     }
 
-    public static void Signed(ReplayLog log, long value) => Varint(log, ZigZag(value));
+    public static void SignedVarint(ReplayLog log, long value) => Varint(log, ZigZag(value));
 
     public static void Fixed64(ReplayLog log, ulong value)
     {
@@ -96,7 +96,7 @@ public ref struct ReplayBytes
         return 0;
     }
 
-    public long Signed() => ReplayEncoding.UnZigZag(Varint());
+    public long SignedVarint() => ReplayEncoding.UnZigZag(Varint());
 
     public ulong Fixed64()
     {

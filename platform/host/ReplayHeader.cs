@@ -38,7 +38,7 @@ public sealed record ReplayHeader(
         foreach (var (key, value) in Preferences)
         {
             ReplayEncoding.Text(body, key);
-            ReplayEncoding.Signed(body, value);
+            ReplayEncoding.SignedVarint(body, value);
         }
         byte[] bytes = body.ToArray();
         ReplayEncoding.Varint(log, (ulong)bytes.Length);
@@ -80,7 +80,7 @@ public sealed record ReplayHeader(
         for (int i = 0; i < preferenceCount && !reader.Failed; i++)
         {
             string key = reader.Text(ReplayFormat.MaxTextLength);
-            long value = reader.Signed();
+            long value = reader.SignedVarint();
             preferences.Add(new(key, (int)Math.Clamp(value, int.MinValue, int.MaxValue)));
         }
         bytes = new ReplayBytes(all, start + length);

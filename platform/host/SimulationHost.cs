@@ -28,6 +28,7 @@ public sealed class SimulationHost
     public Engine Engine { get; }
     /// <summary>Runs the frames; a test may give it a watcher, a recorder or evidence.</summary>
     public FrameDriver Driver { get; }
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The pointer is the screen's mouse or touch, not a memory address.")]
     public ScriptedPointer Pointer { get; }
     public ScriptedKeys Keys { get; }
     public IAnalytics Analytics { get; }
