@@ -1,7 +1,7 @@
 namespace SnackBrawl.Platform;
 
 /// <summary>
-/// The layout of a replay file (the README describes it in full). The first 16 bytes are the magic
+/// The layout of a replay file (docs/replay-format.md describes it in full). The first 16 bytes are the magic
 /// word of the program that wrote it and the format version; then the header, its length first and a checksum after it; then one
 /// record after another, written as the run goes, each starting with its tag.
 /// </summary>

@@ -9,7 +9,7 @@ namespace SnackBrawl.Game;
 /// the player and, once angered, run a little slower than the player walks (1.9 against 2) and
 /// lunge from 1.8 away; bullets are slow enough to miss a walker that steps aside. A player who
 /// keeps moving and uses the ring lives about a minute, and the yard never holds more than some 30
-/// walkers at once. The built-in player's rounds (README) last 49 to 65 s on average.
+/// walkers at once. The built-in player's rounds last about a minute on average (docs/defence.md).
 /// </summary>
 internal static class DefenceLayout
 {
