@@ -167,8 +167,8 @@ public class VolumeTests
 
         var grid = new BroadPhaseGrid { CellSize = 3f };
         var sink = new CollectingSink(new List<(int, int)>());
-        grid.FindPairs(items, count, ref sink);
-        grid.FindPairs(items, count, ref sink); // a second pass over the same table must not add anything stale
+        grid.FindPairs(items, count, new int[count], 0, ref sink);
+        grid.FindPairs(items, count, new int[count], 0, ref sink); // a second pass over the same table must not add anything stale
 
         var found = sink.Pairs.Select(p => p.Item1 < p.Item2 ? p : (p.Item2, p.Item1)).ToList();
         Assert.Equal(expected.Count * 2, found.Count);
