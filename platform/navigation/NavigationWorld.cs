@@ -288,11 +288,7 @@ public sealed class NavigationWorld
     internal bool Line(Vector2 a, Vector2 b) => _grid.LineOfSight(a, b);
 
     /// <summary>The floor's height under a ground point, or <paramref name="fallback"/> off the floors.</summary>
-    internal float HeightAt(float x, float z, float fallback)
-    {
-        int cell = _grid.CellAt(x, z);
-        return cell >= 0 && _grid.Floor[cell] ? _grid.Height[cell] : fallback;
-    }
+    internal float HeightAt(float x, float z, float fallback) => _grid.FloorHeightAt(x, z, fallback);
 
     /// <summary>
     /// A move from a walkable point may not leave the surface: it slides along the blocked axis, or
