@@ -124,21 +124,22 @@ internal sealed class BroadPhaseGrid
         return r;
     }
 
-    /// <summary>Whether the collider's bounds cover so many cells that a pass keeps it aside as large.</summary>
-    private bool IsLarge(in Participant item) => item.TakesPart && RangeOf(item).Large;
-
     /// <summary>
     /// Whether <see cref="FindPairsOf"/> may find this step's pairs, the colliders in
     /// <paramref name="changed"/> having changed since the last step: none of them is large now, and
-    /// the moving colliders that did not change are still few.
+    /// the moving colliders that did not change are still few. Takes the changed ones' cells as they
+    /// stand, for <see cref="FindPairsOf"/>; a pass takes every collider's anew.
     /// </summary>
     public bool CanFindPairsOf(Participant[] items, int count, List<int> changed)
     {
+        if (_ranges.Length < items.Length) return false; // colliders came since the last pass
         int joining = 0;
         for (int c = 0; c < changed.Count; c++)
         {
             int m = changed[c];
-            if (IsLarge(items[m])) return false;
+            var r = RangeOf(items[m]);
+            if (r.Large) return false;
+            _ranges[m] = r;
             if (!_isMover[m]) joining++;
         }
         int restingMovers = _moverCount + joining - changed.Count;
@@ -147,8 +148,8 @@ internal sealed class BroadPhaseGrid
 
     /// <summary>
     /// The candidate pairs of the colliders in <paramref name="changed"/> (changed at
-    /// <paramref name="now"/>, none large), as they stand now, with every other collider, without a
-    /// new pass: the changed ones join the moving colliders, which are laid out anew; the resting
+    /// <paramref name="now"/>; <see cref="CanFindPairsOf"/> said yes to them), as they stand now, with
+    /// every other collider, without a new pass: the changed ones join the moving colliders, which are laid out anew; the resting
     /// ones' cells and the large ones are those of the last <see cref="FindPairs"/>. Each pair is
     /// reported once; pairs of two unchanged colliders are not reported.
     /// </summary>
@@ -158,7 +159,6 @@ internal sealed class BroadPhaseGrid
         for (int c = 0; c < changed.Count; c++)
         {
             int m = changed[c];
-            _ranges[m] = RangeOf(items[m]);
             if (_isMover[m]) continue;
             _isMover[m] = true;
             _movers[_moverCount++] = m;
