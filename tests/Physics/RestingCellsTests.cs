@@ -76,6 +76,19 @@ public class RestingCellsTests
         Assert.True(quickSteps > 200, $"{quickSteps} of 300 steps kept the resting cells");
     }
 
+    [Fact]
+    public void A_walking_crowd_keeps_its_resting_foods_cells_from_step_to_step()
+    {
+        var scenes = SnackBrawl.Game.GameScenes.Create();
+        var host = new SimulationHost(scenes, scenes.IndexOf("stress-walk-half"), seed: 1);
+        host.Frames(30);
+        var physics = host.Scene.Physics;
+        long passes = physics.Passes, steps = physics.StepCount;
+        host.Frames(300);
+        // Every fighter's colliders change every step; a pass over the food too comes only now and then.
+        Assert.InRange(physics.Passes - passes, 0, (physics.StepCount - steps) / 20);
+    }
+
     private static Vector3 RandomSpot(Random random) => new(random.NextSingle() * 60f - 30f, random.NextSingle(), random.NextSingle() * 60f - 30f);
 
     private static Participant Piece(long mover, Vector3 at, float radius, bool trigger = true) => new()
