@@ -156,6 +156,9 @@ internal sealed class BroadPhaseGrid
     public void FindPairsOf<TSink>(Participant[] items, List<int> changed, int[] changedAt, int now, ref TSink sink)
         where TSink : struct, IPairSink
     {
+        // With nothing changed every pair stays (a crowd at rest), and the moving colliders, all at
+        // rest since, need not be laid out.
+        if (changed.Count == 0) return;
         for (int c = 0; c < changed.Count; c++)
         {
             int m = changed[c];
