@@ -10,7 +10,7 @@ namespace SnackBrawl.Platform;
 /// does not move, keeps out of avoidance and forgets its path; enabling it again starts it at its
 /// object's position, at rest, with no path.
 /// </summary>
-public sealed class NavigationAgent : Component
+public sealed partial class NavigationAgent : Component
 {
     /// <summary>How often a walking agent checks that the way to its next corner is still open.</summary>
     private const float CheckInterval = 0.5f;
@@ -191,16 +191,7 @@ public sealed class NavigationAgent : Component
         WorkPosition = position;
         _turned = false;
 
-        if (_hasPath)
-        {
-            if (IsPathStale || NavigationGrid.DistanceXZ(position, _lastPosition) > world.RepathDistance) Repath(position);
-            else if ((_checkTimer -= dt) <= 0f)
-            {
-                _checkTimer = CheckInterval;
-                if (!world.Line(Flat(position), Flat(_corners[_nextCorner])) && world.Grid.IsWalkableAt(position.X, position.Z))
-                    Repath(position);
-            }
-        }
+        if (_hasPath) KeepPathOpen(world, position, dt);
 
         if (IsStopped || !_hasPath)
         {
@@ -243,12 +234,31 @@ public sealed class NavigationAgent : Component
         var target = new Vector3(position.X + step.X, position.Y, position.Z + step.Y);
         WorkPosition = world.Constrain(position, target);
 
-        if (UpdateRotation && velocity.LengthSquared() > WorldMath.ZeroTolerance * WorldMath.ZeroTolerance)
+        if (UpdateRotation) TurnToward(velocity, dt);
+    }
+
+    /// <summary>
+    /// A new path when the surface changed, the object was moved off its way, or (every
+    /// <see cref="CheckInterval"/>) the way to the next corner closed.
+    /// </summary>
+    private void KeepPathOpen(NavigationWorld world, Vector3 position, float dt)
+    {
+        if (IsPathStale || NavigationGrid.DistanceXZ(position, _lastPosition) > world.RepathDistance) Repath(position);
+        else if ((_checkTimer -= dt) <= 0f)
         {
-            var goal = WorldMath.LookRotation(new Vector3(velocity.X, 0f, velocity.Y), Vector3.UnitY);
-            _rotation = WorldMath.RotateTowards(Transform.Rotation, goal, MathF.Max(0f, AngularSpeed) * dt);
-            _turned = true;
+            _checkTimer = CheckInterval;
+            if (!world.Line(Flat(position), Flat(_corners[_nextCorner])) && world.Grid.IsWalkableAt(position.X, position.Z))
+                Repath(position);
         }
+    }
+
+    /// <summary>The turn toward the way the agent moves, at its angular speed, for <see cref="Commit"/>.</summary>
+    private void TurnToward(Vector2 velocity, float dt)
+    {
+        if (velocity.LengthSquared() <= WorldMath.ZeroTolerance * WorldMath.ZeroTolerance) return;
+        var goal = WorldMath.LookRotation(new Vector3(velocity.X, 0f, velocity.Y), Vector3.UnitY);
+        _rotation = WorldMath.RotateTowards(Transform.Rotation, goal, MathF.Max(0f, AngularSpeed) * dt);
+        _turned = true;
     }
 
     /// <summary>Writes the frame's result to the object: position on the floor's height, and the turn.</summary>
@@ -280,78 +290,6 @@ public sealed class NavigationAgent : Component
         ResetPath();
         _lastPosition = Transform.Position;
         _checkTimer = CheckInterval;
-    }
-
-    /// <summary>
-    /// A new path to the destination from <paramref name="position"/>. A destination that moved a
-    /// little on an unchanged surface keeps the corners still ahead, so that chasing a moving target
-    /// every frame rarely needs a full search.
-    /// </summary>
-    private void Repath(Vector3 position)
-    {
-        var world = Scene.Navigation;
-        world.EnsureSurface();
-        _checkTimer = CheckInterval;
-        _lastPosition = position;
-        IsPathStale = false;
-        var grid = world.Grid;
-        if (!world.TryStart(position, out int startCell, out var start))
-        {
-            _corners.Clear();
-            _hasPath = false;
-            PathStatus = PathStatus.None;
-            return;
-        }
-        var status = world.ResolveEnd(_destination, grid.Region[startCell], out int endCell, out var end);
-        if (startCell == endCell || world.Line(start, end))
-        {
-            _corners.Clear();
-            _corners.Add(new Vector3(start.X, world.HeightAt(start.X, start.Y, 0f), start.Y));
-            _corners.Add(new Vector3(end.X, world.HeightAt(end.X, end.Y, 0f), end.Y));
-        }
-        else
-        {
-            bool reusable = _hasPath && PathStatus != PathStatus.None && _pathVersion == world.SurfaceVersion && _corners.Count >= 2;
-            if (!(reusable && TryReuse(world, start, end)))
-                world.BuildCorners(startCell, start, endCell, end, _corners, lineKnownBlocked: true);
-        }
-        _hasPath = true;
-        _nextCorner = 1;
-        _pathVersion = world.SurfaceVersion;
-        PathStatus = status;
-    }
-
-    /// <summary>Adapts the current path to a new end when the straight line is blocked; false when it cannot.</summary>
-    private bool TryReuse(NavigationWorld world, Vector2 start, Vector2 end)
-    {
-        int count = _corners.Count;
-        // The corners ahead are kept only if the new start still sees the next of them: an agent
-        // held at the edge of a cut a hair off its old line would otherwise walk into the cut for
-        // good, each new search keeping the corner it can never reach.
-        if (!world.Line(start, Flat(_corners[_nextCorner]))) return false;
-        var endCorner = new Vector3(end.X, world.HeightAt(end.X, end.Y, 0f), end.Y);
-        var startCorner = new Vector3(start.X, world.HeightAt(start.X, start.Y, 0f), start.Y);
-        if (_nextCorner <= count - 2 && world.Line(Flat(_corners[count - 2]), end))
-        {
-            // The corner before the end still sees the new end: swap the end.
-            DropPassedCorners(startCorner);
-            _corners[^1] = endCorner;
-            return true;
-        }
-        if (count < MaxCorners && Vector2.Distance(Flat(_corners[count - 1]), end) <= ExtendDistance && world.Line(Flat(_corners[count - 1]), end))
-        {
-            DropPassedCorners(startCorner);
-            _corners.Add(endCorner);
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>Keeps the corners still ahead, after a new start corner.</summary>
-    private void DropPassedCorners(Vector3 startCorner)
-    {
-        if (_nextCorner > 1) _corners.RemoveRange(1, _nextCorner - 1);
-        _corners[0] = startCorner;
     }
 
     private float Remaining(Vector3 position)

@@ -42,7 +42,16 @@ internal sealed class NavigationGrid
     private bool _openRectangle;
     private int _openMinX, _openMinZ, _openMaxX, _openMaxZ;
 
-    /// <summary>Lines on an open floor are answered from their ends: off only for comparing with the full walk.</summary>
+    /// <summary>The floor cells fill one rectangle at one height (one flat floor): the rectangle and the height.</summary>
+    private bool _flatFloor;
+    private int _flatMinX, _flatMinZ, _flatMaxX, _flatMaxZ;
+    private float _flatHeight;
+
+    /// <summary>
+    /// Lines, walkable cells and floor heights on an open or flat floor are answered from its
+    /// rectangle, not the cells (in a crowd each agent's look-ups fall all over arrays of millions of
+    /// cells): off only for comparing with the cells.
+    /// </summary>
     internal bool OpenFloorShortcut { get; set; } = true;
 
     public void Resize(float originX, float originZ, int width, int depth, float cellSize)
@@ -53,6 +62,7 @@ internal sealed class NavigationGrid
         Width = width;
         Depth = depth;
         _openRectangle = false;
+        _flatFloor = false;
         int count = width * depth;
         if (Floor.Length != count)
         {
@@ -92,7 +102,11 @@ internal sealed class NavigationGrid
         return InRange(ix, iz) ? Index(ix, iz) : -1;
     }
 
-    public bool IsWalkable(int ix, int iz) => InRange(ix, iz) && Walkable[iz * Width + ix];
+    public bool IsWalkable(int ix, int iz)
+    {
+        if (_openRectangle && OpenFloorShortcut) return ix >= _openMinX && ix <= _openMaxX && iz >= _openMinZ && iz <= _openMaxZ;
+        return InRange(ix, iz) && Walkable[iz * Width + ix];
+    }
 
     public bool IsWalkableAt(float x, float z) => IsWalkable(CellX(x), CellZ(z));
 
@@ -166,6 +180,39 @@ internal sealed class NavigationGrid
             if (!IsWalkable(ix, iz)) return false;
         }
         return IsWalkable((int)MathF.Floor(gx1), (int)MathF.Floor(gz1));
+    }
+
+    /// <summary>The floor's height under a ground point, or <paramref name="fallback"/> off the floors.</summary>
+    public float FloorHeightAt(float x, float z, float fallback)
+    {
+        int ix = CellX(x), iz = CellZ(z);
+        if (_flatFloor && OpenFloorShortcut)
+            return ix >= _flatMinX && ix <= _flatMaxX && iz >= _flatMinZ && iz <= _flatMaxZ ? _flatHeight : fallback;
+        if (!InRange(ix, iz)) return fallback;
+        int cell = Index(ix, iz);
+        return Floor[cell] ? Height[cell] : fallback;
+    }
+
+    /// <summary>Whether the floor cells, as laid, fill the rectangle that bounds them at one height, and that rectangle.</summary>
+    public void FindFlatFloor()
+    {
+        _flatFloor = false;
+        int minX = int.MaxValue, minZ = int.MaxValue, maxX = -1, maxZ = -1;
+        long floors = 0;
+        float height = float.NaN;
+        for (int cell = 0; cell < Count; cell++)
+        {
+            if (!Floor[cell]) continue;
+            if (floors++ == 0) height = Height[cell];
+            else if (Height[cell] != height) return;
+            int iz = cell / Width, ix = cell - iz * Width;
+            minX = Math.Min(minX, ix);
+            maxX = Math.Max(maxX, ix);
+            minZ = Math.Min(minZ, iz);
+            maxZ = Math.Max(maxZ, iz);
+        }
+        if (floors == 0 || floors != (long)(maxX - minX + 1) * (maxZ - minZ + 1)) return;
+        (_flatFloor, _flatMinX, _flatMinZ, _flatMaxX, _flatMaxZ, _flatHeight) = (true, minX, minZ, maxX, maxZ, height);
     }
 
     /// <summary>Numbers the connected regions of walkable cells (side neighbours connect).</summary>

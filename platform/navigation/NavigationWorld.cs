@@ -9,7 +9,7 @@ namespace SnackBrawl.Platform;
 /// each widened by <see cref="ClearanceRadius"/>. It is built when first needed; the engine moves the
 /// agents in the navigation phase of each frame.
 /// </summary>
-public sealed class NavigationWorld
+public sealed partial class NavigationWorld
 {
     private readonly Scene _scene;
     private readonly NavigationGrid _grid = new();
@@ -220,38 +220,6 @@ public sealed class NavigationWorld
 
     internal NavigationGrid Grid => _grid;
 
-    /// <summary>Builds what changed since the last call: floors and static obstacles, then carving.</summary>
-    internal void EnsureSurface()
-    {
-        if (_baseDirty)
-        {
-            BuildBase();
-            // The search's arrays are sized with the surface, at load, not by the first bot to need
-            // a path round something (a burst of about 230 KB in the middle of a match).
-            _finder.EnsureBuffers();
-            _baseDirty = false;
-            _cutsDirty = true;
-        }
-        if (!_cutsDirty)
-        {
-            for (int i = 0; i < _obstacles.Count; i++)
-            {
-                var obstacle = _obstacles[i];
-                if (obstacle.CutsNow && obstacle.Transform.WorldMatrix != obstacle.CutPose)
-                {
-                    SurfaceCutsChanged();
-                    break;
-                }
-            }
-        }
-        if (_cutsDirty)
-        {
-            ApplyCuts();
-            _cutsDirty = false;
-            SurfaceVersion++;
-        }
-    }
-
     /// <summary>Where a path from <paramref name="from"/> starts: the point itself, or the nearest surface point.</summary>
     internal bool TryStart(Vector3 from, out int cell, out Vector2 point)
     {
@@ -288,11 +256,7 @@ public sealed class NavigationWorld
     internal bool Line(Vector2 a, Vector2 b) => _grid.LineOfSight(a, b);
 
     /// <summary>The floor's height under a ground point, or <paramref name="fallback"/> off the floors.</summary>
-    internal float HeightAt(float x, float z, float fallback)
-    {
-        int cell = _grid.CellAt(x, z);
-        return cell >= 0 && _grid.Floor[cell] ? _grid.Height[cell] : fallback;
-    }
+    internal float HeightAt(float x, float z, float fallback) => _grid.FloorHeightAt(x, z, fallback);
 
     /// <summary>
     /// A move from a walkable point may not leave the surface: it slides along the blocked axis, or
@@ -306,61 +270,8 @@ public sealed class NavigationWorld
         return new Vector3(from.X, to.Y, from.Z);
     }
 
-    private void SurfaceCutsChanged()
-    {
-        _cutsDirty = true;
-        Disturb();
-        MarkAllPathsStale();
-    }
-
     private void MarkAllPathsStale()
     {
         for (int i = 0; i < _agents.Count; i++) _agents[i].MarkPathStale();
-    }
-
-    private void BuildBase()
-    {
-        _floors.Clear();
-        _floors.AddRange(_declaredFloors);
-        foreach (var floor in _scene.AllComponents<NavigationFloor>())
-            if (floor.IsActiveAndEnabled) _floors.Add(floor.Area);
-        SurfaceBuilder.LayFloors(_grid, _floors, _cellSize);
-        if (_grid.IsEmpty) return;
-        foreach (var collider in _scene.AllComponents<Collider>())
-        {
-            if (!collider.IsStaticObstacle || collider.IsTrigger || !collider.IsActiveAndEnabled) continue;
-            if (SurfaceBuilder.TryFootprint(collider, _scratch))
-                SurfaceBuilder.Cut(_grid, _grid.BaseWalkable, _scratch, _clearance, _stepHeight, _agentHeight);
-        }
-    }
-
-    private static void SetFootprint(NavigationObstacle obstacle)
-    {
-        if (obstacle.Shape == ObstacleShape.Box)
-        {
-            obstacle.Footprint.SetBox(obstacle.CutPose, obstacle.Center, obstacle.Size);
-            return;
-        }
-        var transform = obstacle.Transform;
-        var scale = transform.LossyScale;
-        float radius = 0.5f * MathF.Max(MathF.Abs(obstacle.Size.X * scale.X), MathF.Abs(obstacle.Size.Z * scale.Z));
-        float half = 0.5f * MathF.Abs(obstacle.Size.Y * scale.Y);
-        var center = transform.TransformPoint(obstacle.Center);
-        obstacle.Footprint.SetCylinder(center, radius, center.Y - half, center.Y + half);
-    }
-
-    private void ApplyCuts()
-    {
-        if (_grid.Count > 0) Array.Copy(_grid.BaseWalkable, _grid.Walkable, _grid.Count);
-        for (int i = 0; i < _obstacles.Count; i++)
-        {
-            var obstacle = _obstacles[i];
-            obstacle.CutsNow = obstacle.IsCutting;
-            if (!obstacle.CutsNow) continue;
-            obstacle.CutPose = obstacle.Transform.WorldMatrix;
-            SetFootprint(obstacle);
-            SurfaceBuilder.Cut(_grid, _grid.Walkable, obstacle.Footprint, _clearance, _stepHeight, _agentHeight);
-        }
-        _grid.LabelRegions();
     }
 }

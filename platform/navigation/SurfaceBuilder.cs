@@ -53,6 +53,7 @@ internal static class SurfaceBuilder
             }
         }
         Array.Copy(grid.Floor, grid.BaseWalkable, grid.Count);
+        grid.FindFlatFloor();
     }
 
     /// <summary>

@@ -24,11 +24,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _moved = new();
     private bool _allMoved;
 
-    // A step whose few changed colliders are found in the cells of an earlier pass, instead of a new
-    // pass over every collider: a crowd at rest then costs what changed in it. Per collider, the step
-    // it last changed at; the colliders changed since the last pass; and those changed in this step.
+    // A step whose changed colliders' pairs are found beside the resting ones' cells of an earlier
+    // pass, instead of a new pass over every collider: a crowd costs what changed in it. Per
+    // collider, the step it last changed at; and the colliders changed in this step.
     private int[] _changedAt = new int[256];
-    private readonly List<int> _sinceBuild = new();
     private readonly List<int> _changed = new();
     private int _now;
     private int _builtAt = -1;
@@ -84,7 +83,6 @@ public sealed partial class PhysicsWorld
         // Room for every collider to move in one step, made as colliders come rather than as they move.
         _moved.EnsureCapacity(_colliders.Count);
         _changed.EnsureCapacity(_colliders.Count);
-        _sinceBuild.EnsureCapacity(MostChangedSincePass + 1);
         collider.MovedPending = false;
         collider.Moved();
     }
@@ -199,15 +197,14 @@ public sealed partial class PhysicsWorld
         var sink = new PairSink(this);
         if (!everyCollider && !PassEveryStep && FewChanged())
         {
-            _grid.FindPairsOf(_participants, _changed, _sinceBuild, _changedAt, _builtAt, _now, ref sink);
+            _grid.FindPairsOf(_participants, _changed, _changedAt, _now, ref sink);
             _pairs.Compare(_changedAt, _now, anyChanged: _changed.Count > 0);
         }
         else
         {
-            _grid.FindPairs(_participants, _colliders.Count, ref sink);
+            _grid.FindPairs(_participants, _colliders.Count, _changedAt, _now, ref sink);
             Passes++;
             _builtAt = _now;
-            _sinceBuild.Clear();
             _collidersCameOrWent = false;
             _pairs.Compare();
         }
@@ -220,20 +217,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Every step goes over every collider: for comparing the two ways of stepping.</summary>
     internal bool PassEveryStep { get; set; }
 
-    /// <summary>Colliders changed since the last pass that are tested one by one against the changed ones.</summary>
-    private int MostChangedSincePass => Math.Clamp(_colliders.Count / 16, 8, 128);
-
     /// <summary>
     /// Whether this step may find only the changed colliders' pairs: no collider came or went since the
-    /// last pass (their places in the list moved), few changed since, and none of them is large.
+    /// last pass (their places in the list moved), and the broad phase can (see <see cref="BroadPhaseGrid.CanFindPairsOf"/>).
     /// </summary>
-    private bool FewChanged()
-    {
-        if (_collidersCameOrWent || _builtAt < 0 || _sinceBuild.Count > MostChangedSincePass) return false;
-        for (int i = 0; i < _changed.Count; i++)
-            if (_participants[_changed[i]].TakesPart && _grid.IsLarge(_participants[_changed[i]])) return false;
-        return true;
-    }
+    private bool FewChanged() =>
+        !_collidersCameOrWent && _builtAt >= 0 && _grid.CanFindPairsOf(_participants, _colliders.Count, _changed);
 
     /// <summary>Brings the kept participants up to date: every collider after a body came or went, else those that moved.</summary>
     private bool CollectParticipants()
@@ -264,7 +253,6 @@ public sealed partial class PhysicsWorld
         int index = collider.ListIndex;
         if (_changedAt[index] != _now)
         {
-            if (_changedAt[index] <= _builtAt && _sinceBuild.Count <= MostChangedSincePass) _sinceBuild.Add(index);
             _changedAt[index] = _now;
             _changed.Add(index);
         }

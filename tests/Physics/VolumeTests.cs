@@ -167,8 +167,10 @@ public class VolumeTests
 
         var grid = new BroadPhaseGrid { CellSize = 3f };
         var sink = new CollectingSink(new List<(int, int)>());
-        grid.FindPairs(items, count, ref sink);
-        grid.FindPairs(items, count, ref sink); // a second pass over the same table must not add anything stale
+        // Every other collider changed in this step: it is laid out as moving, the rest as resting.
+        var changedAt = Enumerable.Range(0, count).Select(i => i % 2).ToArray();
+        grid.FindPairs(items, count, changedAt, 1, ref sink);
+        grid.FindPairs(items, count, changedAt, 1, ref sink); // a second pass over the same table must not add anything stale
 
         var found = sink.Pairs.Select(p => p.Item1 < p.Item2 ? p : (p.Item2, p.Item1)).ToList();
         Assert.Equal(expected.Count * 2, found.Count);

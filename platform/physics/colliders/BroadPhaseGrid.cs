@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 
 namespace SnackBrawl.Platform;
 
@@ -36,293 +35,156 @@ internal interface IPairSink
 }
 
 /// <summary>
-/// Broad phase on a uniform grid over the ground plane (x, z), rebuilt each step. Each collider is
-/// entered in every cell its bounds cover; a pair is reported once, by the cell where the two
-/// ranges begin to overlap. Colliders that cover very many cells (a floor) are kept aside and
-/// checked against everyone by their bounds. Only pairs with at least one trigger, and of two
-/// movers, are reported.
+/// Broad phase on a uniform grid over the ground plane (x, z). Each collider is entered in every
+/// cell its bounds cover (<see cref="CellLayout"/>). Colliders that cover very many cells (a floor)
+/// are kept aside and checked against everyone by their bounds. Only pairs with at least one
+/// trigger, and of two movers, are reported.
 /// </summary>
 /// <remarks>
-/// The cells are counted and then laid out side by side (a counting sort), each entry with a copy of
-/// what the pair test reads (bounds, mover, trigger: no references), so that the pair search walks
-/// memory in order whatever the crowd's size.
-/// Cells map onto a block of buckets covering the colliders' extent; where the extent is larger than
-/// the block (a body flung far away) it wraps round, and entries of different cells sharing a bucket
-/// are told apart by their cell. The arrays are sized from the number of colliders, so they are
-/// allocated when colliders are added, not as a fight moves them about.
+/// The cells come in two layouts: the resting colliders', laid out by a pass over every collider
+/// and kept, and the moving ones', laid out anew each step. A collider is moving from the step it
+/// changes (at a pass: when it changed in that step) until the next pass, so in a walking crowd a
+/// step lays out only the walkers, and the resting food's cells and pairs stay as the pass found
+/// them. A pass comes again when many moving colliders have come to rest (see <see cref="CanFindPairsOf"/>).
 /// </remarks>
 internal sealed class BroadPhaseGrid
 {
     private const int LargeCellCount = 64;
 
-    /// <summary>Entries kept ready per collider: the common volumes cover one to four cells.</summary>
-    private const int EntriesPerItem = 4;
+    /// <summary>Moving colliders that did not change in a step, beyond which the step makes a new pass: a fixed few, and a share of all.</summary>
+    private const int MostRestingMovers = 16;
+    private const int RestingMoversShare = 32;
 
-    private struct CellEntry
-    {
-        // The bounds as four lanes (the fourth 0), so that the pair search tests them in two compares.
-        public Vector128<float> Min, Max;
-        public long Mover;         // see Participant.Mover
-        public int X, Z;          // the cell
-        public int MinX, MinZ;    // the first cell of the collider's range
-        public int Item;
-        public bool Trigger;
-    }
-
-    private struct CellRange
-    {
-        public int MinX, MinZ, MaxX, MaxZ;   // MaxX below MinX: kept aside as large; MaxZ below MinZ: not in this step
-
-        public readonly bool Large => MaxX < MinX;
-
-        /// <summary>Covers no cell, so the cell passes pass it by, and is not large.</summary>
-        public static CellRange None => new() { MinZ = 1 };
-    }
-
-    // Per collider, side by side: the participants are read where they lie and never written, and
-    // nothing here holds a reference, so the arrays need no clearing and their writes no barrier.
+    private readonly CellLayout _resting = new();
+    private readonly CellLayout _moving = new();
+    // Per collider, side by side: the participants are read where they lie and never written.
     private CellRange[] _ranges = [];
-    private CellEntry[] _entries = [];
-    private int[] _bucketStart = [1];  // bucket b holds entries [start[b], start[b + 1])
+    private bool[] _isMover = [];
+    private int[] _movers = [];
+    private int _moverCount;
+    private int[] _restingItems = [];
     private int[] _large = [];
     private int _largeCount;
-    private int _buckets;
-    private int _originX, _originZ;
-    private int _width, _depth;        // the block of buckets, in cells
-    private bool _wraps;
 
     public float CellSize { get; set; } = 4f;
 
-    public void FindPairs<TSink>(Participant[] items, int count, ref TSink sink) where TSink : struct, IPairSink
+    /// <summary>
+    /// The candidate pairs of every collider, in a pass that lays out the cells anew: those changed
+    /// at <paramref name="now"/> (by <paramref name="changedAt"/>) as moving, the others as resting.
+    /// </summary>
+    public void FindPairs<TSink>(Participant[] items, int count, int[] changedAt, int now, ref TSink sink) where TSink : struct, IPairSink
     {
-        Build(items, count);
-        PairsInCells(ref sink);
+        Sort(items, count, changedAt, now);
+        _resting.Lay(items, _ranges, _restingItems.AsSpan(0, count - _moverCount - _largeCount), changedAt, now);
+        _moving.Lay(items, _ranges, _movers.AsSpan(0, _moverCount), changedAt, now);
+        _resting.PairsWithin(freshOnly: false, ref sink);
+        _moving.PairsWithin(freshOnly: false, ref sink);
+        _moving.PairsWith(_resting, _isMover, ref sink);
         PairsWithLarge(items, count, ref sink);
     }
 
-    private void Build(Participant[] items, int count)
+    /// <summary>Each collider's cells, and whether it is large, moving or resting.</summary>
+    private void Sort(Participant[] items, int count, int[] changedAt, int now)
     {
         if (_ranges.Length < items.Length)
         {
             _ranges = new CellRange[items.Length];
+            _isMover = new bool[items.Length];
+            _movers = new int[items.Length];
+            _restingItems = new int[items.Length];
             _large = new int[items.Length];
         }
-        float inverse = 1f / CellSize;
-        long cells = 0;
-        int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
         _largeCount = 0;
-        var ranges = _ranges;
+        _moverCount = 0;
+        int resting = 0;
         for (int i = 0; i < count; i++)
         {
-            ref readonly var box = ref items[i];
-            if (!box.TakesPart)
-            {
-                ranges[i] = CellRange.None;
-                continue;
-            }
-            var r = new CellRange
-            {
-                MinX = Cell(box.Min.X, inverse),
-                MinZ = Cell(box.Min.Z, inverse),
-                MaxX = Cell(box.Max.X, inverse),
-                MaxZ = Cell(box.Max.Z, inverse),
-            };
-            long covered = Covered(r.MinX, r.MinZ, r.MaxX, r.MaxZ);
-            if (covered > LargeCellCount)
-            {
-                _large[_largeCount++] = i;
-                r.MaxX = r.MinX - 1;
-            }
-            else
-            {
-                cells += covered;
-                minX = Math.Min(minX, r.MinX);
-                minZ = Math.Min(minZ, r.MinZ);
-                maxX = Math.Max(maxX, r.MaxX);
-                maxZ = Math.Max(maxZ, r.MaxZ);
-            }
-            ranges[i] = r;
-        }
-        EnsureCapacity(items.Length, (int)cells);
-        PlanBuckets(minX, minZ, maxX, maxZ);
-
-        // Count the entries of each bucket, then turn the counts into the end of each bucket's run.
-        var start = _bucketStart;
-        Array.Clear(start, 0, _buckets + 1);
-        for (int i = 0; i < count; i++)
-        {
-            var r = ranges[i];
-            if (r.Large) continue;
-            for (int z = r.MinZ; z <= r.MaxZ; z++)
-                for (int x = r.MinX; x <= r.MaxX; x++)
-                    start[Bucket(x, z)]++;
-        }
-        int end = 0;
-        for (int b = 0; b <= _buckets; b++)
-        {
-            end += start[b];
-            start[b] = end;
-        }
-        // Filling each run from its end leaves start[b] at the run's beginning.
-        var entries = _entries;
-        for (int i = 0; i < count; i++)
-        {
-            var r = ranges[i];
-            if (r.Large) continue;
-            ref readonly var box = ref items[i];
-            for (int z = r.MinZ; z <= r.MaxZ; z++)
-                for (int x = r.MinX; x <= r.MaxX; x++)
-                {
-                    ref var e = ref entries[--start[Bucket(x, z)]];
-                    e.Mover = box.Mover;
-                    e.Min = box.Min.AsVector128();
-                    e.Max = box.Max.AsVector128();
-                    e.X = x;
-                    e.Z = z;
-                    e.MinX = r.MinX;
-                    e.MinZ = r.MinZ;
-                    e.Item = i;
-                    e.Trigger = box.Trigger;
-                }
+            var r = RangeOf(items[i]);
+            _ranges[i] = r;
+            bool mover = !r.Large && changedAt[i] == now;
+            _isMover[i] = mover;
+            if (r.Large) _large[_largeCount++] = i;
+            else if (mover) _movers[_moverCount++] = i;
+            else _restingItems[resting++] = i;
         }
     }
 
-    /// <summary>Whether the collider's bounds cover so many cells that a pass keeps it aside as large.</summary>
-    public bool IsLarge(in Participant item)
+    private CellRange RangeOf(in Participant box)
     {
+        if (!box.TakesPart) return CellRange.None;
         float inverse = 1f / CellSize;
-        return Covered(Cell(item.Min.X, inverse), Cell(item.Min.Z, inverse), Cell(item.Max.X, inverse), Cell(item.Max.Z, inverse)) > LargeCellCount;
+        var r = new CellRange
+        {
+            MinX = Cell(box.Min.X, inverse),
+            MinZ = Cell(box.Min.Z, inverse),
+            MaxX = Cell(box.Max.X, inverse),
+            MaxZ = Cell(box.Max.Z, inverse),
+        };
+        if (Covered(r.MinX, r.MinZ, r.MaxX, r.MaxZ) > LargeCellCount) r.MaxX = r.MinX - 1;
+        return r;
     }
 
     /// <summary>
-    /// The candidate pairs of the colliders in <paramref name="changed"/>, as they stand now, with every
-    /// other collider, without a new pass: against the cells of the last <see cref="FindPairs"/> for the
-    /// colliders that have not changed since it (<paramref name="changedAt"/> no later than
-    /// <paramref name="builtAt"/>), against its large ones, and one by one against
-    /// <paramref name="sinceBuild"/>, the colliders that have changed since (the changed ones among them).
-    /// None of the changed may be large. Each pair is reported once.
+    /// Whether <see cref="FindPairsOf"/> may find this step's pairs, the colliders in
+    /// <paramref name="changed"/> having changed since the last step: none of them is large now, and
+    /// the moving colliders that did not change are still few. Takes the changed ones' cells as they
+    /// stand, for <see cref="FindPairsOf"/>; a pass takes every collider's anew.
     /// </summary>
-    public void FindPairsOf<TSink>(Participant[] items, List<int> changed, List<int> sinceBuild, int[] changedAt, int builtAt, int now, ref TSink sink)
+    public bool CanFindPairsOf(Participant[] items, int count, List<int> changed)
+    {
+        if (_ranges.Length < items.Length) return false; // colliders came since the last pass
+        int joining = 0;
+        for (int c = 0; c < changed.Count; c++)
+        {
+            int m = changed[c];
+            var r = RangeOf(items[m]);
+            if (r.Large) return false;
+            _ranges[m] = r;
+            if (!_isMover[m]) joining++;
+        }
+        int restingMovers = _moverCount + joining - changed.Count;
+        return restingMovers <= MostRestingMovers + count / RestingMoversShare;
+    }
+
+    /// <summary>
+    /// The candidate pairs of the colliders in <paramref name="changed"/> (changed at
+    /// <paramref name="now"/>; <see cref="CanFindPairsOf"/> said yes to them), as they stand now, with
+    /// every other collider, without a new pass: the changed ones join the moving colliders, which are laid out anew; the resting
+    /// ones' cells and the large ones are those of the last <see cref="FindPairs"/>. Each pair is
+    /// reported once; pairs of two unchanged colliders are not reported.
+    /// </summary>
+    public void FindPairsOf<TSink>(Participant[] items, List<int> changed, int[] changedAt, int now, ref TSink sink)
         where TSink : struct, IPairSink
     {
-        float inverse = 1f / CellSize;
-        var entries = _entries;
-        var start = _bucketStart;
+        // With nothing changed every pair stays (a crowd at rest), and the moving colliders, all at
+        // rest since, need not be laid out.
+        if (changed.Count == 0) return;
+        for (int c = 0; c < changed.Count; c++)
+        {
+            int m = changed[c];
+            if (_isMover[m]) continue;
+            _isMover[m] = true;
+            _movers[_moverCount++] = m;
+        }
+        _moving.Lay(items, _ranges, _movers.AsSpan(0, _moverCount), changedAt, now);
+        _moving.PairsWithin(freshOnly: true, ref sink);
+        _moving.PairsWith(_resting, _isMover, ref sink);
         for (int c = 0; c < changed.Count; c++)
         {
             int m = changed[c];
             ref readonly var a = ref items[m];
             if (!a.TakesPart) continue;
-            int minX = Cell(a.Min.X, inverse), minZ = Cell(a.Min.Z, inverse);
-            int maxX = Cell(a.Max.X, inverse), maxZ = Cell(a.Max.Z, inverse);
-            for (int z = minZ; z <= maxZ; z++)
-                for (int x = minX; x <= maxX; x++)
-                {
-                    if (!TryBucket(x, z, out int bucket)) continue;
-                    for (int n = start[bucket], end = start[bucket + 1]; n < end; n++)
-                    {
-                        ref var e = ref entries[n];
-                        if (e.X != x || e.Z != z) continue; // another cell wrapped onto this bucket
-                        if (changedAt[e.Item] > builtAt) continue; // its entry is where it was: it is tested below
-                        if (Math.Max(minX, e.MinX) != x || Math.Max(minZ, e.MinZ) != z) continue;
-                        if (!a.Trigger && !e.Trigger) continue;
-                        if (a.Mover == e.Mover) continue;
-                        if (!BoundsMeet(a.Min.AsVector128(), a.Max.AsVector128(), e.Min, e.Max)) continue;
-                        sink.Candidate(m, e.Item);
-                    }
-                }
             for (int l = 0; l < _largeCount; l++)
             {
                 int j = _large[l];
-                if (changedAt[j] > builtAt) continue;
-                if (Meet(a, items[j])) sink.Candidate(j, m);
-            }
-            for (int s = 0; s < sinceBuild.Count; s++)
-            {
-                int j = sinceBuild[s];
-                // Two changed ones meet once: from the earlier of them.
-                if (j == m || (changedAt[j] == now && j < m)) continue;
-                if (Meet(a, items[j])) sink.Candidate(m, j);
+                // One that was large at the pass and has changed since is moving now.
+                if (!_isMover[j] && Meet(a, items[j])) sink.Candidate(j, m);
             }
         }
     }
 
     private static bool Meet(in Participant a, in Participant b) =>
         b.TakesPart && (a.Trigger || b.Trigger) && a.Mover != b.Mover && BoundsOverlap(a, b);
-
-    private bool TryBucket(int x, int z, out int bucket)
-    {
-        bucket = 0;
-        if (_buckets == 0) return false;
-        if (!_wraps && ((ulong)((long)x - _originX) >= (ulong)_width || (ulong)((long)z - _originZ) >= (ulong)_depth)) return false;
-        bucket = Bucket(x, z);
-        return true;
-    }
-
-    /// <summary>Places the block of buckets over the colliders' extent, as large as the arrays allow.</summary>
-    private void PlanBuckets(int minX, int minZ, int maxX, int maxZ)
-    {
-        int limit = _bucketStart.Length - 1;
-        if (minX > maxX)
-        {
-            _originX = _originZ = 0;
-            _width = _depth = 1;
-            _wraps = false;
-            _buckets = 0;
-            return;
-        }
-        long width = (long)maxX - minX + 1, depth = (long)maxZ - minZ + 1;
-        _originX = minX;
-        _originZ = minZ;
-        _wraps = width * depth > limit;
-        if (_wraps)
-        {
-            // A square block, unless the extent is narrower than that one way: then all of that way.
-            int side = (int)Math.Sqrt(limit);
-            _width = (int)Math.Min(width, Math.Max(side, limit / Math.Min(depth, limit)));
-            _depth = (int)Math.Min(depth, limit / _width);
-        }
-        else
-        {
-            _width = (int)width;
-            _depth = (int)depth;
-        }
-        _buckets = _width * _depth;
-    }
-
-    private int Bucket(int x, int z)
-    {
-        if (!_wraps) return (x - _originX) + _width * (z - _originZ);
-        long dx = ((long)x - _originX) % _width, dz = ((long)z - _originZ) % _depth;
-        return (int)dx + _width * (int)dz;
-    }
-
-    private void PairsInCells<TSink>(ref TSink sink) where TSink : struct, IPairSink
-    {
-        var entries = _entries;
-        var start = _bucketStart;
-        for (int bucket = 0; bucket < _buckets; bucket++)
-        {
-            int end = start[bucket + 1];
-            for (int n1 = start[bucket]; n1 < end; n1++)
-            {
-                ref var a = ref entries[n1];
-                var aMin = a.Min;
-                var aMax = a.Max;
-                for (int n2 = n1 + 1; n2 < end; n2++)
-                {
-                    ref var b = ref entries[n2];
-                    // The bounds first: most entries side by side in a cell do not meet.
-                    if (!BoundsMeet(aMin, aMax, b.Min, b.Max)) continue;
-                    if (!a.Trigger && !b.Trigger) continue;
-                    if (a.X != b.X || a.Z != b.Z) continue; // another cell wrapped onto this bucket
-                    if (Math.Max(a.MinX, b.MinX) != a.X || Math.Max(a.MinZ, b.MinZ) != a.Z) continue;
-                    if (a.Mover == b.Mover) continue;
-                    sink.Candidate(a.Item, b.Item);
-                }
-            }
-        }
-    }
 
     private void PairsWithLarge<TSink>(Participant[] items, int count, ref TSink sink) where TSink : struct, IPairSink
     {
@@ -341,17 +203,10 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    private static bool BoundsOverlap(in Participant a, in Participant b) => BoundsMeet(a.Min, a.Max, b.Min, b.Max);
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static bool BoundsMeet(Vector128<float> aMin, Vector128<float> aMax, Vector128<float> bMin, Vector128<float> bMax) =>
-        Vector128.LessThanOrEqualAll(aMin, bMax) && Vector128.LessThanOrEqualAll(bMin, aMax);
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static bool BoundsMeet(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
-        aMin.X <= bMax.X && bMin.X <= aMax.X &&
-        aMin.Y <= bMax.Y && bMin.Y <= aMax.Y &&
-        aMin.Z <= bMax.Z && bMin.Z <= aMax.Z;
+    private static bool BoundsOverlap(in Participant a, in Participant b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
+        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
+        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
     /// <summary>Cells a range of cells covers.</summary>
     private static long Covered(int minX, int minZ, int maxX, int maxZ) => ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
@@ -361,19 +216,5 @@ internal sealed class BroadPhaseGrid
         float c = MathF.Floor(coordinate * inverse);
         if (float.IsNaN(c)) return 0;
         return (int)Math.Clamp(c, -1e9f, 1e9f);
-    }
-
-    /// <summary>
-    /// Room for <see cref="EntriesPerItem"/> entries per collider the caller can hold, and for this
-    /// step's entries; grown, never shrunk.
-    /// </summary>
-    private void EnsureCapacity(int itemCapacity, int cells)
-    {
-        long wanted = Math.Max((long)itemCapacity * EntriesPerItem, cells);
-        if (_entries.Length >= wanted) return;
-        // Beyond the usual room (many colliders covering many cells), leave twice as much.
-        int size = (int)Math.Min(Array.MaxLength - 1, cells > (long)itemCapacity * EntriesPerItem ? 2 * wanted : wanted);
-        _entries = new CellEntry[size];
-        _bucketStart = new int[size + 1];
     }
 }
