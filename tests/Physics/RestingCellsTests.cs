@@ -79,8 +79,7 @@ public class RestingCellsTests
     [Fact]
     public void A_walking_crowd_keeps_its_resting_foods_cells_from_step_to_step()
     {
-        var scenes = SnackBrawl.Game.GameScenes.Create();
-        var host = new SimulationHost(scenes, scenes.IndexOf("stress-walk-half"), seed: 1);
+        var host = HostFixture.Host(SnackBrawl.Game.GameScenes.Create(), "stress-walk-half");
         host.Frames(30);
         var physics = host.Scene.Physics;
         long passes = physics.Passes, steps = physics.StepCount;
