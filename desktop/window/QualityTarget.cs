@@ -19,8 +19,7 @@ internal sealed class QualityTarget : IDisposable
     private int _width, _height;
     private uint _multisampled, _color, _depth;
     private RenderTexture2D? _texture;
-    private Shader? _smoothing;
-    private int _texelLocation = -1;
+    private EdgeSmoothingPasses? _smoothing;
     private bool _drawing;
 
     public QualityTarget(DrawingQuality quality) => Quality = quality;
@@ -80,17 +79,7 @@ internal sealed class QualityTarget : IDisposable
             return;
         }
         Rlgl.DisableFramebuffer();
-        if (_texture is not { } texture || _smoothing is not { } shader) return;
-        var texel = new Vector2(1f / _width, 1f / _height);
-        Raylib.SetShaderValue(shader, _texelLocation, texel, ShaderUniformDataType.Vec2);
-        // The picture replaces the window's: no blending, which would read every pixel back for nothing.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(shader);
-        // Texture rows run bottom-up: the source rectangle's negative height turns the picture the right way.
-        Raylib.DrawTextureRec(texture.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
+        if (_texture is { } texture) _smoothing?.Draw(texture.Texture, _width, _height);
     }
 
     private uint MultisampledBuffer()
@@ -116,12 +105,7 @@ internal sealed class QualityTarget : IDisposable
         var texture = Raylib.LoadRenderTexture(_width, _height);
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         _texture = texture;
-        if (_smoothing == null)
-        {
-            var shader = Raylib.LoadShaderFromMemory(null, EdgeSmoothingShader.Fragment);
-            _texelLocation = Raylib.GetShaderLocation(shader, "texel");
-            _smoothing = shader;
-        }
+        _smoothing ??= new EdgeSmoothingPasses();
         return texture;
     }
 
@@ -148,7 +132,7 @@ internal sealed class QualityTarget : IDisposable
     public void Dispose()
     {
         FreeBuffers();
-        if (_smoothing is { } shader) Raylib.UnloadShader(shader);
+        _smoothing?.Dispose();
         _smoothing = null;
     }
 }
