@@ -52,6 +52,8 @@ public static class CommandLine
                                  drawing quality: no edge smoothing, a cheap smoothing pass, or
                                  4x multisampling (default: high on a graphics card, low on a
                                  software rasteriser)
+          --render-scale F       draw the 3D world at F times the window's resolution (0.5 to 1,
+                                 default 1) and stretch it over the window; the interface stays sharp
           --version              show the game's version
           --help                 show this text
         """;
@@ -111,6 +113,7 @@ public static class CommandLine
                 case "--step": options.Step = ParseStep(arg, Value()); break;
                 case "--jobs": options.Jobs = ParsePositive(arg, Value()); break;
                 case "--quality": options.Quality = ParseQuality(Value()); break;
+                case "--render-scale": options.RenderScale = ParseRenderScale(arg, Value()); break;
                 default: throw new UsageException($"unknown option '{arg}'");
             }
         }
@@ -136,6 +139,7 @@ public static class CommandLine
         if (options.Step != null && options.Bench && options.WindowGiven) throw new UsageException("--step sets the frame of a headless run; a window bench keeps its own");
         if (options.Menu && (options.Headless || options.Bench)) throw new UsageException("--menu opens the window's pause menu; it cannot go with --headless or --bench");
         if (options.Quality != null && options.Headless) throw new UsageException("--quality sets how the window draws; it cannot go with --headless");
+        if (options.RenderScale != null && options.Headless) throw new UsageException("--render-scale sets how the window draws; it cannot go with --headless");
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
         if (options.Taps > 0 && options.Autoplay) throw new UsageException("--tap and --autoplay both want the pointer; give one");
         if (options.Jobs != null && !(options.Headless && options.Autoplay && options.Matches != null))
@@ -159,6 +163,11 @@ public static class CommandLine
         DrawingQualities.TryParse(text, out var quality)
             ? quality
             : throw new UsageException($"--quality needs low, medium or high, not '{text}'");
+
+    private static float ParseRenderScale(string option, string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) && scale is >= QualityTarget.LeastRenderScale and <= 1f
+            ? scale
+            : throw new UsageException($"{option} needs a number from 0.5 to 1, not '{text}'");
 
     private static ulong ParseSeed(string option, string text) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed)

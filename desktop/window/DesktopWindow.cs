@@ -35,6 +35,7 @@ public static class DesktopWindow
             // Runs that measure or capture draw as the command line or the machine says, not as a player last chose.
             bool restores = !options.Bench && options.Screenshot == null;
             using var renderer = new WindowRenderer(engine, stderr, options.Quality ?? (restores ? WindowPreferences.ReadQuality(engine.Preferences) : null));
+            renderer.RenderScale = options.RenderScale ?? 1f;
             if (restores) renderer.Overlay.Shown = WindowPreferences.ReadFrameTimes(engine.Preferences);
             var presses = new HeadlessRun(engine, options.Presses);
             IPointerSource? scripted = options.Autoplay ? Autoplays.Pointer(engine, options.Handicap)

@@ -24,10 +24,10 @@ internal sealed class EdgeSmoothingPasses : IDisposable
         _smoothingTexel = Raylib.GetShaderLocation(_smoothing, "texel");
     }
 
-    /// <summary>Draws <paramref name="picture"/> (the world, <paramref name="width"/> by <paramref name="height"/> pixels) over the whole window.</summary>
+    /// <summary>Draws <paramref name="picture"/> (the world) over the whole window, <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Draw(Texture2D picture, int width, int height)
     {
-        var texel = new Vector2(1f / width, 1f / height);
+        var texel = new Vector2(1f / picture.Width, 1f / picture.Height);
         Raylib.SetShaderValue(_marking, _markingTexel, texel, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_smoothing, _smoothingTexel, texel, ShaderUniformDataType.Vec2);
         // The picture replaces the window's: no blending, which would read every pixel back for nothing.
@@ -56,8 +56,7 @@ internal sealed class EdgeSmoothingPasses : IDisposable
     private static void Pass(Shader shader, Texture2D picture, int width, int height)
     {
         Raylib.BeginShaderMode(shader);
-        // Texture rows run bottom-up: the source rectangle's negative height turns the picture the right way.
-        Raylib.DrawTextureRec(picture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        StretchedCopy.Quad(picture, width, height);
         Raylib.EndShaderMode();
     }
 
