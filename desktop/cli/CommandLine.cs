@@ -64,6 +64,7 @@ internal static class CommandLine
     {
         if (options.Menu && (options.Headless || options.Bench)) throw new UsageException("--menu opens the window's pause menu; it cannot go with --headless or --bench");
         if (options.Quality != null && options.Headless) throw new UsageException("--quality sets how the window draws; it cannot go with --headless");
+        if (options.RenderScale != null && options.Headless) throw new UsageException("--render-scale sets how the window draws; it cannot go with --headless");
         if (options.Drag != null && options.Autoplay) throw new UsageException("--drag and --autoplay both want the pointer; give one");
         if (options.Taps > 0 && options.Autoplay) throw new UsageException("--tap and --autoplay both want the pointer; give one");
         if (options.Jobs != null && !(options.Headless && options.Autoplay && options.Matches != null))

@@ -88,6 +88,10 @@ internal static class OptionTable
             4x multisampling (default: high on a graphics card, low on a
             software rasteriser)
             """, (o, v) => o.Quality = OptionValues.Quality(v)),
+        new("--render-scale", "F", """
+            draw the 3D world at F times the window's resolution (0.5 to 1,
+            default 1) and stretch it over the window; the interface stays sharp
+            """, (o, v) => o.RenderScale = OptionValues.RenderScale("--render-scale", v)),
         new("--version", null, "show the game's version", (o, _) => o.Version = true),
         new("--help", null, "show this text", (o, _) => o.Help = true),
     ];

@@ -17,6 +17,11 @@ internal static class OptionValues
         return path;
     }
 
+    public static float RenderScale(string option, string text) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) && scale is >= QualityTarget.LeastRenderScale and <= 1f
+            ? scale
+            : throw new UsageException($"{option} needs a number from 0.5 to 1, not '{text}'");
+
     public static DrawingQuality Quality(string text) =>
         DrawingQualities.TryParse(text, out var quality)
             ? quality

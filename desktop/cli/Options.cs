@@ -25,6 +25,8 @@ internal sealed class Options
     public bool Autoplay { get; set; }
     /// <summary>The window's drawing quality; null leaves it to the GL renderer.</summary>
     public DrawingQuality? Quality { get; set; }
+    /// <summary>The share of the window's resolution the world is drawn at; null draws it at the window's own.</summary>
+    public float? RenderScale { get; set; }
     public int? Matches { get; set; }
     /// <summary>The built-in player sees sizes only as bigger, smaller or equal, and reacts late, as a person would.</summary>
     public bool Handicap { get; set; }

@@ -15,7 +15,7 @@ public class DrawingQualityWindowTests
     }
 
     // Mean difference per channel (0-255) and the share of pixels that differ at all.
-    private static (double Mean, double Changed) Compare(string a, string b)
+    internal static (double Mean, double Changed) Compare(string a, string b)
     {
         Image x = Raylib.LoadImage(a), y = Raylib.LoadImage(b);
         try

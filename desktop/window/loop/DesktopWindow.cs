@@ -29,6 +29,7 @@ internal static class DesktopWindow
             // Runs that measure or capture draw as the command line or the machine says, not as a player last chose.
             bool restores = mode is RunMode.Window;
             using var renderer = new WindowRenderer(engine, stderr, options.Quality ?? (restores ? WindowPreferences.ReadQuality(engine.Preferences) : null));
+            renderer.RenderScale = options.RenderScale ?? 1f;
             if (restores) renderer.Overlay.Shown = WindowPreferences.ReadFrameTimes(engine.Preferences);
             var game = StartGame(driver, options, renderer, placement, screenshots);
             SyncScreen(engine);

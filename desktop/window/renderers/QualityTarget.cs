@@ -10,17 +10,20 @@ namespace SnackBrawl.Desktop;
 /// when the quality no longer uses them. A machine that cannot multisample gets the medium picture.
 /// The smoothing pass takes only the world (<see cref="WorldDrawn"/>): flat text and panels over it are
 /// smooth already, and the pass would make their letters grainy.
+/// With a <see cref="RenderScale"/> under 1 the world is drawn into buffers that much smaller at every
+/// quality and stretched over the window (bilinear), and the interface over it goes to the window itself.
 /// </summary>
 internal sealed class QualityTarget : IDisposable
 {
     private const int Samples = 4;
 
     private DrawingQuality _quality;
-    private int _width, _height;
+    // The buffers' size, and the window's (larger where the world is drawn at a smaller scale).
+    private int _width, _height, _windowWidth, _windowHeight;
+    private float _renderScale = 1f;
     private uint _multisampled, _color, _depth;
     private RenderTexture2D? _texture;
-    private Shader? _smoothing;
-    private int _texelLocation = -1;
+    private EdgeSmoothingPasses? _smoothing;
     private bool _drawing;
 
     public QualityTarget(DrawingQuality quality) => Quality = quality;
@@ -38,31 +41,50 @@ internal sealed class QualityTarget : IDisposable
 
     public DrawingQuality InUse { get; private set; }
 
-    /// <summary>Sends the drawing that follows to this quality's buffer, of the window's size in pixels.</summary>
+    /// <summary>The least <see cref="RenderScale"/>; below it the picture would be too coarse to read.</summary>
+    public const float LeastRenderScale = 0.5f;
+
+    /// <summary>The share of the window's resolution, on each axis, that the world is drawn at (from <see cref="LeastRenderScale"/> to 1).</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp(value, LeastRenderScale, 1f);
+    }
+
+    private bool Scaled => _width != _windowWidth || _height != _windowHeight;
+
+    /// <summary>Sends the drawing that follows to this quality's buffer, for a window of that size in pixels.</summary>
     public void Begin(int width, int height)
     {
         if (width < 1 || height < 1) return;
-        if (width != _width || height != _height) FreeBuffers();
-        _width = width;
-        _height = height;
+        int scaledWidth = Math.Max(1, (int)MathF.Round(width * _renderScale));
+        int scaledHeight = Math.Max(1, (int)MathF.Round(height * _renderScale));
+        if (scaledWidth != _width || scaledHeight != _height) FreeBuffers();
+        (_width, _height, _windowWidth, _windowHeight) = (scaledWidth, scaledHeight, width, height);
         uint target = InUse switch
         {
             DrawingQuality.High => MultisampledBuffer(),
             DrawingQuality.Medium => Texture().Id,
-            _ => 0,
+            _ => Scaled ? Texture().Id : 0,
         };
+        if (InUse == DrawingQuality.High && Scaled && target != 0) Texture();
         if (InUse != DrawingQuality.High) FreeMultisampled();
-        if (InUse != DrawingQuality.Medium) FreeTexture();
+        // At high a smaller world is resolved into the texture before it is stretched.
+        if (InUse != DrawingQuality.Medium && !Scaled) FreeTexture();
         if (target == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(target);
+        if (Scaled) Rlgl.Viewport(0, 0, _width, _height);
         _drawing = true;
     }
 
-    /// <summary>The world is drawn: at medium it is smoothed into the window, and what follows is drawn there.</summary>
+    /// <summary>
+    /// The world is drawn: at medium, or at any quality drawn at a smaller scale, it goes into the window
+    /// now, and what follows is drawn there.
+    /// </summary>
     public void WorldDrawn()
     {
-        if (_drawing && _multisampled == 0) End();
+        if (_drawing && (_multisampled == 0 || Scaled)) End();
     }
 
     /// <summary>Puts what was drawn since <see cref="Begin"/> into the window.</summary>
@@ -73,24 +95,19 @@ internal sealed class QualityTarget : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (_multisampled != 0)
         {
+            // Resolved straight into the window, or into the smaller texture to be stretched over it.
+            uint resolved = Scaled && _texture is { } into ? into.Id : 0;
             GraphicsLibrary.BindFramebuffer(GraphicsLibrary.ReadFramebuffer, _multisampled);
-            GraphicsLibrary.BindFramebuffer(GraphicsLibrary.DrawFramebuffer, 0);
+            GraphicsLibrary.BindFramebuffer(GraphicsLibrary.DrawFramebuffer, resolved);
             GraphicsLibrary.BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GraphicsLibrary.ColorBufferBit);
             GraphicsLibrary.BindFramebuffer(GraphicsLibrary.Framebuffer, 0);
-            return;
+            if (resolved == 0) return;
         }
         Rlgl.DisableFramebuffer();
-        if (_texture is not { } texture || _smoothing is not { } shader) return;
-        var texel = new Vector2(1f / _width, 1f / _height);
-        Raylib.SetShaderValue(shader, _texelLocation, texel, ShaderUniformDataType.Vec2);
-        // The picture replaces the window's: no blending, which would read every pixel back for nothing.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(shader);
-        // Texture rows run bottom-up: the source rectangle's negative height turns the picture the right way.
-        Raylib.DrawTextureRec(texture.Texture, new Rectangle(0, 0, _width, -_height), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
+        if (Scaled) Rlgl.Viewport(0, 0, _windowWidth, _windowHeight);
+        if (_texture is not { } texture) return;
+        if (InUse == DrawingQuality.Medium) _smoothing?.Draw(texture.Texture, _windowWidth, _windowHeight);
+        else StretchedCopy.Draw(texture.Texture, _windowWidth, _windowHeight);
     }
 
     private uint MultisampledBuffer()
@@ -116,12 +133,7 @@ internal sealed class QualityTarget : IDisposable
         var texture = Raylib.LoadRenderTexture(_width, _height);
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         _texture = texture;
-        if (_smoothing == null)
-        {
-            var shader = Raylib.LoadShaderFromMemory(null, EdgeSmoothingShader.Fragment);
-            _texelLocation = Raylib.GetShaderLocation(shader, "texel");
-            _smoothing = shader;
-        }
+        _smoothing ??= new EdgeSmoothingPasses();
         return texture;
     }
 
@@ -148,7 +160,7 @@ internal sealed class QualityTarget : IDisposable
     public void Dispose()
     {
         FreeBuffers();
-        if (_smoothing is { } shader) Raylib.UnloadShader(shader);
+        _smoothing?.Dispose();
         _smoothing = null;
     }
 }

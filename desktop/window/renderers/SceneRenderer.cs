@@ -99,7 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (target == _solid && fighter < 0 && _largeOrder.TryAdd(i, ScreenRadius(mesh.World, view))) continue;
             Add(target, mesh, squash, view);
         }
-        for (int k = 0; k < _largeOrder.Count; k++) Add(_large, meshes[_largeOrder[k]], Matrix4x4.Identity, view);
+        for (int k = 0; k < _largeOrder.Count; k++) AddLarge(k, view);
         var translucent = _list.TranslucentMeshes;
         for (int i = 0; i < translucent.Count; i++) Add(_translucent, translucent[i], Matrix4x4.Identity, view);
         Upload(_flat, _flatBuffer);
@@ -108,6 +108,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Upload(_player, _playerBuffer);
         Upload(_translucent, _translucentBuffer);
     }
+
+    // A large box running through another (the meadow under the floor) is drawn only where it is outside it.
+    private void AddLarge(int k, in ShapeDetail view)
+    {
+        var meshes = _list.Meshes;
+        var draw = meshes[_largeOrder[k]];
+        Span<Matrix4x4> pieces = stackalloc Matrix4x4[BoxCut.Pieces];
+        for (int j = 0; j < _largeOrder.Count && IsOpaqueBox(draw); j++)
+        {
+            var solid = meshes[_largeOrder[j]];
+            if (j == k || !IsOpaqueBox(solid) || !BoxCut.TryCut(draw.World, solid.World, view.Eye, pieces)) continue;
+            foreach (var piece in pieces) Add(_large, draw with { World = piece }, Matrix4x4.Identity, view);
+            return;
+        }
+        Add(_large, draw, Matrix4x4.Identity, view);
+    }
+
+    private static bool IsOpaqueBox(in MeshDraw draw) => draw.Kind == ShapeKind.Box && draw.Color.A >= 0.999f;
 
     // How far across the screen a shape reaches from its centre, in pixels (as seen from the shape's centre's depth).
     private static float ScreenRadius(in Matrix4x4 world, in ShapeDetail view)

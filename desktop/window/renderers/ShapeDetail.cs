@@ -35,6 +35,9 @@ internal readonly struct ShapeDetail
         _pixelsPerTan = height * 0.5f / _tanY;
     }
 
+    /// <summary>Where the camera is.</summary>
+    public Vector3 Eye => _eye;
+
     /// <summary>Whether a sphere of <paramref name="radius"/> round <paramref name="centre"/> can show any part of itself.</summary>
     public bool Sees(Vector3 centre, float radius)
     {

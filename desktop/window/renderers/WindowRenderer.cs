@@ -72,6 +72,13 @@ internal sealed class WindowRenderer : IDisposable
 
     public DrawingQuality QualityInUse => _target.InUse;
 
+    /// <summary>The share of the window's resolution the world is drawn at (the interface is drawn at the window's own).</summary>
+    public float RenderScale
+    {
+        get => _target.RenderScale;
+        set => _target.RenderScale = value;
+    }
+
     /// <summary>What the run's drawn frames showed of matches ending, for the stats and a saved replay; none by default.</summary>
     public MatchTally? Tally { get; set; }
 
