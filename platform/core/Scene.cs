@@ -316,5 +316,7 @@ public sealed class Scene
         }
         Delayed.Clear();
         _objects.Clear();
+        Physics.HandOn();
+        Navigation.HandOn();
     }
 }

@@ -29,7 +29,13 @@ internal sealed partial class BodySimulation
     private bool _atRest;
     private bool _placementsWaiting;
 
-    public BodySimulation(PhysicsWorld physics) => _physics = physics;
+    private readonly KeptPhysics _kept;
+
+    public BodySimulation(PhysicsWorld physics, KeptPhysics kept)
+    {
+        _physics = physics;
+        _kept = kept;
+    }
 
     private World World => _world ??= CreateWorld();
 
@@ -64,12 +70,15 @@ internal sealed partial class BodySimulation
         Detach(collider);
     }
 
-    /// <summary>Frees the library's world when the scene is replaced.</summary>
-    public void Unload()
+    /// <summary>Stops using the library's world when the scene is replaced; <see cref="TakeWorld"/> hands it on.</summary>
+    public void Unload() => _unloaded = true;
+
+    /// <summary>The library's world, to be emptied and used by the next scene; null if none was made.</summary>
+    public World? TakeWorld()
     {
-        _unloaded = true;
-        _world?.Dispose();
+        var world = _world;
         _world = null;
+        return world;
     }
 
     /// <summary>Steps that looked at the bodies (the others found them all at rest).</summary>
@@ -146,8 +155,15 @@ internal sealed partial class BodySimulation
 
     private static bool TakesPart(RigidBody body) => !body.SceneObject.Destroyed && body.SceneObject.ActiveInHierarchy;
 
+    // The last scene's world, emptied, is as a new one: the identifiers the library gives are
+    // counted over the whole process anyway, and everything else starts again when it is emptied.
     private World CreateWorld()
     {
+        if (_kept.TakeWorld() is { } kept)
+        {
+            kept.BroadPhaseFilter = _filter;
+            return kept;
+        }
         var world = new World
         {
             SubstepCount = 2,

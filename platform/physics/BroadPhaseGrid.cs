@@ -91,7 +91,9 @@ internal sealed class BroadPhaseGrid
     private int _width, _depth;        // the block of buckets, in cells
     private bool _wraps;
 
-    public float CellSize { get; set; } = 4f;
+    public const float DefaultCellSize = 4f;
+
+    public float CellSize { get; set; } = DefaultCellSize;
 
     public void FindPairs<TSink>(Participant[] items, int count, ref TSink sink) where TSink : struct, IPairSink
     {

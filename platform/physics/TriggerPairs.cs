@@ -64,6 +64,17 @@ internal sealed class TriggerPairs
 
     public void GenerationChanged() => _generationChanged = true;
 
+    /// <summary>Back to the state of a new one, keeping the lists' room: for the next scene.</summary>
+    public void Reset()
+    {
+        foreach (var list in (ReadOnlySpan<List<TriggerPair>>)[_previous, _current, _exits, _enters, _stays, _staysToSend]) list.Clear();
+        _currentIndex.Clear();
+        _staysHeard = 0;
+        _reserved = false;
+        _generationChanged = true;
+        _checkPrevious = true;
+    }
+
     public int Count => _previous.Count;
 
     /// <summary>
