@@ -312,7 +312,8 @@ public sealed class Scene
         {
             if (o.Destroyed) continue;
             o.MarkDestroyed();
-            foreach (var c in o.Components) c.RemovedFromScene(this);
+            var components = o.Components;  // by index: a foreach through the interface would box its enumerator
+            for (int i = 0; i < components.Count; i++) components[i].RemovedFromScene(this);
         }
         Delayed.Clear();
         _objects.Clear();

@@ -114,8 +114,10 @@ public sealed class SceneObject
     {
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;  // by index, as above
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeHidden && !child.SceneObject.ActiveInHierarchy) continue;
             var found = child.SceneObject.GetComponentInChildren<T>(includeHidden);
             if (found != null) return found;
