@@ -160,8 +160,9 @@ public sealed class Scene
         foreach (var o in _objects)
         {
             if (o.Destroyed) continue;
-            foreach (var c in o.Components)
-                if (c is T match) yield return match;
+            var components = o.Components;  // by index: a foreach through the interface would box its enumerator
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T match) yield return match;
         }
     }
 

@@ -25,6 +25,13 @@ internal sealed class FighterRagdoll
         (FighterRig.ArmL, 0.07f), (FighterRig.ArmR, 0.07f), (FighterRig.LegL, 0.12f), (FighterRig.LegR, 0.12f),
     };
 
+    private static bool IsBody(string name)
+    {
+        foreach (var (bone, _) in Bodies)
+            if (bone == name) return true;
+        return false;
+    }
+
     /// <summary>Builds the ragdoll of <paramref name="bones"/> under <paramref name="fighter"/>; call it before anything else hangs off the bones.</summary>
     public static FighterRagdoll Build(Scene scene, SceneObject fighter, FighterBones bones)
     {
@@ -39,7 +46,7 @@ internal sealed class FighterRagdoll
             made[rigBone.Name] = bone;
             foreach (var child in rigBone.Children)
             {
-                if (Bodies.Any(b => b.Bone == child.Name)) Make(child, bone);
+                if (IsBody(child.Name)) Make(child, bone);
                 else CopyLook(scene, child, bone);
             }
             CopyShapes(rigBone, bone);
