@@ -66,6 +66,17 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Trigger pairs to keep room for per collider when the scene first steps. A scene whose crowd
+    /// walks among many triggers finds more than the usual two, and its lists would otherwise grow
+    /// in the middle of play.
+    /// </summary>
+    public int TriggerPairsPerCollider
+    {
+        get => _pairs.PairsPerCollider;
+        set => _pairs.PairsPerCollider = Math.Clamp(value, 1, 16);
+    }
+
     /// <summary>Colliders registered in the scene, taking part or not.</summary>
     public int ColliderCount => _colliders.Count;
 

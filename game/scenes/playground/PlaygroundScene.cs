@@ -15,6 +15,8 @@ public static class PlaygroundScene
     public static void Build(Scene scene)
     {
         scene.Engine.Time.TimeScale = 1f;
+        // The brawlers and grazers walk among the food: about four trigger pairs a collider.
+        scene.Physics.TriggerPairsPerCollider = 5;
 
         var cameraObject = scene.Create("Main Camera");
         cameraObject.Transform.Position = PlaygroundLayout.PlayerStart + PlaygroundLayout.CameraOffset;
