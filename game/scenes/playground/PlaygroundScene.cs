@@ -15,8 +15,7 @@ public static class PlaygroundScene
     public static void Build(Scene scene)
     {
         scene.Engine.Time.TimeScale = 1f;
-        // The brawlers and grazers walk among the food: about four trigger pairs a collider.
-        scene.Physics.TriggerPairsPerCollider = 5;
+        scene.Physics.TriggerPairsPerCollider = 5; // its crowd walks among the food: about four pairs a collider
 
         var cameraObject = scene.Create("Main Camera");
         cameraObject.Transform.Position = PlaygroundLayout.PlayerStart + PlaygroundLayout.CameraOffset;
