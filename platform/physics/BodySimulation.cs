@@ -29,13 +29,9 @@ internal sealed partial class BodySimulation
     private bool _atRest;
     private bool _placementsWaiting;
 
-    private readonly KeptPhysics _kept;
+    private readonly KeptWorld _kept;
 
-    public BodySimulation(PhysicsWorld physics, KeptPhysics kept)
-    {
-        _physics = physics;
-        _kept = kept;
-    }
+    public BodySimulation(PhysicsWorld physics, KeptWorld kept) => (_physics, _kept) = (physics, kept);
 
     private World World => _world ??= CreateWorld();
 
@@ -70,15 +66,13 @@ internal sealed partial class BodySimulation
         Detach(collider);
     }
 
-    /// <summary>Stops using the library's world when the scene is replaced; <see cref="TakeWorld"/> hands it on.</summary>
-    public void Unload() => _unloaded = true;
-
-    /// <summary>The library's world, to be emptied and used by the next scene; null if none was made.</summary>
-    public World? TakeWorld()
+    /// <summary>Stops using the library's world when the scene is replaced, and hands it, emptied, to the engine's next scene.</summary>
+    public void Unload()
     {
-        var world = _world;
-        _world = null;
-        return world;
+        _unloaded = true;
+        if (_world == null) return;
+        _world.Clear();
+        (_kept.World, _world) = (_world, null);
     }
 
     /// <summary>Steps that looked at the bodies (the others found them all at rest).</summary>
@@ -159,9 +153,9 @@ internal sealed partial class BodySimulation
     // counted over the whole process anyway, and everything else starts again when it is emptied.
     private World CreateWorld()
     {
-        if (_kept.TakeWorld() is { } kept)
+        if (_kept.World is { } kept)
         {
-            kept.BroadPhaseFilter = _filter;
+            (_kept.World, kept.BroadPhaseFilter) = (null, _filter);
             return kept;
         }
         var world = new World

@@ -1,33 +1,25 @@
-using Jitter2;
-
 namespace SnackBrawl.Platform;
 
 /// <summary>
-/// What one scene's physics hands on to the next scene of its engine: the library's world, emptied,
-/// the trigger pairs' and the broad phase's buffers, and the per-collider arrays, each as large as it
-/// grew. A match start then reuses them instead of making them again (about 650 KB a match, most of
-/// it the library's world). Each is put back to the state of a new one as it is taken.
+/// What one scene's physics hands on to the next scene of its engine: the trigger pairs' and the
+/// broad phase's buffers and the per-collider arrays, each as large as it grew (the library's world
+/// goes on beside them, see <see cref="KeptWorld"/>). A match start then reuses them instead of
+/// making them again. Each is put back to the state of a new one as it is taken.
 /// </summary>
 internal sealed class KeptPhysics
 {
-    private World? _world;
     private TriggerPairs? _pairs;
     private BroadPhaseGrid? _grid;
     private Participant[]? _participants;
     private int[]? _changedAt;
 
-    public void Keep(World? world, TriggerPairs pairs, BroadPhaseGrid grid, Participant[] participants, int[] changedAt)
+    public void Keep(TriggerPairs pairs, BroadPhaseGrid grid, Participant[] participants, int[] changedAt)
     {
-        world?.Clear();
-        _world = world ?? _world;
         _pairs = pairs;
         _grid = grid;
         _participants = participants;
         _changedAt = changedAt;
     }
-
-    /// <summary>The last scene's library world, emptied, or null when there is none to take.</summary>
-    public World? TakeWorld() => Take(ref _world);
 
     public TriggerPairs TakePairs()
     {

@@ -45,7 +45,7 @@ public sealed class PhysicsWorld
         _pairs = _kept.TakePairs();
         _participants = _kept.TakeParticipants(256);
         _changedAt = _kept.TakeChangedAt(_participants.Length);
-        _bodies = new BodySimulation(this, _kept);
+        _bodies = new BodySimulation(this, scene.Engine.Holders.Get<KeptWorld>());
     }
 
     private readonly KeptPhysics _kept;
@@ -195,7 +195,7 @@ public sealed class PhysicsWorld
     {
         if (_handedOn) return;
         _handedOn = true;
-        _kept.Keep(_bodies.TakeWorld(), _pairs, _grid, _participants, _changedAt);
+        _kept.Keep(_pairs, _grid, _participants, _changedAt);
     }
 
     /// <summary>The rigid body a collider belongs to: the nearest one on its object or an ancestor.</summary>
