@@ -39,6 +39,15 @@ internal sealed class ComponentList
     }
 
     public void RemoveWhere(Predicate<Component> predicate) => _items.RemoveAll(predicate);
+
+    /// <summary>Empties the list, keeping its room: for the engine's next scene.</summary>
+    public void Clear()
+    {
+        _items.Clear();
+        Array.Clear(_snapshot);
+        _snapshotCount = 0;
+        _sorted = true;
+    }
 }
 
 /// <summary>

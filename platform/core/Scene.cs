@@ -8,11 +8,14 @@ namespace SnackBrawl.Platform;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _objects = new();
-    private readonly List<SceneObject> _pendingWake = new();
-    private readonly ComponentList _firstFrame = new();
-    private readonly ComponentList _everyFrame = new();
-    private readonly ComponentList _late = new();
+    // Taken from the engine's last scene, emptied, as large as they grew there: a match start does
+    // not grow them again from nothing.
+    private List<SceneObject> _objects;
+    private List<SceneObject> _pendingWake;
+    private ComponentList _firstFrame;
+    private ComponentList _everyFrame;
+    private ComponentList _late;
+    private Stack<List<SceneObject>> _objectLists;
     private long _nextOrder;
     private int _deferWakes;
     private bool _anyDestroyed;
@@ -22,6 +25,8 @@ public sealed class Scene
         Engine = engine;
         Name = name;
         Index = index;
+        var kept = engine.Holders.Get<KeptSceneLists>();
+        (_objects, _pendingWake, _firstFrame, _everyFrame, _late, _objectLists) = kept.Take();
         Delayed = new DelayedCalls(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
@@ -160,8 +165,9 @@ public sealed class Scene
         foreach (var o in _objects)
         {
             if (o.Destroyed) continue;
-            foreach (var c in o.Components)
-                if (c is T match) yield return match;
+            var components = o.Components;  // by index: a foreach through the interface would box its enumerator
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T match) yield return match;
         }
     }
 
@@ -179,10 +185,18 @@ public sealed class Scene
     {
         if (--_deferWakes > 0) return;
         // Wakes may create more objects; those are woken by their own (nested) pass.
-        var batch = _pendingWake.ToList();
-        _pendingWake.Clear();
-        foreach (var o in batch)
-            if (!o.Destroyed && o.ActiveInHierarchy && !o.Woken) WakeObject(o);
+        var batch = RentObjectList();
+        try
+        {
+            batch.AddRange(_pendingWake);
+            _pendingWake.Clear();
+            foreach (var o in batch)
+                if (!o.Destroyed && o.ActiveInHierarchy && !o.Woken) WakeObject(o);
+        }
+        finally
+        {
+            ReturnObjectList(batch);
+        }
     }
 
     /// <summary>Components added to this scene's objects so far.</summary>
@@ -226,7 +240,6 @@ public sealed class Scene
         }
     }
 
-    private readonly Stack<List<SceneObject>> _objectLists = new();
 
     /// <summary>A cleared list to gather objects in, given back with <see cref="ReturnObjectList"/>.</summary>
     internal List<SceneObject> RentObjectList() => _objectLists.TryPop(out var list) ? list : new List<SceneObject>();
@@ -312,9 +325,26 @@ public sealed class Scene
         {
             if (o.Destroyed) continue;
             o.MarkDestroyed();
-            foreach (var c in o.Components) c.RemovedFromScene(this);
+            var components = o.Components;  // by index: a foreach through the interface would box its enumerator
+            for (int i = 0; i < components.Count; i++) components[i].RemovedFromScene(this);
         }
         Delayed.Clear();
         _objects.Clear();
+        Physics.HandOn();
+        Navigation.HandOn();
+        HandOnLists();
+    }
+
+    private bool _listsHandedOn;
+
+    // The lists go to the next scene; this one keeps empty ones, in case anything still reads it.
+    private void HandOnLists()
+    {
+        if (_listsHandedOn) return;
+        _listsHandedOn = true;
+        _pendingWake.Clear();
+        foreach (var list in (ReadOnlySpan<ComponentList>)[_firstFrame, _everyFrame, _late]) list.Clear();
+        Engine.Holders.Get<KeptSceneLists>().Keep(_objects, _pendingWake, _firstFrame, _everyFrame, _late, _objectLists);
+        (_objects, _pendingWake, _firstFrame, _everyFrame, _late, _objectLists) = KeptSceneLists.Empty();
     }
 }

@@ -56,7 +56,8 @@ public sealed class SceneObject
     {
         get
         {
-            foreach (var child in Transform.Children) yield return child.SceneObject;
+            var children = Transform.Children;  // by index: a foreach through the interface would box its enumerator
+            for (int i = 0; i < children.Count; i++) yield return children[i].SceneObject;
         }
     }
 
@@ -114,8 +115,10 @@ public sealed class SceneObject
     {
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;  // by index, as above
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!includeHidden && !child.SceneObject.ActiveInHierarchy) continue;
             var found = child.SceneObject.GetComponentInChildren<T>(includeHidden);
             if (found != null) return found;
@@ -125,12 +128,21 @@ public sealed class SceneObject
 
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeHidden = false) where T : class
     {
-        foreach (var component in _components)
-            if (component is T match) yield return match;
-        foreach (var child in Transform.Children)
+        var found = new List<T>();
+        CollectComponentsInChildren(found, includeHidden);
+        return found;
+    }
+
+    /// <summary>Adds the components of the type on this object and below it to <paramref name="into"/>, in scene order, without an enumerator per object.</summary>
+    public void CollectComponentsInChildren<T>(List<T> into, bool includeHidden = false) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T match) into.Add(match);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!includeHidden && !child.SceneObject.ActiveInHierarchy) continue;
-            foreach (var found in child.SceneObject.GetComponentsInChildren<T>(includeHidden)) yield return found;
+            var child = children[i].SceneObject;
+            if (includeHidden || child.ActiveInHierarchy) child.CollectComponentsInChildren(into, includeHidden);
         }
     }
 

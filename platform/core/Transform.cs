@@ -14,13 +14,13 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
-    private readonly List<Transform> _children = new();
+    private List<Transform>? _children;   // made with the first child: most transforms never have one
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
 
     /// <summary>Counts every change of this transform's own local pose (not its parents').</summary>
     public int Version { get; private set; }
@@ -127,9 +127,9 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant");
         Vector3 position = Position;
         Quaternion rotation = Rotation;
-        Parent?._children.Remove(this);
+        Parent?._children?.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>()).Add(this);
         if (keepWorldPose)
         {
             Position = position;
@@ -138,7 +138,7 @@ public sealed class Transform
         Changed();
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child) => _children?.Remove(child);
 
     private void Changed()
     {
@@ -152,6 +152,7 @@ public sealed class Transform
         _dirty = true;
         // A transform below a stale one is stale too, so this reaches every collider and agent that moved.
         if (SceneObject.PoseListeners > 0) SceneObject.PoseChanged();
+        if (_children == null) return;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -26,8 +26,12 @@ public static class FlagSprites
             return dx * dx + dy * dy <= 20f ? disc : field;
         });
 
-    /// <summary>A handful of ready-made flags.</summary>
-    public static IReadOnlyList<Sprite> Samples()
+    /// <summary>A handful of ready-made flags, painted once: every bot of every match shows one of them.</summary>
+    public static IReadOnlyList<Sprite> Samples() => s_samples.Value;
+
+    private static readonly Lazy<IReadOnlyList<Sprite>> s_samples = new(PaintSamples);
+
+    private static Sprite[] PaintSamples()
     {
         Color red = Color.Hex("#D7263D"), white = Color.Hex("#F7F7F7"), blue = Color.Hex("#1B4F9C"),
             green = Color.Hex("#1E9E57"), yellow = Color.Hex("#FFC83D"), black = Color.Hex("#222222"),

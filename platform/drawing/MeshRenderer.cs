@@ -8,8 +8,10 @@ namespace SnackBrawl.Platform;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    private Material _material = new("default", Color.White);
-    private ShapePart[] _single = new ShapePart[1];
+    // Both made when first needed: a shape's builder gives it its material at once, and a composed
+    // shape never needs the one-part array.
+    private Material? _material;
+    private ShapePart[]? _single;
 
     public ShapeKind Shape { get; set; } = ShapeKind.Box;
 
@@ -28,15 +30,18 @@ public sealed class MeshRenderer : Component
     /// <summary>Setting a material gives this renderer its own copy.</summary>
     public Material Material
     {
-        get => _material;
+        get => _material ??= new Material("default", Color.White);
         set => _material = (value ?? throw new ArgumentNullException(nameof(value))).Copy();
     }
+
+    /// <summary>Takes a material made for this renderer alone, without the copy the setter makes.</summary>
+    internal void TakeOwnMaterial(Material made) => _material = made;
 
     /// <summary>The colour of this renderer's own material.</summary>
     public Color Color
     {
-        get => _material.Color;
-        set => _material.Color = value;
+        get => Material.Color;
+        set => Material.Color = value;
     }
 
     /// <summary>Asks for a soft round shadow on the ground under the object.</summary>
@@ -48,6 +53,7 @@ public sealed class MeshRenderer : Component
         get
         {
             if (Composed != null) return Composed.Parts;
+            _single ??= new ShapePart[1];
             _single[0] = new ShapePart(Shape, Size, Offset, ShapeRotation);
             return _single;
         }

@@ -22,7 +22,7 @@ public static class ShapeBuilder
         renderer.Shape = kind;
         renderer.Size = size;
         renderer.Offset = offset;
-        renderer.Material = new Material(o.Name, color);
+        renderer.TakeOwnMaterial(new Material(o.Name, color));
         renderer.CastsShadow = castsShadow;
         return renderer;
     }
@@ -32,7 +32,7 @@ public static class ShapeBuilder
     {
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Composed = shape;
-        renderer.Material = new Material(shape.Name, color);
+        renderer.TakeOwnMaterial(new Material(shape.Name, color));
         renderer.CastsShadow = castsShadow;
         return renderer;
     }

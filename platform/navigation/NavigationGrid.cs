@@ -54,6 +54,20 @@ internal sealed class NavigationGrid
     /// </summary>
     internal bool OpenFloorShortcut { get; set; } = true;
 
+    /// <summary>Takes the cell arrays of an earlier scene's grid, as grown: a grid of the same size then needs no new ones.</summary>
+    public void TakeArraysOf(NavigationGrid earlier)
+    {
+        if (!IsEmpty || earlier == this) return;
+        (Floor, Height, BaseWalkable, Walkable, Region, _fillStack) =
+            (earlier.Floor, earlier.Height, earlier.BaseWalkable, earlier.Walkable, earlier.Region, earlier._fillStack);
+        earlier.Floor = Array.Empty<bool>();
+        earlier.Height = Array.Empty<float>();
+        earlier.BaseWalkable = Array.Empty<bool>();
+        earlier.Walkable = Array.Empty<bool>();
+        earlier.Region = Array.Empty<int>();
+        earlier._fillStack = Array.Empty<int>();
+    }
+
     public void Resize(float originX, float originZ, int width, int depth, float cellSize)
     {
         OriginX = originX;

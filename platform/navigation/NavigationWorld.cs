@@ -33,7 +33,18 @@ public sealed partial class NavigationWorld
     {
         _scene = scene;
         _finder = new PathFinder(_grid);
+        // The cell and search arrays of the engine's last scene: an arena match start would make
+        // them again, at the size of the last match's.
+        _kept = scene.Engine.Holders.Get<KeptNavigation>();
+        if (_kept.Grid != null) _grid.TakeArraysOf(_kept.Grid);
+        if (_kept.Finder != null) _finder.TakeArraysOf(_kept.Finder);
+        (_kept.Grid, _kept.Finder) = (null, null);
     }
+
+    private readonly KeptNavigation _kept;
+
+    /// <summary>Hands the cell and search arrays on to the engine's next scene; called once this scene has ended.</summary>
+    internal void HandOn() => (_kept.Grid, _kept.Finder) = (_grid, _finder);
 
     /// <summary>Side of a surface cell in world units. Changing it rebuilds the surface.</summary>
     public float CellSize

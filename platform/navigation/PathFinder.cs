@@ -84,6 +84,20 @@ internal sealed class PathFinder
         corners.Add(Corner(end));
     }
 
+    /// <summary>
+    /// Takes the search arrays of an earlier scene's finder, with its generation: the stamps in them
+    /// are all older than the next search's, so they read as unseen, as in new arrays.
+    /// </summary>
+    public void TakeArraysOf(PathFinder earlier)
+    {
+        if (_cost.Length != 0 || earlier == this) return;
+        (_cost, _parent, _seen, _closed, _heapSlot, _heap, _rank, _generation) =
+            (earlier._cost, earlier._parent, earlier._seen, earlier._closed, earlier._heapSlot, earlier._heap, earlier._rank, earlier._generation);
+        earlier._cost = Array.Empty<float>();
+        earlier._parent = earlier._seen = earlier._closed = earlier._heapSlot = earlier._heap = Array.Empty<int>();
+        earlier._rank = Array.Empty<float>();
+    }
+
     /// <summary>Sizes the search's arrays to the grid; the first search after a change of the surface's size would do it otherwise.</summary>
     public void EnsureBuffers()
     {

@@ -14,20 +14,20 @@ public sealed partial class PhysicsWorld
     // it), in the order of the list above: a crowd's many trigger volumes are not walked each step.
     private readonly List<Collider> _solids = new();
     private bool _solidsStale;
-    private readonly BroadPhaseGrid _grid = new();
-    private readonly TriggerPairs _pairs = new();
+    private readonly BroadPhaseGrid _grid;
+    private readonly TriggerPairs _pairs;
     private readonly BodySimulation _bodies;
     // What a step needs of each registered collider, at the collider's place in the list above, kept
     // from step to step: only colliders that moved (or changed otherwise) since are looked at again,
     // so that a crowd's resting food costs no read of objects scattered over memory.
-    private Participant[] _participants = new Participant[256];
+    private Participant[] _participants;
     private readonly List<Collider> _moved = new();
     private bool _allMoved;
 
     // A step whose changed colliders' pairs are found beside the resting ones' cells of an earlier
     // pass, instead of a new pass over every collider: a crowd costs what changed in it. Per
     // collider, the step it last changed at; and the colliders changed in this step.
-    private int[] _changedAt = new int[256];
+    private int[] _changedAt;
     private readonly List<int> _changed = new();
     private int _now;
     private int _builtAt = -1;
@@ -38,8 +38,16 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
-        _bodies = new BodySimulation(this);
+        _kept = scene.Engine.Holders.Get<KeptPhysics>();
+        _grid = _kept.TakeGrid();
+        _pairs = _kept.TakePairs();
+        _participants = _kept.TakeParticipants(256);
+        _changedAt = _kept.TakeChangedAt(_participants.Length);
+        _bodies = new BodySimulation(this, scene.Engine.Holders.Get<KeptWorld>());
     }
+
+    private readonly KeptPhysics _kept;
+    private bool _handedOn;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -54,6 +62,17 @@ public sealed partial class PhysicsWorld
             // The last pass laid its cells out at the old size: the next step makes a new one.
             _builtAt = -1;
         }
+    }
+
+    /// <summary>
+    /// Trigger pairs to keep room for per collider when the scene first steps. A scene whose crowd
+    /// walks among many triggers finds more than the usual two, and its lists would otherwise grow
+    /// in the middle of play.
+    /// </summary>
+    public int TriggerPairsPerCollider
+    {
+        get => _pairs.PairsPerCollider;
+        set => _pairs.PairsPerCollider = Math.Clamp(value, 1, 16);
     }
 
     /// <summary>Colliders registered in the scene, taking part or not.</summary>
@@ -162,8 +181,16 @@ public sealed partial class PhysicsWorld
     internal void Register(Joint joint) => _bodies.Register(joint);
     internal void Unregister(Joint joint) => _bodies.Unregister(joint);
 
-    /// <summary>Frees what the physics library holds for this scene; called as the scene is replaced.</summary>
+    /// <summary>Ends the library's part of this scene; called as the scene is replaced.</summary>
     internal void Unload() => _bodies.Unload();
+
+    /// <summary>Hands the buffers on to the engine's next scene, once this scene's objects are all taken out.</summary>
+    internal void HandOn()
+    {
+        if (_handedOn) return;
+        _handedOn = true;
+        _kept.Keep(_pairs, _grid, _participants, _changedAt);
+    }
 
     /// <summary>The rigid body a collider belongs to: the nearest one on its object or an ancestor.</summary>
     internal RigidBody? BodyOf(Collider collider)

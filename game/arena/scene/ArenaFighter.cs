@@ -159,18 +159,18 @@ internal static class ArenaFighter
         return o;
     }
 
+    // Built once: every fighter's crown draws the same one.
+    private static readonly ComposedShape CrownShape = new("crown", Enumerable.Range(0, 5)
+        .Select(i => MathF.PI * 2f * i / 5f)
+        .Select(a => new ShapePart(ShapeKind.Cone, new Vector3(0.1f, 0.16f, 0.1f), new Vector3(0.16f * MathF.Cos(a), 0.13f, 0.16f * MathF.Sin(a))))
+        .Prepend(new ShapePart(ShapeKind.Cylinder, new Vector3(0.38f, 0.12f, 0.38f), Vector3.Zero))
+        .ToArray());
+
     private static SceneObject Crown(Scene scene, SceneObject head)
     {
         var crown = scene.Create("Crown", head);
         crown.Transform.LocalPosition = new Vector3(0f, 0.72f, 0f);
-        var gold = Color.Hex("#FFD23F");
-        var parts = new List<ShapePart> { new(ShapeKind.Cylinder, new Vector3(0.38f, 0.12f, 0.38f), Vector3.Zero) };
-        for (int i = 0; i < 5; i++)
-        {
-            float a = MathF.PI * 2f * i / 5f;
-            parts.Add(new ShapePart(ShapeKind.Cone, new Vector3(0.1f, 0.16f, 0.1f), new Vector3(0.16f * MathF.Cos(a), 0.13f, 0.16f * MathF.Sin(a))));
-        }
-        crown.AddComposedShape(new ComposedShape("crown", parts.ToArray()), gold);
+        crown.AddComposedShape(CrownShape, Color.Hex("#FFD23F"));
         return crown;
     }
 }

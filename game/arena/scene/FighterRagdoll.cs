@@ -40,18 +40,18 @@ internal sealed class FighterRagdoll
         };
     }
 
+    // Built once: every fighter's puff draws the same one.
+    private static readonly ComposedShape PuffShape = new("puff", Enumerable.Range(0, 7)
+        .Select(i => MathF.PI * 2f * i / 7f)
+        .Select(a => new ShapePart(ShapeKind.Sphere, new Vector3(0.35f), new Vector3(0.55f * MathF.Cos(a), 0.12f, 0.55f * MathF.Sin(a))))
+        .ToArray());
+
     // A ring of little clouds on the floor where the fighter went down.
     private static SceneObject BuildPuff(Scene scene, SceneObject fighter)
     {
         var puff = scene.Create("Knockout puff", fighter);
         puff.SetActive(false);
-        var parts = new List<ShapePart>();
-        for (int i = 0; i < 7; i++)
-        {
-            float a = MathF.PI * 2f * i / 7f;
-            parts.Add(new ShapePart(ShapeKind.Sphere, new Vector3(0.35f), new Vector3(0.55f * MathF.Cos(a), 0.12f, 0.55f * MathF.Sin(a))));
-        }
-        puff.AddComposedShape(new ComposedShape("puff", parts.ToArray()), new Color(1f, 1f, 1f, 0.85f));
+        puff.AddComposedShape(PuffShape, new Color(1f, 1f, 1f, 0.85f));
         puff.AddComponent<KnockoutPuff>();
         return puff;
     }

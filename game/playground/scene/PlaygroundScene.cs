@@ -15,6 +15,8 @@ public static class PlaygroundScene
     public static void Build(Scene scene)
     {
         scene.Engine.Time.TimeScale = 1f;
+        scene.Physics.TriggerPairsPerCollider = 5; // its crowd walks among the food: about four pairs a collider
+
         var cameraObject = BuildCamera(scene);
 
         ArenaEnvironment.BuildGround(scene, PlaygroundLayout.MinX, PlaygroundLayout.MinZ, PlaygroundLayout.MaxX, PlaygroundLayout.MaxZ);

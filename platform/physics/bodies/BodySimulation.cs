@@ -28,8 +28,9 @@ internal sealed partial class BodySimulation
     private bool _unloaded;
     private bool _atRest;
     private bool _placementsWaiting;
+    private readonly KeptWorld _kept;
 
-    public BodySimulation(PhysicsWorld physics) => _physics = physics;
+    public BodySimulation(PhysicsWorld physics, KeptWorld kept) => (_physics, _kept) = (physics, kept);
 
     private World World => _world ??= CreateWorld();
 
@@ -60,16 +61,16 @@ internal sealed partial class BodySimulation
 
     public void Unregister(Collider collider)
     {
-        if (_unloaded) return;
-        Detach(collider);
+        if (!_unloaded) Detach(collider);
     }
 
-    /// <summary>Frees the library's world when the scene is replaced.</summary>
+    /// <summary>Stops using the library's world when the scene is replaced, and hands it, emptied, to the engine's next scene.</summary>
     public void Unload()
     {
         _unloaded = true;
-        _world?.Dispose();
-        _world = null;
+        if (_world == null) return;
+        _world.Clear();
+        (_kept.World, _world) = (_world, null);
     }
 
     /// <summary>Steps that looked at the bodies (the others found them all at rest).</summary>
@@ -146,8 +147,15 @@ internal sealed partial class BodySimulation
 
     private static bool TakesPart(RigidBody body) => !body.SceneObject.Destroyed && body.SceneObject.ActiveInHierarchy;
 
+    // The last scene's world, emptied, is as a new one: the identifiers the library gives are
+    // counted over the whole process anyway, and everything else starts again when it is emptied.
     private World CreateWorld()
     {
+        if (_kept.World is { } kept)
+        {
+            (_kept.World, kept.BroadPhaseFilter) = (null, _filter);
+            return kept;
+        }
         var world = new World
         {
             SubstepCount = 2,

@@ -24,6 +24,9 @@ internal static class LibraryCapacity
     /// <summary>Joints (and a ragdoll's small constraints) in a world before their lists grow.</summary>
     public const int Constraints = 128;
 
+    /// <summary>Bodies in one island before its set grows: two ragdolls and a fighter that touch make one of about twenty.</summary>
+    public const int IslandBodies = 32;
+
     /// <summary>Contacts one body takes part in at once before its own sets grow.</summary>
     public const int BodyContacts = 8;
 
@@ -65,6 +68,14 @@ internal static class LibraryCapacity
         {
             while (pool.Count < Contacts) pool.Push(new Arbiter());
         }
+
+        // Islands too come from a pool, and one made when it is empty grows its set of bodies as
+        // bodies join it: a ragdoll's first touch of a resting crowd made them in the middle of play.
+        if (typeof(World).GetField("islandPool", Private)?.GetValue(world) is Stack<Island> islands)
+        {
+            while (islands.Count < Islands) islands.Push(NewIsland());
+        }
+        else missing.Add("islandPool");
 
         // The contacts by pair, split into shards (a few per processor) by the pair's hash: each
         // shard sized for twice an even share, as one match's pairs need not fall evenly.
@@ -120,6 +131,16 @@ internal static class LibraryCapacity
         else ensure.CreateDelegate<Func<int, int>>(collection)(capacity);
         return true;
     }
+
+    private static Island NewIsland()
+    {
+        var island = (Island)Activator.CreateInstance(typeof(Island), nonPublic: true)!;
+        BodiesOf(island).EnsureCapacity(IslandBodies);
+        return island;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<JBody> BodiesOf(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(JBody body);

@@ -66,7 +66,9 @@ internal sealed class BroadPhaseGrid
     private int[] _large = [];
     private int _largeCount;
 
-    public float CellSize { get; set; } = 4f;
+    public const float DefaultCellSize = 4f;
+
+    public float CellSize { get; set; } = DefaultCellSize;
 
     /// <summary>
     /// The candidate pairs of every collider, in a pass that lays out the cells anew: those changed

@@ -57,7 +57,7 @@ public sealed class Ragdoll : Component
     private List<RigidBody> FindBones()
     {
         var bones = new List<RigidBody>();
-        foreach (var body in SceneObject.GetComponentsInChildren<RigidBody>(includeHidden: true)) bones.Add(body);
+        SceneObject.CollectComponentsInChildren(bones, includeHidden: true);
         return bones;
     }
 }

@@ -24,16 +24,18 @@ public static class RagdollBuilder
         var made = new Dictionary<string, SceneObject>();
         CopyBone(scene, figure, root, bones, made);
 
-        foreach (var bone in bones)
+        for (int i = 0; i < bones.Count; i++)  // by index: no enumerator at every match start
         {
+            var bone = bones[i];
             var body = Made(made, bone.Name);
             body.AddComponent(new RigidBody { IsKinematic = false, Mass = mass * bone.MassShare });
             // A walking character passes through a ragdoll on the floor instead of getting wedged on it.
             if (body.GetComponent<MeshRenderer>() is { } shape) body.AddComponent(ColliderFor(shape)).BlocksCharacters = false;
         }
-        foreach (var bone in bones)
+        for (int i = 0; i < bones.Count; i++)
         {
-            if (bone.Joint is not { } joint) continue;
+            if (bones[i].Joint is not { } joint) continue;
+            var bone = bones[i];
             Made(made, bone.Name).AddComponent(new Joint
             {
                 ConnectedBody = Made(made, joint.Parent).GetComponent<RigidBody>(), Kind = joint.Kind, Axis = joint.Axis,
@@ -64,8 +66,8 @@ public static class RagdollBuilder
 
     private static bool IsBody(IReadOnlyList<RagdollBone> bones, string name)
     {
-        foreach (var bone in bones)
-            if (bone.Name == name) return true;
+        for (int i = 0; i < bones.Count; i++)
+            if (bones[i].Name == name) return true;
         return false;
     }
 
@@ -83,13 +85,16 @@ public static class RagdollBuilder
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
         CopyShapes(source, copy);
-        foreach (var child in source.Children) CopyLook(scene, child, copy);
+        var children = source.Transform.Children;  // by index: no enumerator per bone at every match start
+        for (int i = 0; i < children.Count; i++) CopyLook(scene, children[i].SceneObject, copy);
     }
 
     private static void CopyShapes(SceneObject source, SceneObject target)
     {
-        foreach (var shape in source.GetComponents<MeshRenderer>())
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is not MeshRenderer shape) continue;
             var copy = target.AddComponent<MeshRenderer>();
             copy.Shape = shape.Shape;
             copy.Size = shape.Size;

@@ -51,8 +51,11 @@ internal sealed class TriggerPairs
     private int _staysHeard;
     private const int StayBits = 2 | (2 << 3);
 
-    /// <summary>Pairs kept room for per registered collider: a crowded fight finds about 1.5.</summary>
-    private const int PairsPerCollider = 2;
+    /// <summary>Pairs kept room for per registered collider by default: a crowded fight finds about 1.5.</summary>
+    public const int DefaultPairsPerCollider = 2;
+
+    /// <summary>Pairs kept room for per registered collider at the scene's first step.</summary>
+    public int PairsPerCollider { get; set; } = DefaultPairsPerCollider;
 
     private bool _reserved;
 
@@ -63,6 +66,18 @@ internal sealed class TriggerPairs
     private bool _checkPrevious = true;
 
     public void GenerationChanged() => _generationChanged = true;
+
+    /// <summary>Back to the state of a new one, keeping the lists' room: for the next scene.</summary>
+    public void Reset()
+    {
+        foreach (var list in (ReadOnlySpan<List<TriggerPair>>)[_previous, _current, _exits, _enters, _stays, _staysToSend]) list.Clear();
+        _currentIndex.Clear();
+        _staysHeard = 0;
+        _reserved = false;
+        PairsPerCollider = DefaultPairsPerCollider;
+        _generationChanged = true;
+        _checkPrevious = true;
+    }
 
     public int Count => _previous.Count;
 
