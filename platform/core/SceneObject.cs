@@ -38,13 +38,26 @@ public sealed class SceneObject
 
     /// <summary>
     /// Components of this object in a scene that hear when its pose may have changed (colliders and
-    /// navigation agents): only objects with some tell anyone that they moved.
+    /// navigation agents), in the order they sit on the object: only they are told, so a fighter's
+    /// move does not call every component of it and of its volumes.
     /// </summary>
-    internal int PoseListeners;
+    private readonly List<Component> _poseListeners = new();
+
+    internal bool HasPoseListeners => _poseListeners.Count > 0;
+
+    internal void AddPoseListener(Component listener)
+    {
+        int at = _poseListeners.Count;
+        while (at > 0 && _poseListeners[at - 1].IndexOnObject > listener.IndexOnObject) at--;
+        _poseListeners.Insert(at, listener);
+    }
+
+    internal void RemovePoseListener(Component listener) => _poseListeners.Remove(listener);
 
     internal void PoseChanged()
     {
-        for (int i = 0; i < _components.Count; i++) _components[i].PoseChanged();
+        var listeners = _poseListeners;
+        for (int i = 0; i < listeners.Count; i++) listeners[i].PoseChanged();
     }
 
     /// <summary>Every moment and trigger event that some component of this object overrides (components are only ever added).</summary>
@@ -91,7 +104,7 @@ public sealed class SceneObject
         Moments |= component.Moments;
         _components.Add(component);
         // The trigger events the object's colliders handle may have changed: they are looked at again as if moved.
-        if (Moments != before && PoseListeners > 0) PoseChanged();
+        if (Moments != before && HasPoseListeners) PoseChanged();
         Scene?.ComponentAdded(component);
         return component;
     }

@@ -151,7 +151,7 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         // A transform below a stale one is stale too, so this reaches every collider and agent that moved.
-        if (SceneObject.PoseListeners > 0) SceneObject.PoseChanged();
+        if (SceneObject.HasPoseListeners) SceneObject.PoseChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
