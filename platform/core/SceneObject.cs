@@ -36,29 +36,13 @@ public sealed class SceneObject
 
     internal bool Woken;
 
-    /// <summary>
-    /// Components of this object in a scene that hear when its pose may have changed (colliders and
-    /// navigation agents), in the order they sit on the object: only they are told, so a fighter's
-    /// move does not call every component of it and of its volumes.
-    /// </summary>
-    private readonly List<Component> _poseListeners = new();
+    internal bool HasPoseListeners => Transform.PoseListenerCount > 0;
 
-    internal bool HasPoseListeners => _poseListeners.Count > 0;
+    internal void AddPoseListener(Component listener) => Transform.AddPoseListener(listener);
 
-    internal void AddPoseListener(Component listener)
-    {
-        int at = _poseListeners.Count;
-        while (at > 0 && _poseListeners[at - 1].IndexOnObject > listener.IndexOnObject) at--;
-        _poseListeners.Insert(at, listener);
-    }
+    internal void RemovePoseListener(Component listener) => Transform.RemovePoseListener(listener);
 
-    internal void RemovePoseListener(Component listener) => _poseListeners.Remove(listener);
-
-    internal void PoseChanged()
-    {
-        var listeners = _poseListeners;
-        for (int i = 0; i < listeners.Count; i++) listeners[i].PoseChanged();
-    }
+    internal void PoseChanged() => Transform.TellPoseListeners();
 
     /// <summary>Every moment and trigger event that some component of this object overrides (components are only ever added).</summary>
     internal LifecycleMoments Moments;

@@ -15,6 +15,7 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private readonly List<Transform> _children = new();
+    private Component[] _poseListeners = [];
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -151,8 +152,39 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         // A transform below a stale one is stale too, so this reaches every collider and agent that moved.
-        if (SceneObject.HasPoseListeners) SceneObject.PoseChanged();
+        if (PoseListenerCount > 0) TellPoseListeners();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    /// <summary>
+    /// Components of the object in a scene that hear when its pose may have changed (colliders and
+    /// navigation agents), in the order they sit on the object: only they are told, and they are
+    /// kept here, so that a crowd's moves reach them without passing through every component.
+    /// </summary>
+    internal int PoseListenerCount { get; private set; }
+
+    internal void AddPoseListener(Component listener)
+    {
+        if (PoseListenerCount == _poseListeners.Length) Array.Resize(ref _poseListeners, Math.Max(4, 2 * PoseListenerCount));
+        int at = PoseListenerCount;
+        for (; at > 0 && _poseListeners[at - 1].IndexOnObject > listener.IndexOnObject; at--) _poseListeners[at] = _poseListeners[at - 1];
+        _poseListeners[at] = listener;
+        PoseListenerCount++;
+    }
+
+    internal void RemovePoseListener(Component listener)
+    {
+        int at = Array.IndexOf(_poseListeners, listener, 0, PoseListenerCount);
+        if (at < 0) return;
+        PoseListenerCount--;
+        Array.Copy(_poseListeners, at + 1, _poseListeners, at, PoseListenerCount - at);
+        _poseListeners[PoseListenerCount] = null!;
+    }
+
+    internal void TellPoseListeners()
+    {
+        var listeners = _poseListeners;
+        for (int i = 0; i < PoseListenerCount; i++) listeners[i].PoseChanged();
     }
 
     private void Refresh()
