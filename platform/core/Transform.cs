@@ -12,6 +12,8 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
+    private Matrix4x4 _local = Matrix4x4.Identity;
+    private bool _localStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private readonly List<Transform> _children = new();
@@ -144,6 +146,7 @@ public sealed class Transform
     private void Changed()
     {
         Version++;
+        _localStale = true;
         MarkDirty();
     }
 
@@ -190,9 +193,15 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
-                          * Matrix4x4.CreateFromQuaternion(_localRotation)
-                          * Matrix4x4.CreateTranslation(_localPosition);
+        // Kept while the local pose stays: a fighter's volumes follow it without working theirs out again.
+        if (_localStale)
+        {
+            _local = Matrix4x4.CreateScale(_localScale)
+                     * Matrix4x4.CreateFromQuaternion(_localRotation)
+                     * Matrix4x4.CreateTranslation(_localPosition);
+            _localStale = false;
+        }
+        ref readonly Matrix4x4 local = ref _local;
         if (Parent == null)
         {
             _world = local;
