@@ -15,6 +15,7 @@ public sealed class Transform
     private Matrix4x4 _local = Matrix4x4.Identity;
     private bool _localStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _worldRotationStale;
     private bool _dirty = true;
     private readonly List<Transform> _children = new();
     private Component[] _poseListeners = [];
@@ -74,7 +75,17 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            // Worked out when asked: most volumes below a moving fighter read only the world matrix.
+            if (_worldRotationStale)
+            {
+                _worldRotation = Quaternion.Normalize(Parent!.Rotation * _localRotation);
+                _worldRotationStale = false;
+            }
+            return _worldRotation;
+        }
         set
         {
             LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -206,11 +217,12 @@ public sealed class Transform
         {
             _world = local;
             _worldRotation = _localRotation;
+            _worldRotationStale = false;
         }
         else
         {
             _world = local * Parent.WorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _worldRotationStale = true;
         }
         _dirty = false;
     }
