@@ -12,13 +12,13 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
-    private Matrix4x4 _local = Matrix4x4.Identity;
-    private bool _localStale = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldRotationStale;
     private bool _dirty = true;
     private readonly List<Transform> _children = new();
-    private Component[] _poseListeners = [];
+    // The first pose listener in its own field, so that an object with one (most) allocates nothing for it.
+    private Component? _firstPoseListener;
+    private Component[] _morePoseListeners = [];
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -157,7 +157,6 @@ public sealed class Transform
     private void Changed()
     {
         Version++;
-        _localStale = true;
         MarkDirty();
     }
 
@@ -173,46 +172,51 @@ public sealed class Transform
     /// <summary>
     /// Components of the object in a scene that hear when its pose may have changed (colliders and
     /// navigation agents), in the order they sit on the object: only they are told, and they are
-    /// kept here, so that a crowd's moves reach them without passing through every component.
+    /// kept here, so that a crowd's moves reach them without passing through every component. The
+    /// first has a field of its own and the others an array, made when a second one comes.
     /// </summary>
     internal int PoseListenerCount { get; private set; }
 
     internal void AddPoseListener(Component listener)
     {
-        if (PoseListenerCount == _poseListeners.Length) Array.Resize(ref _poseListeners, Math.Max(4, 2 * PoseListenerCount));
+        if (PoseListenerCount > _morePoseListeners.Length) Array.Resize(ref _morePoseListeners, Math.Max(2, 2 * _morePoseListeners.Length));
         int at = PoseListenerCount;
-        for (; at > 0 && _poseListeners[at - 1].IndexOnObject > listener.IndexOnObject; at--) _poseListeners[at] = _poseListeners[at - 1];
-        _poseListeners[at] = listener;
+        for (; at > 0 && PoseListener(at - 1).IndexOnObject > listener.IndexOnObject; at--) SetPoseListener(at, PoseListener(at - 1));
+        SetPoseListener(at, listener);
         PoseListenerCount++;
     }
 
     internal void RemovePoseListener(Component listener)
     {
-        int at = Array.IndexOf(_poseListeners, listener, 0, PoseListenerCount);
-        if (at < 0) return;
+        int at = 0;
+        while (at < PoseListenerCount && PoseListener(at) != listener) at++;
+        if (at == PoseListenerCount) return;
         PoseListenerCount--;
-        Array.Copy(_poseListeners, at + 1, _poseListeners, at, PoseListenerCount - at);
-        _poseListeners[PoseListenerCount] = null!;
+        for (; at < PoseListenerCount; at++) SetPoseListener(at, PoseListener(at + 1));
+        SetPoseListener(PoseListenerCount, null!);
     }
 
     internal void TellPoseListeners()
     {
-        var listeners = _poseListeners;
-        for (int i = 0; i < PoseListenerCount; i++) listeners[i].PoseChanged();
+        _firstPoseListener?.PoseChanged();
+        var more = _morePoseListeners;
+        for (int i = 0; i < PoseListenerCount - 1; i++) more[i].PoseChanged();
+    }
+
+    private Component PoseListener(int index) => index == 0 ? _firstPoseListener! : _morePoseListeners[index - 1];
+
+    private void SetPoseListener(int index, Component listener)
+    {
+        if (index == 0) _firstPoseListener = listener;
+        else _morePoseListeners[index - 1] = listener;
     }
 
     private void Refresh()
     {
         if (!_dirty) return;
-        // Kept while the local pose stays: a fighter's volumes follow it without working theirs out again.
-        if (_localStale)
-        {
-            _local = Matrix4x4.CreateScale(_localScale)
-                     * Matrix4x4.CreateFromQuaternion(_localRotation)
-                     * Matrix4x4.CreateTranslation(_localPosition);
-            _localStale = false;
-        }
-        ref readonly Matrix4x4 local = ref _local;
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
+                          * Matrix4x4.CreateFromQuaternion(_localRotation)
+                          * Matrix4x4.CreateTranslation(_localPosition);
         if (Parent == null)
         {
             _world = local;
