@@ -36,16 +36,13 @@ public sealed class SceneObject
 
     internal bool Woken;
 
-    /// <summary>
-    /// Components of this object in a scene that hear when its pose may have changed (colliders and
-    /// navigation agents): only objects with some tell anyone that they moved.
-    /// </summary>
-    internal int PoseListeners;
+    internal bool HasPoseListeners => Transform.PoseListenerCount > 0;
 
-    internal void PoseChanged()
-    {
-        for (int i = 0; i < _components.Count; i++) _components[i].PoseChanged();
-    }
+    internal void AddPoseListener(Component listener) => Transform.AddPoseListener(listener);
+
+    internal void RemovePoseListener(Component listener) => Transform.RemovePoseListener(listener);
+
+    internal void PoseChanged() => Transform.TellPoseListeners();
 
     /// <summary>Every moment and trigger event that some component of this object overrides (components are only ever added).</summary>
     internal LifecycleMoments Moments;
@@ -92,7 +89,7 @@ public sealed class SceneObject
         Moments |= component.Moments;
         _components.Add(component);
         // The trigger events the object's colliders handle may have changed: they are looked at again as if moved.
-        if (Moments != before && PoseListeners > 0) PoseChanged();
+        if (Moments != before && HasPoseListeners) PoseChanged();
         Scene?.ComponentAdded(component);
         return component;
     }

@@ -13,8 +13,12 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _worldRotationStale;
     private bool _dirty = true;
     private List<Transform>? _children;   // made with the first child: most transforms never have one
+    // The first pose listener in its own field, so that an object with one (most) allocates nothing for it.
+    private Component? _firstPoseListener;
+    private Component[] _morePoseListeners = [];
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -71,7 +75,17 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            // Worked out when asked: most volumes below a moving fighter read only the world matrix.
+            if (_worldRotationStale)
+            {
+                _worldRotation = Quaternion.Normalize(Parent!.Rotation * _localRotation);
+                _worldRotationStale = false;
+            }
+            return _worldRotation;
+        }
         set
         {
             LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -151,9 +165,51 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         // A transform below a stale one is stale too, so this reaches every collider and agent that moved.
-        if (SceneObject.PoseListeners > 0) SceneObject.PoseChanged();
+        if (PoseListenerCount > 0) TellPoseListeners();
         if (_children == null) return;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    /// <summary>
+    /// Components of the object in a scene that hear when its pose may have changed (colliders and
+    /// navigation agents), in the order they sit on the object: only they are told, and they are
+    /// kept here, so that a crowd's moves reach them without passing through every component. The
+    /// first has a field of its own and the others an array, made when a second one comes.
+    /// </summary>
+    internal int PoseListenerCount { get; private set; }
+
+    internal void AddPoseListener(Component listener)
+    {
+        if (PoseListenerCount > _morePoseListeners.Length) Array.Resize(ref _morePoseListeners, Math.Max(2, 2 * _morePoseListeners.Length));
+        int at = PoseListenerCount;
+        for (; at > 0 && PoseListener(at - 1).IndexOnObject > listener.IndexOnObject; at--) SetPoseListener(at, PoseListener(at - 1));
+        SetPoseListener(at, listener);
+        PoseListenerCount++;
+    }
+
+    internal void RemovePoseListener(Component listener)
+    {
+        int at = 0;
+        while (at < PoseListenerCount && PoseListener(at) != listener) at++;
+        if (at == PoseListenerCount) return;
+        PoseListenerCount--;
+        for (; at < PoseListenerCount; at++) SetPoseListener(at, PoseListener(at + 1));
+        SetPoseListener(PoseListenerCount, null!);
+    }
+
+    internal void TellPoseListeners()
+    {
+        _firstPoseListener?.PoseChanged();
+        var more = _morePoseListeners;
+        for (int i = 0; i < PoseListenerCount - 1; i++) more[i].PoseChanged();
+    }
+
+    private Component PoseListener(int index) => index == 0 ? _firstPoseListener! : _morePoseListeners[index - 1];
+
+    private void SetPoseListener(int index, Component listener)
+    {
+        if (index == 0) _firstPoseListener = listener;
+        else _morePoseListeners[index - 1] = listener;
     }
 
     private void Refresh()
@@ -166,11 +222,12 @@ public sealed class Transform
         {
             _world = local;
             _worldRotation = _localRotation;
+            _worldRotationStale = false;
         }
         else
         {
             _world = local * Parent.WorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _worldRotationStale = true;
         }
         _dirty = false;
     }

@@ -17,6 +17,11 @@ internal sealed class AgentSeparation
     private int[] _cellX = new int[64];
     private int[] _cellZ = new int[64];
     private Vector2[] _push = new Vector2[64];
+    // What a pair's push reads of each agent, copied side by side: in a crowd the agents lie all over memory.
+    private Vector2[] _at = new Vector2[64];
+    private float[] _reach = new float[64];
+    private bool[] _stopped = new bool[64];
+    private int[] _priority = new int[64];
 
     public void Separate(List<NavigationAgent> agents, NavigationWorld world)
     {
@@ -30,7 +35,12 @@ internal sealed class AgentSeparation
         Array.Fill(_heads, -1);
         for (int i = 0; i < count; i++)
         {
-            var p = agents[i].WorkPosition;
+            var agent = agents[i];
+            var p = agent.WorkPosition;
+            _at[i] = new Vector2(p.X, p.Z);
+            _reach[i] = MathF.Max(0f, agent.Radius);
+            _stopped[i] = agent.IsStopped;
+            _priority[i] = agent.AvoidancePriority;
             int cx = (int)MathF.Floor(p.X / bucketSize), cz = (int)MathF.Floor(p.Z / bucketSize);
             _cellX[i] = cx;
             _cellZ[i] = cz;
@@ -50,7 +60,7 @@ internal sealed class AgentSeparation
                 {
                     // Each pair once, and only agents really in that cell (buckets can be shared).
                     if (j <= i || _cellX[j] != cx || _cellZ[j] != cz) continue;
-                    PushApart(agents, i, j);
+                    PushApart(i, j);
                 }
             }
         }
@@ -65,31 +75,28 @@ internal sealed class AgentSeparation
         }
     }
 
-    private void PushApart(List<NavigationAgent> agents, int i, int j)
+    private void PushApart(int i, int j)
     {
-        var a = agents[i];
-        var b = agents[j];
-        float reach = MathF.Max(0f, a.Radius) + MathF.Max(0f, b.Radius);
+        float reach = _reach[i] + _reach[j];
         if (!(reach > 0f)) return;
-        var pa = a.WorkPosition;
-        var pb = b.WorkPosition;
-        var apart = new Vector2(pa.X - pb.X, pa.Z - pb.Z);
+        var apart = _at[i] - _at[j];
         float distance = apart.Length();
         if (distance >= reach) return;
         // Two agents on the same spot part along x: the earlier one to the right.
         Vector2 direction = distance > 1e-6f ? apart / distance : Vector2.UnitX;
         float overlap = reach - distance;
 
+        bool aStopped = _stopped[i], bStopped = _stopped[j];
         bool aYields, bYields;
-        if (a.IsStopped || b.IsStopped)
+        if (aStopped || bStopped)
         {
-            aYields = !a.IsStopped;
-            bYields = !b.IsStopped;
+            aYields = !aStopped;
+            bYields = !bStopped;
         }
         else
         {
-            aYields = a.AvoidancePriority >= b.AvoidancePriority;
-            bYields = b.AvoidancePriority >= a.AvoidancePriority;
+            aYields = _priority[i] >= _priority[j];
+            bYields = _priority[j] >= _priority[i];
         }
         if (aYields && bYields)
         {
@@ -117,5 +124,9 @@ internal sealed class AgentSeparation
         _cellX = new int[size];
         _cellZ = new int[size];
         _push = new Vector2[size];
+        _at = new Vector2[size];
+        _reach = new float[size];
+        _stopped = new bool[size];
+        _priority = new int[size];
     }
 }

@@ -157,7 +157,7 @@ public sealed partial class NavigationAgent : Component
 
     internal override void AddedToScene(Scene scene)
     {
-        SceneObject.PoseListeners++;
+        SceneObject.AddPoseListener(this);
         scene.Navigation.AddAgent(this);
         _participating = IsActiveAndEnabled;
         if (_participating) StartAtObject();
@@ -165,7 +165,7 @@ public sealed partial class NavigationAgent : Component
 
     internal override void RemovedFromScene(Scene scene)
     {
-        SceneObject.PoseListeners--;
+        SceneObject.RemovePoseListener(this);
         scene.Navigation.RemoveAgent(this);
         _participating = false;
         ResetPath();

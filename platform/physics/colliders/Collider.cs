@@ -137,13 +137,13 @@ public abstract class Collider : Component
 
     internal override void AddedToScene(Scene scene)
     {
-        SceneObject.PoseListeners++;
+        SceneObject.AddPoseListener(this);
         scene.Physics.Register(this);
     }
 
     internal override void RemovedFromScene(Scene scene)
     {
-        SceneObject.PoseListeners--;
+        SceneObject.RemovePoseListener(this);
         NewGeneration();
         scene.Physics.Unregister(this);
     }

@@ -20,7 +20,7 @@ public sealed class SphereCollider : Collider
     internal override WorldVolume ComputeVolume()
     {
         Matrix4x4 m = Transform.WorldMatrix;
-        WorldVolume.AxesOf(m, out _, out _, out _, out var scale);
+        Vector3 scale = WorldVolume.ScaleOf(m);
         float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         return WorldVolume.Sphere(Vector3.Transform(Center, m), MathF.Abs(Radius) * largest);
     }

@@ -62,6 +62,10 @@ internal struct WorldVolume
 
     public readonly Vector3 FromBoxLocal(Vector3 local) => Center + AxisX * local.X + AxisY * local.Y + AxisZ * local.Z;
 
+    /// <summary>The per-axis scale of <see cref="AxesOf"/> alone, for volumes that need no axes (a sphere).</summary>
+    public static Vector3 ScaleOf(in Matrix4x4 m) =>
+        new(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+
     /// <summary>Unit axes and per-axis scale of a row-vector world matrix (no shear assumed).</summary>
     public static void AxesOf(in Matrix4x4 m, out Vector3 x, out Vector3 y, out Vector3 z, out Vector3 scale)
     {
