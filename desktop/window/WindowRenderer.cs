@@ -25,6 +25,7 @@ internal sealed class WindowRenderer : IDisposable
     private readonly MatchWatcher _watcher = new();
     private readonly DefenceWatcher _defence = new();
     private readonly RingPointerOverlay _ringPointer = new();
+    private readonly OpponentPointerOverlay _opponentPointer = new();
     private readonly Stopwatch _watch = new();
     private readonly QualityTarget _target;
 
@@ -135,6 +136,9 @@ internal sealed class WindowRenderer : IDisposable
                 if (roster.IsArena && FirstRunCard.IsShown(_engine.Preferences, state)) _firstRunCard.Draw(_interface.LastItems, new Vector2(width, height));
                 // The way to the defence's ring, over the interface.
                 if (_scene.LastView is { } view) _ringPointer.Draw(scene, view.Position, view.Rotation, view.VerticalFov, new Vector2(width, height));
+                // The way to the last opponents, when they are off the screen.
+                if (state is ArenaState.Playing && _scene.LastView is { } seen)
+                    _opponentPointer.Draw(roster, seen.Position, seen.Rotation, seen.VerticalFov, new Vector2(width, height));
             }
             finally
             {
