@@ -9,8 +9,8 @@ namespace SnackBrawl.Desktop;
 /// <summary>
 /// While a match runs and only the last opponents stand (<see cref="LastOpponents"/>), an arrow at
 /// the screen's edge points the way to each of them that is off the screen, in its tag's colour
-/// (red: bigger than you, green: smaller, grey: the same). Drawn over the interface; it reads the
-/// scene and writes nothing.
+/// (red: bigger than you, green: smaller, grey: the same). Drawn under the duel display and the
+/// interface; it reads the scene and writes nothing.
 /// </summary>
 internal sealed class OpponentPointerOverlay
 {
@@ -27,9 +27,9 @@ internal sealed class OpponentPointerOverlay
         foreach (int i in _last)
         {
             var opponent = roster.Opponents[i];
-            // Its middle: a fighter whose feet are just off the bottom edge but whose body shows needs no arrow.
-            var middle = opponent.Root.Transform.Position + new Vector3(0f, 0.9f * opponent.Size, 0f);
-            if (RingOnScreen.Pointer(eye, rotation, fov, screen, middle, tip + 6f) is not { } pointer) continue;
+            // Its head, under its tag: a fighter whose feet are off the bottom edge but whose tag shows needs no arrow.
+            var head = opponent.Root.Transform.Position + new Vector3(0f, 1.8f * opponent.Size, 0f);
+            if (RingOnScreen.Pointer(eye, rotation, fov, screen, head, tip + 6f) is not { } pointer) continue;
             var colour = RaylibSpace.ToRaylib(TagPalette.Plate(roster.PlayerSize, opponent.Size));
             // The model's y runs up; the window's runs down.
             var at = new Vector2(pointer.Position.X, screen.Y - pointer.Position.Y);

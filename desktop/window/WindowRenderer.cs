@@ -126,6 +126,8 @@ internal sealed class WindowRenderer : IDisposable
                     // A panel over the match (won, lost) has the last word.
                     if (state is ArenaState.Playing)
                     {
+                        // The way to the last opponents off the screen, under the duel display.
+                        _opponentPointer.Draw(roster, eye, rotation, fov, screen);
                         _duelDisplay.Draw(_duel, roster, eye, rotation, fov, screen);
                         _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
                     }
@@ -136,9 +138,6 @@ internal sealed class WindowRenderer : IDisposable
                 if (roster.IsArena && FirstRunCard.IsShown(_engine.Preferences, state)) _firstRunCard.Draw(_interface.LastItems, new Vector2(width, height));
                 // The way to the defence's ring, over the interface.
                 if (_scene.LastView is { } view) _ringPointer.Draw(scene, view.Position, view.Rotation, view.VerticalFov, new Vector2(width, height));
-                // The way to the last opponents, when they are off the screen.
-                if (state is ArenaState.Playing && _scene.LastView is { } seen)
-                    _opponentPointer.Draw(roster, seen.Position, seen.Rotation, seen.VerticalFov, new Vector2(width, height));
             }
             finally
             {
