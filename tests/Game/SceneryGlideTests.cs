@@ -22,6 +22,15 @@ public sealed class SceneryGlideTests
     /// <summary>Free ground every starting place keeps round it, up to the nearest scenery: a second of the player's walk.</summary>
     private const float Reach = 2f;
 
+    /// <summary>
+    /// The biggest fighter the first two levels grow: the built-in player ended its won matches at
+    /// 2.5 to 2.97 (forty seeds each at levels 1 and 2, with and without the handicap).
+    /// </summary>
+    private const float GrownSize = 3f;
+
+    /// <summary>Pieces closer than this are neighbours: a narrower gap between them is one a fighter walks into, not round.</summary>
+    private const float Neighbours = 3f;
+
     /// <summary>Every level × every solid piece of scenery (the fence's four sides and the decorations, in scene order) × every angle.</summary>
     public static TheoryData<int, int, int> Walks()
     {
@@ -118,6 +127,78 @@ public sealed class SceneryGlideTests
         }
     }
 
+    [Fact]
+    public void Every_two_neighbouring_pieces_of_scenery_leave_room_for_the_biggest_fighter()
+    {
+        var host = Started(1);
+        var scenery = Scenery(host);
+        float across = 2f * host.Get("Player").GetComponent<CharacterController>()!.Radius * GrownSize;
+        foreach (var (a, b) in NeighbouringPairs(scenery))
+        {
+            float gap = Ground(a).Gap(Ground(b));
+            Assert.True(gap >= across, $"the {a.SceneObject.Name} at {Ground(a).Middle} and the {b.SceneObject.Name} at {Ground(b).Middle} leave {gap:0.##}, a fighter of size {GrownSize} is {across:0.##} across");
+        }
+    }
+
+    /// <summary>Every two decorations that are neighbours, by their index in the layout.</summary>
+    public static TheoryData<int, int> Gaps()
+    {
+        var rows = new TheoryData<int, int>();
+        var d = ArenaLayout.Decorations;
+        for (int i = 0; i < d.Length; i++)
+        for (int j = i + 1; j < d.Length; j++)
+            if (LayoutBox(i).Gap(LayoutBox(j)) < Neighbours) rows.Add(i, j);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Gaps))]
+    public void A_grown_fighter_walks_through_the_gap_between_two_neighbouring_pieces(int first, int second)
+    {
+        var host = Started(1);
+        var player = host.Get("Player");
+        Arena.SetSize(player, GrownSize);
+        Box a = LayoutBox(first), b = LayoutBox(second);
+        // Through the middle of the narrowest place between them, square to the line that spans it.
+        Vector2 near = a.Closest(b.Closest(a.Middle)), far = b.Closest(near);
+        near = a.Closest(far);
+        Vector2 middle = (near + far) / 2, across = Vector2.Normalize(far - near), heading = new(-across.Y, across.X);
+        float body = player.GetComponent<CharacterController>()!.Radius * GrownSize;
+        Vector2 start = middle - heading * (body + 2.5f), goal = middle + heading * (body + 1f);
+        player.Transform.Position = new Vector3(start.X, player.Transform.Position.Y, start.Y);
+        Joystick(host).direction = heading;
+
+        double by = host.Time.GameTimeExact + 5.0;
+        while (Vector2.Dot(Flat(player) - goal, heading) < 0f && host.Time.GameTimeExact < by) host.Frame();
+        Assert.True(Vector2.Dot(Flat(player) - goal, heading) >= 0f,
+            $"a fighter of size {GrownSize} walking {heading} through the {a.Gap(b):0.##} between the {ArenaLayout.Decorations[first].Kind} at {a.Middle} and the {ArenaLayout.Decorations[second].Kind} at {b.Middle} stopped at {Flat(player)}");
+    }
+
+    private static IEnumerable<(Collider, Collider)> NeighbouringPairs(List<Collider> scenery)
+    {
+        for (int i = 0; i < scenery.Count; i++)
+        for (int j = i + 1; j < scenery.Count; j++)
+        {
+            // The fence's sides meet at its corners; between them is the whole floor.
+            if (IsFence(scenery[i]) && IsFence(scenery[j])) continue;
+            if (Ground(scenery[i]).Gap(Ground(scenery[j])) < Neighbours) yield return (scenery[i], scenery[j]);
+        }
+    }
+
+    private static bool IsFence(Collider c) => c.SceneObject.Name.StartsWith("Fence", StringComparison.Ordinal);
+
+    private static Box Ground(Collider c)
+    {
+        c.GetWorldBounds(out var min, out var max);
+        return new Box(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z));
+    }
+
+    private static Box LayoutBox(int piece)
+    {
+        var (at, footprint, _, _) = ArenaLayout.Decorations[piece];
+        return new Box(new Vector2(at.X, at.Z) - footprint / 2, new Vector2(at.X, at.Z) + footprint / 2);
+    }
+
     private static readonly Vector2 ArenaFloorCentre = new(ArenaLayout.Centre.X, ArenaLayout.Centre.Z);
 
     /// <summary>The shipped arena at <paramref name="level"/>, started, with the bots taken off the field.</summary>
@@ -154,6 +235,10 @@ public sealed class SceneryGlideTests
         public Vector2 Closest(Vector2 p) => Vector2.Clamp(p, Min, Max);
 
         public float Distance(Vector2 p) => Vector2.Distance(p, Closest(p));
+
+        /// <summary>Free ground between this rectangle and <paramref name="other"/>.</summary>
+        public float Gap(Box other) => Vector2.Distance(Vector2.Zero,
+            Vector2.Max(Vector2.Zero, Vector2.Max(other.Min - Max, Min - other.Max)));
 
         /// <summary>The way out of the surface nearest to <paramref name="p"/>, a point outside.</summary>
         public Vector2 Normal(Vector2 p) => Vector2.Normalize(p - Closest(p));

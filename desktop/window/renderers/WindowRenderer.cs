@@ -25,6 +25,7 @@ internal sealed class WindowRenderer : IDisposable
     private readonly MatchWatcher _watcher = new();
     private readonly DefenceWatcher _defence = new();
     private readonly RingPointerOverlay _ringPointer = new();
+    private readonly OpponentPointerOverlay _opponentPointer = new();
     private readonly Stopwatch _watch = new();
     private readonly QualityTarget _target;
 
@@ -148,6 +149,8 @@ internal sealed class WindowRenderer : IDisposable
                 // A panel over the match (won, lost) has the last word.
                 if (state is ArenaState.Playing)
                 {
+                    // The way to the last opponents off the screen, under the duel display.
+                    _opponentPointer.Draw(roster, eye, rotation, fov, screen);
                     _duelDisplay.Draw(_duel, roster, eye, rotation, fov, screen);
                     _effects.DrawMessage(screen, roster.TopBand(width, height).Y);
                 }

@@ -44,23 +44,25 @@ internal static class ArenaLayout
 
     /// <summary>
     /// Scenery that food must not stay inside: position, footprint and height. Scene choice: the
-    /// four hedges round the middle are new; the open middle was one field where everyone met
-    /// everyone, and walking round a hedge gives a chased fighter a way out and the others a
-    /// moment more before they meet. The two round bushes, the rock and the crate stand where they
-    /// do (each moved by 0.75 to 4.8) so that every starting place on every level keeps 2 of free
-    /// ground round it, more than a starting fighter's reach: on some levels a bot started with a
-    /// bush 0.4 from its body. No two pieces stand closer than 1.6, so there is no gap between two
-    /// of them that a grown fighter sticks in.
+    /// four long leaves round the middle give a chased fighter a way out and the others a moment more
+    /// before they meet; the open middle was one field where everyone met everyone. Every starting
+    /// place on every level keeps 2 of free ground round it, more than a starting fighter's reach.
+    /// Every two pieces stand at least 2.35 apart, so that the biggest fighter the first levels grow
+    /// (about 3: its body 2.28 across) walks between any two of them: the leaf left of the player's start
+    /// stood 1.6 from the bush beyond it, the upper leaf 1.7 from the other bush, and a grown fighter
+    /// stuck in both gaps. For that the leaf left of the start moved down (walking left from the
+    /// start is open now), the upper leaf turned upright, and the rock moved from below the start's
+    /// right, where a walk to the right half ran into it, to the right of the right leaf.
     /// </summary>
     public static readonly (Vector3 Position, Vector2 Footprint, float Height, string Kind)[] Decorations =
     {
-        (new Vector3(-5.0f, FloorY, 2.75f), new Vector2(1.6f, 1.6f), 1.1f, "bush"),
-        (new Vector3(5.5f, FloorY, -2.75f), new Vector2(1.4f, 1.4f), 0.9f, "rock"),
+        (new Vector3(-4.25f, FloorY, 4.0f), new Vector2(1.6f, 1.6f), 1.1f, "bush"),
+        (new Vector3(6.5f, FloorY, 0.75f), new Vector2(1.4f, 1.4f), 0.9f, "rock"),
         (new Vector3(3.25f, FloorY, 6.0f), new Vector2(1.2f, 1.2f), 0.7f, "crate"),
-        (new Vector3(-5.25f, FloorY, -1.0f), new Vector2(1.5f, 1.5f), 1.0f, "bush"),
-        (new Vector3(-1.0f, FloorY, 3.5f), new Vector2(3.0f, 0.8f), 0.8f, "bush"),
-        (new Vector3(3.0f, FloorY, 1.0f), new Vector2(0.8f, 3.0f), 0.8f, "bush"),
-        (new Vector3(-2.5f, FloorY, -1.5f), new Vector2(0.8f, 3.0f), 0.8f, "bush"),
-        (new Vector3(1.5f, FloorY, -4.5f), new Vector2(3.0f, 0.8f), 0.8f, "bush"),
+        (new Vector3(-5.5f, FloorY, 0.0f), new Vector2(1.5f, 1.5f), 1.0f, "bush"),
+        (new Vector3(-0.6f, FloorY, 3.5f), new Vector2(0.8f, 3.0f), 0.8f, "bush"),
+        (new Vector3(3.0f, FloorY, 1.25f), new Vector2(0.8f, 3.0f), 0.8f, "bush"),
+        (new Vector3(-2.5f, FloorY, -4.0f), new Vector2(0.8f, 3.0f), 0.8f, "bush"),
+        (new Vector3(1.75f, FloorY, -4.5f), new Vector2(3.0f, 0.8f), 0.8f, "bush"),
     };
 }
