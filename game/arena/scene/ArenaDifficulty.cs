@@ -12,15 +12,16 @@ internal sealed record ArenaDifficulty(float BotSizeShift, float BotSpeedBeforeF
     /// <summary>The arena's own bots: their sizes as laid out, and the walk of the calm opening.</summary>
     public static readonly ArenaDifficulty ArenaOwn = new(0f, ArenaFighter.BotSpeedBeforeFirstDuel);
 
-    // By level from 1. Level 1 has the arena's own sizes, but its bots walk to their food slowly, so
-    // that they grow late and a newcomer has time to eat, read the tags and win a first duel. Each
-    // level after it starts the bots a little bigger and walks them faster: from level 3 on they go
+    // By level from 1. Level 1's bots start a hair bigger than the arena's own but walk to their food
+    // slowly, so that they grow late and a newcomer has time to eat, read the tags and win a first
+    // duel (with the open scenery, walking them faster made its matches short). Each level after it
+    // walks the bots faster and, from level 3, starts them a little bigger too: from level 3 on they go
     // beyond the arena's own bots, which a player who glides round scenery and reads every duel's
     // margin beats too often for a last level. The last row is the hardest, and every level after
     // it keeps it. Chosen by the win rates of the handicapped built-in player (docs/difficulty.md).
     private static readonly ArenaDifficulty[] Curve =
     {
-        new(0f, 0.30f),
+        new(0.02f, 0.26f),
         new(0.02f, 0.40f),
         new(0.04f, 0.45f),
         new(0.05f, 0.50f),
