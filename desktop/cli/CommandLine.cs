@@ -19,15 +19,15 @@ internal static class CommandLine
         {
             string arg = args[i];
             if (arg.StartsWith("--", StringComparison.Ordinal)) options.Given.Add(arg);
-            var spec = OptionTable.Find(arg) ?? throw new UsageException($"unknown option '{arg}'");
-            if (spec.Value == null)
+            var entry = OptionTable.Find(arg) ?? throw new UsageException($"unknown option '{arg}'");
+            if (entry.Value == null)
             {
-                spec.Read(options, "");
+                entry.Read(options, "");
                 continue;
             }
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 throw new UsageException($"{arg} needs a value");
-            spec.Read(options, args[++i]);
+            entry.Read(options, args[++i]);
         }
         if (options.Help) return options;
         if (options.Replay != null)

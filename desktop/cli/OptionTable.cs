@@ -100,8 +100,8 @@ internal static class OptionTable
     public static OptionSpec? Find(string arg)
     {
         if (arg == "-h") arg = "--help";
-        foreach (var spec in All)
-            if (spec.Name == arg) return spec;
+        foreach (var entry in All)
+            if (entry.Name == arg) return entry;
         return null;
     }
 
@@ -113,10 +113,10 @@ internal static class OptionTable
     {
         var text = new System.Text.StringBuilder("usage: snackbrawl [options]");
         string indent = new(' ', HelpColumn);
-        foreach (var spec in All)
+        foreach (var entry in All)
         {
-            string head = "  " + spec.Syntax;
-            var lines = spec.Help.Split('\n');
+            string head = "  " + entry.Syntax;
+            var lines = entry.Help.Split('\n');
             text.Append('\n');
             // An option too long for the column gets a line of its own, its help under it.
             if (head.Length + 2 > HelpColumn) text.Append(head).Append('\n').Append(indent);

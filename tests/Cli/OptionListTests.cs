@@ -28,7 +28,7 @@ public class OptionListTests
     [Fact]
     public void The_readme_lists_every_option_of_the_table_as_the_usage_writes_it()
     {
-        var table = OptionTable.All.Select(spec => spec.Syntax).ToList();
+        var table = OptionTable.All.Select(entry => entry.Syntax).ToList();
         var readme = ReadmeOptions();
         Assert.Equal(table.Order(StringComparer.Ordinal), readme.Order(StringComparer.Ordinal));
         Assert.Equal(table.Count, readme.Distinct().Count());
@@ -40,7 +40,7 @@ public class OptionListTests
         var usage = CommandLine.Usage.Split('\n');
         Assert.Equal("usage: snackbrawl [options]", usage[0]);
         var options = usage.Where(line => line.StartsWith("  --", StringComparison.Ordinal)).Select(line => line[2..].Split("  ", 2)[0].TrimEnd());
-        Assert.Equal(OptionTable.All.Select(spec => spec.Syntax), options);
+        Assert.Equal(OptionTable.All.Select(entry => entry.Syntax), options);
         // Every line of help starts in one column; an option too long for it has a line of its own.
         Assert.All(usage.Skip(1).Where(line => line != "  --quality low|medium|high"),
             line => Assert.True(line.Length > 25 && line[23] == ' ' && line[24] == ' ' && line[25] != ' ', line));
@@ -49,11 +49,11 @@ public class OptionListTests
     [Fact]
     public void Every_option_of_the_table_is_read_by_the_command_line()
     {
-        foreach (var spec in OptionTable.All)
+        foreach (var entry in OptionTable.All)
         {
-            var e = Record.Exception(() => CommandLine.Parse(spec.Value == null ? [spec.Name, "--bogus"] : [spec.Name]));
+            var e = Record.Exception(() => CommandLine.Parse(entry.Value == null ? [entry.Name, "--bogus"] : [entry.Name]));
             // A switch is read and the unknown option after it refused; an option with a value asks for it.
-            string expected = spec.Value == null ? "unknown option '--bogus'" : $"{spec.Name} needs a value";
+            string expected = entry.Value == null ? "unknown option '--bogus'" : $"{entry.Name} needs a value";
             Assert.Equal(expected, Assert.IsType<UsageException>(e).Message);
         }
     }
