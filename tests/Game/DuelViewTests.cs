@@ -232,4 +232,23 @@ public sealed class DuelViewTests
         Assert.Equal(feet.X, head.X, 4);
         Assert.Equal(1.6f, head.Y, 4);
     }
+
+    [Fact]
+    public void The_loss_line_tells_apart_two_rivals_that_show_the_same_handle_by_their_colour()
+    {
+        var host = HostFixture.Host(GameScenes.Create(), "arena");
+        host.Frames(2);   // every bot has drawn its handle
+        var roster = new ArenaRoster();
+        roster.Refresh(host.Scene);
+        roster.Opponents[0].Label!.Text = "Kimchi8";
+        roster.Opponents[1].Label!.Text = "Kimchi8";
+        roster.Opponents[2].Label!.Text = "Nova7";
+        for (int i = 3; i < roster.Opponents.Count; i++) roster.Opponents[i].Label!.Text = $"Other{i}";
+
+        string first = DuelView.RivalName(roster, 0), second = DuelView.RivalName(roster, 1);
+        Assert.Matches(@"^Kimchi8 \((red|blue|green|purple|orange|teal|pink|lime)\)$", first);
+        Assert.Matches(@"^Kimchi8 \((red|blue|green|purple|orange|teal|pink|lime)\)$", second);
+        Assert.NotEqual(first, second);
+        Assert.Equal("Nova7", DuelView.RivalName(roster, 2));   // a handle no one else shows stays bare
+    }
 }

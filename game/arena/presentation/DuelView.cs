@@ -176,8 +176,24 @@ public sealed class DuelView
         LossRival = rival;
         LossRivalSize = rivalSize;
         LossPlayerSize = playerSize;
-        string name = roster.Opponents[rival].Name;
-        LossReason = LossLine(name.Length > 0 ? name : "A rival", rivalSize, playerSize);
+        LossReason = LossLine(RivalName(roster, rival), rivalSize, playerSize);
+    }
+
+    /// <summary>
+    /// How the loss line names opponent <paramref name="index"/>: its handle, and its colour beside it
+    /// when another opponent shows the same handle ("Kimchi8 (green)"), since handles are drawn at random.
+    /// </summary>
+    public static string RivalName(ArenaRoster roster, int index)
+    {
+        var rival = roster.Opponents[index];
+        string name = rival.Name;
+        if (name.Length == 0) return "A rival";
+        for (int i = 0; i < roster.Opponents.Count; i++)
+        {
+            if (i == index || roster.Opponents[i].Name != name) continue;
+            return FighterRig.SkinName(rival.Root) is { } colour ? $"{name} ({colour})" : name;
+        }
+        return name;
     }
 
     /// <summary>The loss panel's line: who won and with what sizes, in digits that tell the two apart.</summary>

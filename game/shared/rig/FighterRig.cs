@@ -32,6 +32,9 @@ public static class FighterRig
         Color.Hex("#FF9F45"), Color.Hex("#3FC1C9"), Color.Hex("#FF77C8"), Color.Hex("#A0E426"),
     };
 
+    /// <summary>The colour of each skin in words, for telling apart fighters that show the same handle.</summary>
+    public static readonly IReadOnlyList<string> SkinNames = new[] { "yellow", "red", "blue", "green", "purple", "orange", "teal", "pink", "lime" };
+
     private const string SkinMaterial = "skin";
     private const string ShadeMaterial = "skin shade";
 
@@ -112,6 +115,19 @@ public static class FighterRig
             if (renderer.Material.Name == SkinMaterial) renderer.Material.Color = skin;
             else if (renderer.Material.Name == ShadeMaterial) renderer.Material.Color = Shade(skin);
         }
+    }
+
+    /// <summary>The word for a fighter's skin colour, or null when it wears none of <see cref="Skins"/>.</summary>
+    public static string? SkinName(SceneObject fighter)
+    {
+        foreach (var renderer in fighter.GetComponentsInChildren<MeshRenderer>(includeHidden: true))
+        {
+            if (renderer.Material.Name != SkinMaterial) continue;
+            for (int i = 0; i < Skins.Count; i++)
+                if (Skins[i] == renderer.Material.Color) return SkinNames[i];
+            return null;
+        }
+        return null;
     }
 
     private static Color Shade(Color skin) => new(skin.R * 0.68f, skin.G * 0.68f, skin.B * 0.68f, skin.A);
